@@ -25,10 +25,14 @@ public sealed class FilePreferences : IPreferences
     public const string TempFileName = FileName + ".tmp";
 
     private readonly Dictionary<string, PrefEntry> values;
+    private const string BackupTempFileName = BackupFileName + ".tmp";
+    private const string Missing = "is missing";
+
     private readonly EngineLog log;
     private readonly StringBuilder scratch = new();
     private readonly string backupPath;
     private readonly string tempPath;
+    private readonly string backupTempPath;
 
     // True while the live file on disk is missing or bad: it must not become the previous copy.
     private bool liveUnusable;
@@ -42,6 +46,7 @@ public sealed class FilePreferences : IPreferences
         FilePath = Path.Combine(directory, FileName);
         backupPath = Path.Combine(directory, BackupFileName);
         tempPath = Path.Combine(directory, TempFileName);
+        backupTempPath = Path.Combine(directory, BackupTempFileName);
         this.values = values;
         this.liveUnusable = liveUnusable;
         this.log = log;
@@ -64,14 +69,17 @@ public sealed class FilePreferences : IPreferences
         var full = Path.GetFullPath(directory);
         Directory.CreateDirectory(full);
 
-        var temp = Path.Combine(full, TempFileName);
-        try
+        // Left by a writer killed before its rename: never a completed write, so never read.
+        foreach (var leftover in new[] { TempFileName, BackupTempFileName })
         {
-            File.Delete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Harmless: the next write truncates it anyway.
+            try
+            {
+                File.Delete(Path.Combine(full, leftover));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Harmless: the next write replaces it anyway.
+            }
         }
 
         if (TryLoad(Path.Combine(full, FileName), out var live, out var liveProblem))
@@ -212,18 +220,22 @@ public sealed class FilePreferences : IPreferences
                 stream.Flush(flushToDisk: true);
             }
 
-            if (!liveUnusable && File.Exists(FilePath))
+            if (liveUnusable || !File.Exists(FilePath))
             {
-                // The old live file becomes the previous copy, and the rename makes the new one live in one step.
+                File.Move(tempPath, FilePath, overwrite: true);
+            }
+            else if (OperatingSystem.IsWindows())
+            {
                 File.Replace(tempPath, FilePath, backupPath, ignoreMetadataErrors: true);
             }
             else
             {
+                KeepPreviousCopy();
                 File.Move(tempPath, FilePath, overwrite: true);
             }
 
             liveUnusable = false;
-            DirectorySync.TrySync(DirectoryPath);
+            PosixFiles.TrySyncDirectory(DirectoryPath);
             failure = string.Empty;
             return true;
         }
@@ -234,7 +246,20 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
-    private const string Missing = "is missing";
+    // The copy is prepared under another name and renamed over the old one, so there is never a moment
+    // without a good previous copy (deleting first and linking after would leave one).
+    private void KeepPreviousCopy()
+    {
+        File.Delete(backupTempPath);
+        if (!PosixFiles.TryHardLink(FilePath, backupTempPath))
+        {
+            File.Copy(FilePath, backupTempPath, overwrite: true);
+            using var copy = new FileStream(backupTempPath, FileMode.Open, FileAccess.ReadWrite);
+            copy.Flush(flushToDisk: true);
+        }
+
+        File.Move(backupTempPath, backupPath, overwrite: true);
+    }
 
     private static bool TryLoad(string path, out Dictionary<string, PrefEntry> entries, out string problem)
     {

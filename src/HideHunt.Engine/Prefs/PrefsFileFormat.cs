@@ -16,7 +16,7 @@ namespace HideHunt.Engine.Prefs;
 /// </code>
 /// The checksum is eight lower-case hex digits over the bytes before <c>,"crc32":"</c>; the file ends
 /// with <c>"}</c> and a newline. Ints are JSON numbers; floats are strings in round-trip form
-/// (invariant culture, so NaN and the infinities survive too); every character outside printable
+/// (invariant culture; a NaN whose text would lose its bits is "#" and eight hex digits); every character outside printable
 /// ASCII is written as a \u escape of its UTF-16 unit, so any .NET string (even a lone surrogate)
 /// comes back unchanged. Reading is strict: members in this order, nothing else, no duplicate keys.
 /// </summary>
@@ -47,7 +47,7 @@ internal static class PrefsFileFormat
                     break;
                 case PrefKind.Float:
                     text.Append(",\"f\":");
-                    AppendQuoted(text, entry.FloatValue.ToString("R", CultureInfo.InvariantCulture));
+                    AppendQuoted(text, FloatText(entry.FloatValue));
                     break;
                 default:
                     text.Append(",\"s\":");
@@ -177,7 +177,7 @@ internal static class PrefsFileFormat
             else if (reader.ValueTextEquals("f"u8))
             {
                 Expect(ref reader, JsonTokenType.String);
-                entry = PrefEntry.OfFloat(float.Parse(ReadText(ref reader), NumberStyles.Float, CultureInfo.InvariantCulture));
+                entry = PrefEntry.OfFloat(ParseFloat(ReadText(ref reader)));
             }
             else if (reader.ValueTextEquals("s"u8))
             {
@@ -216,6 +216,21 @@ internal static class PrefsFileFormat
         problem = string.Empty;
         return true;
     }
+
+    private static string FloatText(float value)
+    {
+        var text = value.ToString("R", CultureInfo.InvariantCulture);
+        var bits = BitConverter.SingleToInt32Bits(value);
+        // Text loses only NaN payloads; those keep their exact bits instead.
+        return BitConverter.SingleToInt32Bits(float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)) == bits
+            ? text
+            : "#" + bits.ToString("x8", CultureInfo.InvariantCulture);
+    }
+
+    private static float ParseFloat(string text) =>
+        text.StartsWith('#')
+            ? BitConverter.Int32BitsToSingle(int.Parse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture))
+            : float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     private static JsonTokenType Next(ref Utf8JsonReader reader)
     {
