@@ -162,9 +162,11 @@ public sealed class RaylibPlatform : IDisposable
     public void Present() => EndDrawing();
 
     /// <summary>
-    /// Writes what has been drawn so far this frame to <paramref name="fullPath"/> (PNG by extension), creating the
-    /// folder. Call after <see cref="Render"/> and before <see cref="EndDrawing"/>: after the frame is shown the
-    /// back buffer no longer holds it. Returns false when the file could not be written.
+    /// Writes what has been drawn so far this frame to <paramref name="fullPath"/> (PNG by extension; a relative path
+    /// is taken from the working directory), creating the folder. Call after <see cref="Render"/> and before
+    /// <see cref="EndDrawing"/>. Under Xvfb a call right after <see cref="EndDrawing"/> also captures the frame just
+    /// shown, but real drivers may discard the back buffer on the swap, so do not rely on it. Returns false when the
+    /// file could not be written.
     /// </summary>
     public bool SaveScreenshot(string fullPath)
     {
@@ -176,7 +178,7 @@ public sealed class RaylibPlatform : IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        // Queued shapes are still in the batch: push them to the framebuffer before reading it back.
+        // Shapes queued this frame are still in the batch; without this flush a mid-frame capture holds only the clear colour.
         Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
         try
