@@ -1,10 +1,168 @@
+using System.Numerics;
+
 namespace HideHunt.Engine.Input;
 
-/// <summary>Everything the player is pressing this frame, fed by the backend or by a script.</summary>
-public sealed class InputState
+/// <summary>
+/// Everything the player is pressing this frame, fed by the backend or by a script (tests, the autoplay bot).
+/// Feeding sets levels, not events: a key stays down until it is set up again. The frame goes
+/// <see cref="BeginFrame"/> → the Set/Add calls → <see cref="EndFeed"/> → reads. Nothing here allocates per frame.
+/// </summary>
+public sealed partial class InputState
 {
-    /// <summary>Called once per frame before the backend feeds the new state: turns last frame's presses into holds.</summary>
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int MouseButtonCount = Enum.GetValues<MouseButton>().Length;
+    private static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int GamepadAxisCount = Enum.GetValues<GamepadAxis>().Length;
+
+    private readonly bool[] keys = new bool[KeyCount];
+    private readonly bool[] previousKeys = new bool[KeyCount];
+    private readonly bool[] mouseButtons = new bool[MouseButtonCount];
+    private readonly bool[] previousMouseButtons = new bool[MouseButtonCount];
+    private readonly bool[] padButtons = new bool[GamepadButtonCount];
+    private readonly bool[] previousPadButtons = new bool[GamepadButtonCount];
+    private readonly float[] padAxes = new float[GamepadAxisCount];
+
+    private Vector2 mousePosition;
+    private Vector2 previousMousePosition;
+    private bool hasMousePosition;
+    private bool hadMousePosition;
+    private float mouseWheel;
+
+    /// <summary>
+    /// Called once per frame before the backend feeds the new state: turns last frame's presses into holds,
+    /// clears the wheel and forgets touches that ended.
+    /// </summary>
     public void BeginFrame()
     {
+        Array.Copy(keys, previousKeys, KeyCount);
+        Array.Copy(mouseButtons, previousMouseButtons, MouseButtonCount);
+        Array.Copy(padButtons, previousPadButtons, GamepadButtonCount);
+        previousMousePosition = mousePosition;
+        hadMousePosition = hasMousePosition;
+        mouseWheel = 0f;
+        RollTouches();
     }
+
+    /// <summary>Called once after all feeding of the frame: builds the touch list and the desktop stick/camera mapping.</summary>
+    public void EndFeed()
+    {
+        BuildTouches();
+        ApplyDesktopMapping();
+    }
+
+    // ---- keyboard
+
+    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+
+    /// <summary>True while the key is held.</summary>
+    public bool GetKey(Key key) => keys[(int)key];
+
+    /// <summary>True only on the frame the key went down.</summary>
+    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+
+    /// <summary>True only on the frame the key was released.</summary>
+    public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    // ---- mouse
+
+    /// <summary>Sets a button; the left button also drives touch finger 0 at the current mouse position.</summary>
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        mouseButtons[(int)button] = down;
+        if (button == MouseButton.Left)
+        {
+            SetTouch(MouseFingerId, mousePosition, down);
+        }
+    }
+
+    /// <summary>Window pixels, Y down. Moves touch finger 0 too while the left button is held.</summary>
+    public void SetMousePosition(Vector2 position)
+    {
+        mousePosition = position;
+        hasMousePosition = true;
+        MoveFingerIfDown(MouseFingerId, position);
+    }
+
+    /// <summary>Adds wheel notches (positive away from the user); the sum is cleared each frame.</summary>
+    public void AddMouseWheel(float notches) => mouseWheel += notches;
+
+    public bool GetMouseButton(MouseButton button) => mouseButtons[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => mouseButtons[(int)button] && !previousMouseButtons[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => !mouseButtons[(int)button] && previousMouseButtons[(int)button];
+
+    /// <summary>Window pixels, Y down.</summary>
+    public Vector2 MousePosition => mousePosition;
+
+    /// <summary>Movement since last frame in pixels; zero until two positions are known.</summary>
+    public Vector2 MouseDelta => hasMousePosition && hadMousePosition ? mousePosition - previousMousePosition : Vector2.Zero;
+
+    /// <summary>Wheel notches this frame.</summary>
+    public float MouseWheel => mouseWheel;
+
+    // ---- gamepad (the first pad only)
+
+    /// <summary>Disconnecting releases every button and centres every axis.</summary>
+    public void SetGamepadConnected(bool connected)
+    {
+        GamepadConnected = connected;
+        if (!connected)
+        {
+            Array.Clear(padButtons);
+            Array.Clear(padAxes);
+        }
+    }
+
+    /// <summary>Sticks -1..1 (Y down), triggers 0..1; values outside are clamped. Ignored while no pad is connected.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        if (!GamepadConnected || float.IsNaN(value))
+        {
+            return;
+        }
+
+        var min = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? 0f : -1f;
+        padAxes[(int)axis] = Math.Clamp(value, min, 1f);
+    }
+
+    /// <summary>Ignored while no pad is connected.</summary>
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (GamepadConnected)
+        {
+            padButtons[(int)button] = down;
+        }
+    }
+
+    public bool GamepadConnected { get; private set; }
+
+    public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
+
+    public bool GetGamepadButton(GamepadButton button) => padButtons[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => padButtons[(int)button] && !previousPadButtons[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => !padButtons[(int)button] && previousPadButtons[(int)button];
+
+    // ---- window
+
+    /// <summary>Current window size in pixels (1280×720 until told otherwise); sizes below 1 are raised to 1.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 720;
+
+    // ---- requests
+
+    /// <summary>Esc or the pad's Start went down this frame.</summary>
+    public bool PauseRequested => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.Start);
+
+    /// <summary>F11 went down this frame.</summary>
+    public bool FullscreenToggleRequested => GetKeyDown(Key.F11);
 }

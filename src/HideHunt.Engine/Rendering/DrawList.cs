@@ -1,0 +1,77 @@
+namespace HideHunt.Engine.Rendering;
+
+/// <summary>
+/// The 2D commands of one frame, in drawing order (later ones on top). The game fills it, the backend draws it.
+/// The buffer grows as needed and is kept across <see cref="Reset"/>, so a warm list allocates nothing.
+/// Text is held by reference: pass cached strings in per-frame code.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] commands;
+    private int count;
+
+    public DrawList(int initialCapacity = 256)
+    {
+        commands = new DrawCommand[Math.Max(1, initialCapacity)];
+    }
+
+    /// <summary>The commands added since the last <see cref="Reset"/>.</summary>
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, count);
+
+    public int Count => count;
+
+    /// <summary>Empties the list, keeping its buffer. Called at the start of each frame.</summary>
+    public void Reset()
+    {
+        // Drop string references so the previous frame's texts can be collected.
+        Array.Clear(commands, 0, count);
+        count = 0;
+    }
+
+    public void Clear(Color color) => Add(new DrawCommand(DrawCommandKind.Clear, 0, 0, 0, 0, 0, 0, 0, color, null));
+
+    public void FillRect(float x, float y, float width, float height, Color color) =>
+        Add(new DrawCommand(DrawCommandKind.FillRect, x, y, width, height, 0, 0, 0, color, null));
+
+    /// <summary><paramref name="roundness"/> 0 (square) to 1 (the shorter side becomes a half circle).</summary>
+    public void FillRoundedRect(float x, float y, float width, float height, float roundness, Color color) =>
+        Add(new DrawCommand(DrawCommandKind.FillRoundedRect, x, y, width, height, Math.Clamp(roundness, 0f, 1f), 0, 0, color, null));
+
+    /// <summary>An outline <paramref name="thickness"/> pixels wide, inside the rectangle.</summary>
+    public void RectOutline(float x, float y, float width, float height, float thickness, Color color) =>
+        Add(new DrawCommand(DrawCommandKind.RectOutline, x, y, width, height, 0, Math.Max(0f, thickness), 0, color, null));
+
+    public void RoundedRectOutline(float x, float y, float width, float height, float roundness, float thickness, Color color) =>
+        Add(new DrawCommand(DrawCommandKind.RoundedRectOutline, x, y, width, height, Math.Clamp(roundness, 0f, 1f), Math.Max(0f, thickness), 0, color, null));
+
+    public void FillCircle(float centerX, float centerY, float radius, Color color) =>
+        Add(new DrawCommand(DrawCommandKind.FillCircle, centerX, centerY, Math.Max(0f, radius), 0, 0, 0, 0, color, null));
+
+    /// <summary>Text with its top-left corner at (x, y); <paramref name="size"/> is the line height in pixels. Empty text is skipped.</summary>
+    public void Text(string text, float x, float y, float size, Color color)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            Add(new DrawCommand(DrawCommandKind.Text, x, y, 0, 0, 0, 0, size, color, text));
+        }
+    }
+
+    /// <summary>Text centred on (centerX, centerY), measured by the backend with the real font. Empty text is skipped.</summary>
+    public void TextCentered(string text, float centerX, float centerY, float size, Color color)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            Add(new DrawCommand(DrawCommandKind.TextCentered, centerX, centerY, 0, 0, 0, 0, size, color, text));
+        }
+    }
+
+    private void Add(in DrawCommand command)
+    {
+        if (count == commands.Length)
+        {
+            Array.Resize(ref commands, commands.Length * 2);
+        }
+
+        commands[count++] = command;
+    }
+}
