@@ -98,28 +98,26 @@ public sealed class Sequence : Tween
 
     private void DriveChildren(float time)
     {
-        var forward = time >= lastTime;
-        lastTime = time;
-        if (forward)
+        if (time >= lastTime)
         {
-            // Children are sorted by start, so the first one not reached ends the pass.
-            for (var i = 0; i < children.Count; i++)
+            // Stop at every start and end inside the step, so one large delta fires starts, callbacks and
+            // completions in the same time order as many small ones.
+            var cursor = lastTime;
+            while (NextBoundary(cursor, time) is var next && next < time)
             {
-                var child = children[i];
-                if (child.SequenceStart > time)
-                {
-                    break;
-                }
-
-                child.DriveFromParent(time - child.SequenceStart, forward: true);
-                if (!IsActive)
+                if (!DriveForward(next))
                 {
                     return;
                 }
+
+                cursor = next;
             }
 
+            DriveForward(time);
             return;
         }
+
+        lastTime = time;
 
         // Backwards in reverse order, so the earliest tween of a shared value writes last and wins.
         for (var i = children.Count - 1; i >= 0; i--)
@@ -130,6 +128,51 @@ public sealed class Sequence : Tween
                 child.DriveFromParent(time - child.SequenceStart, forward: false);
             }
         }
+    }
+
+    private bool DriveForward(float time)
+    {
+        lastTime = time;
+
+        // Children are sorted by start, so the first one not reached ends the pass.
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.SequenceStart > time)
+            {
+                break;
+            }
+
+            child.DriveFromParent(time - child.SequenceStart, forward: true);
+            if (!IsActive || lastTime != time)
+            {
+                // A callback killed, rewound or moved the sequence.
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private float NextBoundary(float after, float limit)
+    {
+        var next = limit;
+        foreach (var child in children)
+        {
+            var start = child.SequenceStart;
+            var end = start + child.Span;
+            if (start > after && start < next)
+            {
+                next = start;
+            }
+
+            if (end > after && end < next)
+            {
+                next = end;
+            }
+        }
+
+        return next;
     }
 
     private void Adopt(Tween tween, float start)
