@@ -1,0 +1,43 @@
+namespace HideHunt.Data;
+
+/// <summary>
+/// The two currencies on top of the player data store. Creating it makes sure skill 0 is owned
+/// (and equipped) on a first start.
+/// </summary>
+public sealed class Profile
+{
+    private readonly PlayerDataManager data;
+
+    public Profile(PlayerDataManager data)
+    {
+        this.data = data;
+        if (!data.GetUnlockSkin(TypeEquipment.WHEEL, 0))
+        {
+            data.SetUnlockSkin(TypeEquipment.WHEEL, 0);
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="goldBonus"/> (negative to spend; no balance check) and tells the top bar.
+    /// <paramref name="_analytic"/> names the source and is not used further.
+    /// </summary>
+    public void AddGold(int goldBonus, string _analytic)
+    {
+        data.SetGold(data.GetGold() + goldBonus);
+        data.actionUITop?.Invoke(TypeItem.Coin);
+    }
+
+    /// <summary>Adds keys; the top bar hears of it only when exactly one key was added.</summary>
+    public void AddKey(int amount, string _analytic)
+    {
+        data.SetKey(data.GetKey() + amount);
+        if (amount == 1)
+        {
+            data.actionUITop?.Invoke(TypeItem.Key);
+        }
+    }
+
+    public int GetGold() => data.GetGold();
+
+    public int GetKey() => data.GetKey();
+}
