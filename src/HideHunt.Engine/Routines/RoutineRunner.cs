@@ -185,12 +185,26 @@ internal sealed class RoutineRunner
 
                 r.End();
                 needsCompaction = true;
+                ResumeWaiters(r);
                 return;
             }
 
             if (Suspend(r, body.Current))
             {
                 return;
+            }
+        }
+    }
+
+    /// <summary>Routines waiting for <paramref name="ended"/> go on at once, in the same phase, rather than a frame later.</summary>
+    private void ResumeWaiters(Routine ended)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var w = routines[i];
+            if (w.IsRunning && w.Wait == WaitKind.Routine && w.Awaited == ended)
+            {
+                Resume(w);
             }
         }
     }
