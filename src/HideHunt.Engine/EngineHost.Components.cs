@@ -1,0 +1,361 @@
+using HideHunt.Engine.Scene;
+
+namespace HideHunt.Engine;
+
+// The component life cycle: registration, activation, the per-frame passes and destruction.
+public sealed partial class EngineHost
+{
+    // Every live component in creation order; destroyed ones are swept out at the end of the frame
+    // so the passes below can walk the list by index while callbacks add or destroy components.
+    private readonly List<Component> components = [];
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component> awakeQueue = [];
+    private readonly List<GameObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private int awakeSuspension;
+    private bool componentsNeedSweep;
+
+    /// <summary>Live components of this host (the persistent scene included).</summary>
+    public int ComponentCount => components.Count;
+
+    internal void Register(Component component) => components.Add(component);
+
+    /// <summary>Holds back Awake of newly active components until the matching <see cref="ResumeAwake"/>, so a build sees all its parts.</summary>
+    internal void SuspendAwake() => awakeSuspension++;
+
+    internal void ResumeAwake()
+    {
+        if (--awakeSuspension > 0)
+        {
+            return;
+        }
+
+        awakeSuspension = 0;
+        for (int i = 0; i < awakeQueue.Count; i++)
+        {
+            var c = awakeQueue[i];
+            c.QueuedForAwake = false;
+            if (!c.Awoken && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            {
+                Wake(c);
+            }
+        }
+
+        awakeQueue.Clear();
+    }
+
+    /// <summary>The component's object became active in the hierarchy (or it was added to an active one).</summary>
+    internal void Activate(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.Awoken)
+        {
+            if (awakeSuspension > 0)
+            {
+                if (!c.QueuedForAwake)
+                {
+                    c.QueuedForAwake = true;
+                    awakeQueue.Add(c);
+                }
+
+                return;
+            }
+
+            Wake(c);
+            return;
+        }
+
+        if (c.Enabled)
+        {
+            RunEnable(c);
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        c.Awoken = true;
+        Invoke(c, Callback.Awake);
+        if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+        {
+            RunEnable(c);
+        }
+    }
+
+    /// <summary>The component's object left the active hierarchy.</summary>
+    internal void Deactivate(Component c)
+    {
+        if (c.Awoken && c.Enabled && !c.IsDestroyed)
+        {
+            RunDisable(c);
+        }
+    }
+
+    internal void RunEnable(Component c)
+    {
+        Invoke(c, Callback.OnEnable);
+        if (!c.Started && !c.QueuedForStart)
+        {
+            c.QueuedForStart = true;
+            startQueue.Add(c);
+        }
+    }
+
+    internal void RunDisable(Component c)
+    {
+        Routines.StopAll(c);
+        Invoke(c, Callback.OnDisable);
+    }
+
+    internal void QueueDestroy(GameObject go) => destroyQueue.Add(go);
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    /// <summary>Destroys <paramref name="go"/> and its subtree now: OnDisable for all (where enabled), then OnDestroy for all.</summary>
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        bool wasActive = go.ActiveInHierarchy;
+        go.MarkDestroyed();
+        if (go.Transform.Parent is null)
+        {
+            go.Scene.RemoveRoot(go);
+        }
+        else
+        {
+            go.Transform.DetachForDestroy();
+        }
+
+        MarkSubtreeDestroyed(go, wasActive);
+        RunOnDestroy(go);
+        componentsNeedSweep = true;
+    }
+
+    private void MarkSubtreeDestroyed(GameObject go, bool wasActive)
+    {
+        // The root was marked by the caller; children are marked here before any callback runs, so
+        // OnDisable sees the whole subtree as going away.
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (wasActive && c.Awoken && c.Enabled)
+            {
+                RunDisable(c);
+            }
+            else
+            {
+                Routines.StopAll(c);
+            }
+        }
+
+        var kids = go.Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i].GameObject;
+            bool childActive = child.ActiveInHierarchy;
+            child.MarkDestroyed();
+            MarkSubtreeDestroyed(child, childActive);
+        }
+    }
+
+    private void RunOnDestroy(GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            c.MarkDestroyed();
+            if (c.Awoken)
+            {
+                Invoke(c, Callback.OnDestroy);
+            }
+        }
+
+        var kids = go.Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            RunOnDestroy(kids[i].GameObject);
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.IsActiveAndEnabled)
+        {
+            RunDisable(c);
+        }
+        else
+        {
+            Routines.StopAll(c);
+        }
+
+        c.MarkDestroyed();
+        if (c.Awoken)
+        {
+            Invoke(c, Callback.OnDestroy);
+        }
+
+        c.GameObject.RemoveComponent(c);
+        componentsNeedSweep = true;
+    }
+
+    private void RunFixedUpdates()
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if ((c.Callbacks & CallbackMask.FixedUpdate) != 0 && c.Started && c.IsActiveAndEnabled)
+            {
+                Invoke(c, Callback.FixedUpdate);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Components enabled by a Start are started in this same pass, before any Update.
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.QueuedForStart = false;
+            if (c.Started || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                // Disabled again before its first frame: it is queued anew when re-enabled.
+                continue;
+            }
+
+            c.Started = true;
+            Invoke(c, Callback.Start);
+        }
+
+        startQueue.Clear();
+    }
+
+    private void RunUpdates()
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if ((c.Callbacks & CallbackMask.Update) != 0 && c.Started && c.IsActiveAndEnabled)
+            {
+                Invoke(c, Callback.Update);
+            }
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if ((c.Callbacks & CallbackMask.LateUpdate) != 0 && c.Started && c.IsActiveAndEnabled)
+            {
+                Invoke(c, Callback.LateUpdate);
+            }
+        }
+    }
+
+    private void RunDeferredDestruction()
+    {
+        // OnDestroy may destroy more; those are handled in this same pass.
+        for (int i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            DestroyComponentNow(componentDestroyQueue[i]);
+        }
+
+        componentDestroyQueue.Clear();
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyNow(destroyQueue[i]);
+            for (int j = 0; j < componentDestroyQueue.Count; j++)
+            {
+                DestroyComponentNow(componentDestroyQueue[j]);
+            }
+
+            componentDestroyQueue.Clear();
+        }
+
+        destroyQueue.Clear();
+        if (componentsNeedSweep)
+        {
+            components.RemoveAll(static c => c.IsDestroyed);
+            componentsNeedSweep = false;
+        }
+    }
+
+    private void Invoke(Component c, Callback callback)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake:
+                    c.Awake();
+                    break;
+                case Callback.OnEnable:
+                    c.OnEnable();
+                    break;
+                case Callback.Start:
+                    c.Start();
+                    break;
+                case Callback.Update:
+                    c.Update();
+                    break;
+                case Callback.LateUpdate:
+                    c.LateUpdate();
+                    break;
+                case Callback.FixedUpdate:
+                    c.FixedUpdate();
+                    break;
+                case Callback.OnDisable:
+                    c.OnDisable();
+                    break;
+                case Callback.OnDestroy:
+                    c.OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            ReportException($"{callback} of {c}", ex);
+        }
+    }
+
+    private enum Callback
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        LateUpdate,
+        FixedUpdate,
+        OnDisable,
+        OnDestroy,
+    }
+}

@@ -1,0 +1,205 @@
+using HideHunt.Engine.Input;
+using HideHunt.Engine.Log;
+using HideHunt.Engine.Prefs;
+using HideHunt.Engine.Routines;
+using HideHunt.Engine.Scene;
+using HideHunt.Engine.Time;
+using HideHunt.Engine.Tweening;
+
+namespace HideHunt.Engine;
+
+/// <summary>
+/// Runs the game world one frame at a time. The backend (or a test) polls input, then calls
+/// <see cref="Frame"/> with the seconds that passed; nothing here reads a clock, so the same deltas,
+/// seed and input give the same run. Single-threaded: call everything from the thread that runs frames.
+/// </summary>
+public sealed partial class EngineHost
+{
+    [ThreadStatic]
+    private static EngineHost? current;
+
+    /// <summary>A host configured by <paramref name="options"/> (defaults when null); it becomes <see cref="Current"/> on this thread.</summary>
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        Time = new GameTime();
+        Input = new InputState();
+        Tweens = new TweenRunner();
+        Random = new GameRandom(options.Seed);
+        Log = options.Log ?? new EngineLog();
+        Prefs = options.Prefs ?? new MemoryPreferences();
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        current = this;
+    }
+
+    /// <summary>The host whose frame runs on this thread, else the one made last on this thread.</summary>
+    public static EngineHost? Current => current;
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>Scenes, the registry and object searches.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Input of this frame; the caller feeds it before <see cref="Frame"/>.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The tweens, advanced after the routines.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The run's one random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The engine log; failures in callbacks and routines are written here.</summary>
+    public EngineLog Log { get; }
+
+    /// <summary>The stored preferences.</summary>
+    public IPreferences Prefs { get; }
+
+    /// <summary>Exceptions caught in component callbacks, routines, frame events and scene builders so far.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Raised in every fixed step after the fixed callbacks, with the step length in seconds.</summary>
+    public event Action<float>? PhysicsStep;
+
+    /// <summary>Raised in every fixed step after <see cref="PhysicsStep"/>: the place for trigger callbacks.</summary>
+    public event Action? AfterPhysicsStep;
+
+    /// <summary>Raised after the tweens with the scaled delta: animation advances and fires its events here.</summary>
+    public event Action<float>? AnimationStep;
+
+    /// <summary>Raised after Start and before Update.</summary>
+    public event Action? BeforeUpdate;
+
+    /// <summary>Raised after LateUpdate and before drawing.</summary>
+    public event Action? AfterLateUpdate;
+
+    internal RoutineRunner Routines { get; }
+
+    internal bool InFrame { get; private set; }
+
+    internal bool InEndOfFrame { get; private set; }
+
+    /// <summary>
+    /// Runs one frame: time → scene operations → fixed steps (FixedUpdate, <see cref="PhysicsStep"/>,
+    /// <see cref="AfterPhysicsStep"/>) → Start → Update → routines → tweens → <see cref="AnimationStep"/>
+    /// → LateUpdate → <paramref name="draw"/> → end-of-frame routines → deferred destruction.
+    /// A frame with nothing new to do allocates nothing.
+    /// </summary>
+    public void Frame(float unscaledDeltaSeconds, Action? draw = null)
+    {
+        if (InFrame)
+        {
+            throw new InvalidOperationException("Frame cannot be called from inside a frame.");
+        }
+
+        Time.BeginFrame(unscaledDeltaSeconds);
+        var previous = current;
+        current = this;
+        InFrame = true;
+        try
+        {
+            RunFrame(draw);
+        }
+        finally
+        {
+            InFrame = false;
+            InEndOfFrame = false;
+            current = previous ?? this;
+        }
+    }
+
+    private void RunFrame(Action? draw)
+    {
+        Scenes.Advance();
+
+        while (Time.TryEnterFixedStep())
+        {
+            try
+            {
+                RunFixedUpdates();
+                Raise(PhysicsStep, Time.FixedDeltaTime, nameof(PhysicsStep));
+                Raise(AfterPhysicsStep, nameof(AfterPhysicsStep));
+            }
+            finally
+            {
+                Time.ExitFixedStep();
+            }
+        }
+
+        RunStarts();
+        Raise(BeforeUpdate, nameof(BeforeUpdate));
+        RunUpdates();
+        Routines.Tick();
+        try
+        {
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        }
+        catch (Exception ex)
+        {
+            ReportException("Tweens", ex);
+        }
+
+        Raise(AnimationStep, Time.DeltaTime, nameof(AnimationStep));
+        RunLateUpdates();
+        Raise(AfterLateUpdate, nameof(AfterLateUpdate));
+        if (draw is not null)
+        {
+            try
+            {
+                draw();
+            }
+            catch (Exception ex)
+            {
+                ReportException("Draw", ex);
+            }
+        }
+
+        InEndOfFrame = true;
+        Routines.TickEndOfFrame();
+        RunDeferredDestruction();
+    }
+
+    /// <summary>Counts and logs an exception caught on behalf of game code; the frame goes on.</summary>
+    public void ReportException(string where, Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        ExceptionCount++;
+        Log.Error($"{where}: {exception}");
+    }
+
+    private void Raise(Action? handler, string name)
+    {
+        if (handler is null)
+        {
+            return;
+        }
+
+        try
+        {
+            handler();
+        }
+        catch (Exception ex)
+        {
+            ReportException(name, ex);
+        }
+    }
+
+    private void Raise(Action<float>? handler, float value, string name)
+    {
+        if (handler is null)
+        {
+            return;
+        }
+
+        try
+        {
+            handler(value);
+        }
+        catch (Exception ex)
+        {
+            ReportException(name, ex);
+        }
+    }
+}

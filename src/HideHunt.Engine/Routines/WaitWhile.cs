@@ -1,0 +1,8 @@
+namespace HideHunt.Engine.Routines;
+
+/// <summary>Yield this to resume in the first routine phase, from the next frame on, where <paramref name="condition"/> is false. Stateless and shareable.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    /// <summary>Checked once per frame in the routine phase.</summary>
+    public Func<bool> Condition { get; } = condition ?? throw new ArgumentNullException(nameof(condition));
+}
