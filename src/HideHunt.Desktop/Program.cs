@@ -1,6 +1,50 @@
+using HideHunt.Content;
+using HideHunt.Engine.Raylib;
+
 namespace HideHunt.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("hide-and-hunt: " + error);
+            return 1;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        // Opening a window without a display would take the whole process down inside the window library.
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine("hide-and-hunt: no display found (DISPLAY/WAYLAND_DISPLAY unset); run with --headless, or under a display (e.g. xvfb-run -a).");
+            return 2;
+        }
+
+        if (options.Headless && options.Screenshot != null)
+        {
+            Console.Error.WriteLine("hide-and-hunt: --screenshot needs a window; drop --headless and run under a display (e.g. xvfb-run -a).");
+            return 1;
+        }
+
+        GameContent content;
+        try
+        {
+            content = GameContent.Load(GameContent.FindContentDirectory());
+        }
+        catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine("hide-and-hunt: content: " + e.Message);
+            return 1;
+        }
+
+        using var session = new GameSession(options, content);
+        return session.Run();
+    }
 }

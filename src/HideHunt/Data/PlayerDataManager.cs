@@ -4,6 +4,7 @@ using HideHunt.Data.Tables;
 using HideHunt.Engine;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Prefs;
+using HideHunt.Engine.Scene;
 
 namespace HideHunt.Data;
 
@@ -11,10 +12,10 @@ namespace HideHunt.Data;
 /// The one gateway to the stored player state: a getter and a setter per stored key. Getters read
 /// the store every time (only the level record is cached); setters write at once. Booleans are 1/0.
 /// </summary>
-public sealed class PlayerDataManager
+public sealed class PlayerDataManager : Component
 {
-    private readonly IPreferences prefs;
-    private readonly GameRandom random;
+    private IPreferences prefs = new MemoryPreferences();
+    private GameRandom random = new(0);
     private DataLevel? dataLevel;
 
     /// <summary>Bag of skin ids not yet handed to an AI character this round.</summary>
@@ -23,11 +24,28 @@ public sealed class PlayerDataManager
     /// <summary>Bag of skin ids for AI characters of the killer model; carries over between rounds.</summary>
     private readonly List<int> listIdSkinKiller = new();
 
-    /// <summary>Creates the store's gateway and registers it as <see cref="Instance"/>.</summary>
-    public PlayerDataManager(IPreferences prefs, GameRandom random, EngineLog log)
+    /// <summary>The scene's gateway: bound to its host's store when it wakes.</summary>
+    public PlayerDataManager()
     {
-        this.prefs = prefs;
-        this.random = random;
+    }
+
+    /// <summary>A gateway over a given store, registered as <see cref="Instance"/> at once.</summary>
+    public PlayerDataManager(IPreferences prefs, GameRandom random, EngineLog log) => Bind(prefs, random, log);
+
+    protected override void Awake() => Bind(Host.Prefs, Host.Random, Host.Log);
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void Bind(IPreferences store, GameRandom dice, EngineLog log)
+    {
+        prefs = store;
+        random = dice;
         Log = log;
         Instance = this;
     }
@@ -55,7 +73,7 @@ public sealed class PlayerDataManager
     public IPreferences Preferences => prefs;
 
     /// <summary>Where unreadable stored records are reported.</summary>
-    public EngineLog Log { get; }
+    public EngineLog Log { get; private set; } = new() { Enabled = false };
 
     public int GetGold() => prefs.GetInt(Helper.GOLD, 0);
 

@@ -1,0 +1,125 @@
+using System.Globalization;
+
+namespace HideHunt.Desktop;
+
+/// <summary>The program's flags, parsed strictly: an unknown flag or a bad value is refused with a clear line.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Levels { get; init; }
+
+    public long? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public int Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool Offline { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public long ScreenshotFrame { get; init; } = 60;
+
+    public string? Report { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Help { get; init; }
+
+    public bool Diagnostics { get; init; }
+
+    public const string Usage = """
+        Hide & Hunt
+
+        Usage: HideHunt.Desktop [options]
+
+          --headless              run without a window (fixed 1/60 s steps, as fast as the CPU allows)
+          --autoplay              a bot plays: presses play, leaves the result screens, goes on
+          --levels N              stop after N finished levels
+          --frames N              stop after N frames
+          --seconds S             stop after S seconds of game time
+          --seed N                seed of the game's random source (default 0)
+          --data-dir DIR          where the save lives (default $XDG_DATA_HOME/hide-and-hunt)
+          --level N               start at normal level N
+          --offline               behave as if there were no internet connection
+          --screenshot FILE       save a PNG of the window (needs a display)
+          --screenshot-frame N    frame at which to take it (default 60)
+          --report FILE           write a JSON report of the run
+          --width W --height H    window size (default 1280x720)
+          --diagnostics           keep the engine log in DATA_DIR/diagnostics.log
+          --help                  this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on a fault returns none and the message to print.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var flag = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{flag} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            long Whole(long min, long max)
+            {
+                var text = Value();
+                return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max
+                    ? v
+                    : throw new FormatException($"{flag} takes a whole number from {min} to {max}, not '{text}'");
+            }
+
+            try
+            {
+                result = flag switch
+                {
+                    "--headless" => result with { Headless = true },
+                    "--autoplay" => result with { Autoplay = true },
+                    "--levels" => result with { Levels = (int)Whole(1, 100_000) },
+                    "--frames" => result with { Frames = Whole(1, long.MaxValue) },
+                    "--seconds" => result with { Seconds = Real(flag, Value()) },
+                    "--seed" => result with { Seed = (int)Whole(int.MinValue, int.MaxValue) },
+                    "--data-dir" => result with { DataDir = Value() },
+                    "--level" => result with { Level = (int)Whole(1, 100_000) },
+                    "--offline" => result with { Offline = true },
+                    "--screenshot" => result with { Screenshot = Value() },
+                    "--screenshot-frame" => result with { ScreenshotFrame = Whole(1, long.MaxValue) },
+                    "--report" => result with { Report = Value() },
+                    "--width" => result with { Width = (int)Whole(320, 16384) },
+                    "--height" => result with { Height = (int)Whole(240, 16384) },
+                    "--diagnostics" => result with { Diagnostics = true },
+                    "--help" or "-h" => result with { Help = true },
+                    _ => throw new FormatException($"unknown option '{flag}' (see --help)"),
+                };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+
+        return result;
+    }
+
+    private static double Real(string flag, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)
+            ? v
+            : throw new FormatException($"{flag} takes a positive number of seconds, not '{text}'");
+}

@@ -1,0 +1,242 @@
+using System.Diagnostics;
+using System.Text.Json;
+using HideHunt.Autoplay;
+using HideHunt.Content;
+using HideHunt.Engine;
+using HideHunt.Engine.Log;
+using HideHunt.Engine.Prefs;
+using HideHunt.Engine.Raylib;
+using HideHunt.Engine.Rendering;
+using HideHunt.Game;
+using HideHunt.UI;
+
+namespace HideHunt.Desktop;
+
+/// <summary>One run of the game: composes the host, the save, the scenes and the window, and loops.</summary>
+public sealed class GameSession : IDisposable
+{
+    private const float HeadlessStep = 1f / 60f;
+    private static readonly JsonSerializerOptions ReportJson = new() { WriteIndented = true };
+
+    private readonly CommandLine options;
+    private readonly EngineHost host;
+    private readonly string dataDir;
+    private readonly RunRecorder recorder;
+    private readonly AutoplayBot? bot;
+    private readonly FrameStats frameMs = new();
+    private readonly FrameStats simMs = new();
+    private readonly FrameStats allocBytes = new();
+    private readonly DrawList drawList = new();
+    private readonly StreamWriter? diagnostics;
+    private RaylibPlatform? platform;
+    private int loopExceptions;
+    private bool screenshotTaken;
+    private string? screenshotError;
+
+    public GameSession(CommandLine options, GameContent content)
+    {
+        this.options = options;
+        dataDir = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        var log = new EngineLog();
+        if (options.Diagnostics)
+        {
+            diagnostics = new StreamWriter(Path.Combine(dataDir, "diagnostics.log"), append: true);
+            log.FileSink = diagnostics;
+        }
+
+        var prefs = FilePreferences.Open(dataDir, log);
+        host = new EngineHost(new EngineHostOptions { Seed = options.Seed, Prefs = prefs, Log = log });
+        host.Input.SetScreenSize(options.Width, options.Height);
+        var services = new GameServices
+        {
+            LocalNow = () => DateTime.Now,
+            Offline = options.Offline,
+            StartNormalLevel = options.Level,
+        };
+        GameSetup.RegisterScenes(host, content, services);
+        recorder = new RunRecorder(host);
+        if (options.Autoplay)
+        {
+            bot = new AutoplayBot(host, options.Seed);
+        }
+    }
+
+    /// <summary>Runs until a stop condition or the window closes; returns the exit code.</summary>
+    public int Run()
+    {
+        if (!options.Headless)
+        {
+            platform = new RaylibPlatform(options.Width, options.Height);
+        }
+
+        GameSetup.Boot(host);
+        var wall = Stopwatch.StartNew();
+        var frameClock = new Stopwatch();
+        long frames = 0;
+        while (!ShouldStop(frames))
+        {
+            frameClock.Restart();
+            var input = host.Input;
+            input.BeginFrame();
+            platform?.PollInput(input);
+            bot?.Feed(input);
+            input.EndFeed();
+
+            var dt = platform == null ? HeadlessStep : Math.Clamp(platform.FrameTime, 1e-4f, 0.25f);
+            var simTicks = 0L;
+            var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                host.Frame(dt, platform == null ? null : () =>
+                {
+                    simTicks = frameClock.ElapsedTicks;
+                    Draw(frames);
+                });
+            }
+            catch (Exception e)
+            {
+                // The host already contains faults of components; anything reaching here is ours.
+                loopExceptions++;
+                Console.Error.WriteLine("hide-and-hunt: frame " + frames + ": " + e);
+            }
+
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+            if (simTicks == 0)
+            {
+                simTicks = frameClock.ElapsedTicks;
+            }
+
+            frames++;
+            recorder.Observe();
+            frameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+            simMs.Add(simTicks * 1000.0 / Stopwatch.Frequency);
+            if (recorder.State == GameState.IN_GAME && recorder.FramesSinceChange > 30)
+            {
+                allocBytes.Add(allocated);
+            }
+        }
+
+        WriteReport(frames, wall.Elapsed.TotalSeconds);
+        if (options.Screenshot != null && !screenshotTaken)
+        {
+            Console.Error.WriteLine("hide-and-hunt: screenshot not written: " + (screenshotError ?? "the run ended before its frame"));
+            return 1;
+        }
+
+        return 0;
+    }
+
+    private bool ShouldStop(long frames)
+    {
+        if (platform != null && platform.ShouldClose)
+        {
+            return true;
+        }
+
+        if (options.Frames is { } maxFrames && frames >= maxFrames)
+        {
+            return true;
+        }
+
+        if (options.Seconds is { } maxSeconds && host.Time.Time >= maxSeconds)
+        {
+            return true;
+        }
+
+        if (options.Levels is { } maxLevels && recorder.Levels.Count >= maxLevels)
+        {
+            // Let the result screen open so that the run ends where a player would see it.
+            var screens = host.Scenes.FindObjectOfType<BasicScreens>();
+            return screens?.MainButton != null || recorder.FramesSinceChange > 120;
+        }
+
+        if (options.Screenshot != null && screenshotTaken && options.Frames == null && options.Seconds == null && options.Levels == null)
+        {
+            return true;
+        }
+
+        // Headless with no limit at all plays one level rather than spinning forever.
+        return platform == null && options.Frames == null && options.Seconds == null && options.Levels == null && recorder.Levels.Count >= 1;
+    }
+
+    private void Draw(long frame)
+    {
+        var screens = host.Scenes.FindObjectOfType<BasicScreens>();
+        drawList.Reset();
+        if (screens != null)
+        {
+            screens.Draw(drawList);
+        }
+        else
+        {
+            drawList.Clear(new Color(28, 36, 58));
+        }
+
+        platform!.BeginDrawing();
+        platform.Render(drawList);
+        platform.EndDrawing();
+        if (options.Screenshot != null && !screenshotTaken && frame + 1 >= options.ScreenshotFrame)
+        {
+            var path = Path.GetFullPath(options.Screenshot);
+            screenshotTaken = platform.SaveScreenshot(path);
+            if (!screenshotTaken)
+            {
+                screenshotError = "could not write " + path;
+            }
+        }
+    }
+
+    private void WriteReport(long frames, double wallSeconds)
+    {
+        if (options.Report == null)
+        {
+            return;
+        }
+
+        var game = GameManager.Instance;
+        var byType = recorder.Levels.GroupBy(l => l.LevelType).ToDictionary(g => g.Key, g => g.Count());
+        var report = new Dictionary<string, object?>
+        {
+            ["seed"] = options.Seed,
+            ["frames"] = frames,
+            ["seconds"] = Math.Round(host.Time.Time, 3),
+            ["wallSeconds"] = Math.Round(wallSeconds, 3),
+            ["headless"] = platform == null,
+            ["exceptions"] = host.ExceptionCount + loopExceptions,
+            ["levels"] = recorder.Levels.Select(l => new Dictionary<string, object>
+            {
+                ["displayLevel"] = l.DisplayLevel,
+                ["buildIndex"] = l.BuildIndex,
+                ["levelType"] = l.LevelType,
+                ["level"] = l.Level,
+                ["playerRole"] = l.PlayerRole,
+                ["result"] = l.Result,
+                ["seconds"] = l.Seconds,
+                ["kills"] = l.Kills,
+                ["conversions"] = l.Conversions,
+                ["humansLeft"] = l.HumansLeft,
+                ["zombiesLeft"] = l.ZombiesLeft,
+                ["goldEarned"] = l.GoldEarned,
+            }).ToList(),
+            ["levelsByType"] = byType,
+            ["screens"] = host.Scenes.FindObjectOfType<BasicScreens>()?.Opened.ToList() ?? [],
+            ["frameMs"] = frameMs.Summary(),
+            ["simMs"] = simMs.Summary(),
+            ["allocBytesPerFrame"] = allocBytes.Summary(),
+            ["dataDir"] = dataDir,
+            ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
+            ["gold"] = game?.Profile.GetGold(),
+            ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
+        };
+        var path = Path.GetFullPath(options.Report);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, JsonSerializer.Serialize(report, ReportJson));
+    }
+
+    public void Dispose()
+    {
+        platform?.Dispose();
+        diagnostics?.Dispose();
+    }
+}

@@ -1,0 +1,16 @@
+namespace HideHunt.Desktop;
+
+/// <summary>One finished level as the report lists it.</summary>
+public sealed record LevelRecord(
+    int DisplayLevel,
+    int BuildIndex,
+    string LevelType,
+    int Level,
+    string PlayerRole,
+    string Result,
+    double Seconds,
+    int Kills,
+    int Conversions,
+    int HumansLeft,
+    int ZombiesLeft,
+    int GoldEarned);

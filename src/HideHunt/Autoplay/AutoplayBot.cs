@@ -1,0 +1,77 @@
+using HideHunt.Engine;
+using HideHunt.Engine.Input;
+using HideHunt.UI;
+
+namespace HideHunt.Autoplay;
+
+/// <summary>
+/// Plays through the same input a person gives: it finds the open screen's main button, moves the
+/// pointer onto it, presses and releases. It waits a moment on each screen first, as a player would.
+/// </summary>
+public sealed class AutoplayBot
+{
+    private readonly EngineHost host;
+    private readonly GameRandom random;
+    private readonly float minWaitSeconds;
+    private readonly float maxWaitSeconds;
+    private ScreenButton? target;
+    private float waitLeft;
+    private bool holding;
+    private BasicScreens? screens;
+
+    public AutoplayBot(EngineHost host, int seed, float minWaitSeconds = 0.3f, float maxWaitSeconds = 0.9f)
+    {
+        this.host = host;
+        // Its own dice, so that the bot's pauses never change what the game draws.
+        random = new GameRandom(unchecked(seed * 31 + 7));
+        this.minWaitSeconds = minWaitSeconds;
+        this.maxWaitSeconds = maxWaitSeconds;
+    }
+
+    /// <summary>Number of clicks made so far.</summary>
+    public int Clicks { get; private set; }
+
+    /// <summary>Adds this frame's bot input; call between the input's begin and end of feeding.</summary>
+    public void Feed(InputState input)
+    {
+        if (screens == null || screens.IsDestroyed)
+        {
+            screens = host.Scenes.FindObjectOfType<BasicScreens>();
+            if (screens == null)
+            {
+                return;
+            }
+        }
+
+        var layout = new ScreenLayout(input.ScreenWidth, input.ScreenHeight);
+        if (holding)
+        {
+            input.SetMouseButton(MouseButton.Left, false);
+            holding = false;
+            return;
+        }
+
+        var button = screens.IsPaused ? null : screens.MainButton;
+        if (button != target)
+        {
+            target = button;
+            waitLeft = random.Range(minWaitSeconds, maxWaitSeconds);
+        }
+
+        if (target == null)
+        {
+            return;
+        }
+
+        input.SetMousePosition(layout.ToScreen(target.Centre));
+        waitLeft -= host.Time.UnscaledDeltaTime;
+        if (waitLeft <= 0f)
+        {
+            input.SetMouseButton(MouseButton.Left, true);
+            holding = true;
+            Clicks++;
+            // The same button may stay up (a retry that lands on the same screen later): wait again.
+            waitLeft = random.Range(minWaitSeconds, maxWaitSeconds);
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace HideHunt.Characters;
+
+/// <summary>How many characters of one role a level holds (or how many pick-ups of its weapons).</summary>
+public sealed record CharacterProperty(Role Role, int Amount = 0);

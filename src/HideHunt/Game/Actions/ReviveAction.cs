@@ -1,0 +1,21 @@
+using HideHunt.Core.StateMachine;
+using HideHunt.Presentation;
+
+namespace HideHunt.Game.Actions;
+
+/// <summary>Brings the player back where the round was decided and runs the count-down again.</summary>
+public sealed class ReviveAction : PreStartAction
+{
+    public ReviveAction(FSMState owner, GameManager gameManager)
+        : base(owner, gameManager)
+    {
+    }
+
+    public override void OnEnter()
+    {
+        Services.Sound.Play(SoundType.BGM);
+        base.OnEnter();
+        LevelManager?.Revive();
+        Services.Camera.SetFollow(true);
+    }
+}

@@ -1,0 +1,215 @@
+using HideHunt.Content;
+using HideHunt.Core;
+using HideHunt.Data;
+using HideHunt.Engine.Scene;
+using HideHunt.Presentation;
+
+namespace HideHunt.Game;
+
+/// <summary>
+/// The top of the game: owns the flow machine, the progress record and the loading of level scenes.
+/// Lives in the master scene for the whole run; each level's <see cref="LevelManager"/> announces itself.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    private MasterSettings settings = new();
+    private GameServices services = new();
+    private LevelManager? currentLevelManager;
+
+    /// <summary>The live game manager, set when it wakes.</summary>
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>The player's upgrade levels, read once at start-up.</summary>
+    public static Stats Stats { get; private set; } = new();
+
+    public LevelManager? CurrentLevelManager =>
+        currentLevelManager != null && !currentLevelManager.IsDestroyed ? currentLevelManager : null;
+
+    public int CurrentLevel => DataLevel.Level;
+
+    public DataLevel DataLevel { get; private set; } = new();
+
+    public GameFSM GameStateController { get; private set; } = null!;
+
+    public Profile Profile { get; private set; } = null!;
+
+    public PlayerDataManager PlayerDataManager => PlayerDataManager.Instance!;
+
+    public GameServices Services => services;
+
+    public MasterSettings Settings => settings;
+
+    public bool IsLevelLoading { get; private set; }
+
+    public float AIDetectToChaseRange => settings.AiDetectToChaseRange;
+
+    public int CoinInitial => settings.CoinInitial;
+
+    public int CoinIncrease => settings.CoinIncrease;
+
+    public float PlayerChanceToBeZombie => settings.PlayerChanceToBeZombie;
+
+    /// <summary>Number of tutorial scenes as the catalogue counts them.</summary>
+    public int TotalTutorialLevels =>
+        settings.TutorialStartIndex < 0 ? 0 : settings.LevelStartIndex - settings.TutorialStartIndex + 1;
+
+    /// <summary>Raised when a level's result is decided, before the record advances.</summary>
+    public event Action<LevelResult>? OnLevelEnd;
+
+    /// <summary>Raised when the player comes back after a lost round.</summary>
+    public event Action? OnRevive;
+
+    /// <summary>Designer values and outside services; call before the object is activated.</summary>
+    public void Configure(MasterSettings masterSettings, GameServices gameServices)
+    {
+        settings = masterSettings;
+        services = gameServices;
+    }
+
+    protected override void Awake()
+    {
+        Host.Time.TargetFrameRate = 60;
+        Instance = this;
+        GameStateController = new GameFSM(this);
+        Profile = new Profile(PlayerDataManager);
+        Host.Log.Enabled = false;
+        Stats = PlayerDataManager.GetStats();
+        DataLevel = UpdateDataLevel(PlayerDataManager.GetDataLevel());
+        if (services.StartNormalLevel is { } start && settings.LevelStartIndex >= 0)
+        {
+            DataLevel.LevelType = LevelType.NormalLevel;
+            DataLevel.Level = Math.Clamp(start, 1, Math.Max(1, Host.Scenes.Registry.Count - settings.LevelStartIndex));
+        }
+    }
+
+    protected override void Start()
+    {
+        LoadLevel();
+        services.Screens.Init();
+        Host.Input.DisableJoystick(Constants.MAIN_JOINSTICK);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (CurrentLevelManager != null)
+        {
+            GameStateController.Update();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (CurrentLevelManager != null)
+        {
+            GameStateController.FixedUpdate();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (CurrentLevelManager != null)
+        {
+            GameStateController.LateUpdate();
+        }
+    }
+
+    /// <summary>Loads the scene of the current level next to the master scene, replacing the previous level.</summary>
+    public void LoadLevel()
+    {
+        IsLevelLoading = true;
+        services.Sound.Stop(SoundType.BGM);
+        var scenes = Host.Scenes;
+        if (DataLevel.Level != 0 && scenes.SceneCount > 1)
+        {
+            scenes.UnloadSceneAsync(scenes.GetSceneAt(1));
+        }
+
+        currentLevelManager = null;
+        scenes.LoadSceneAsync(GetCurrentLevelBuildIndex(DataLevel), LoadSceneMode.Additive);
+        services.Screens.OpenLoading(true);
+    }
+
+    /// <summary>The level scene has started; the lobby of that level opens.</summary>
+    public void OnLevelFinishedLoading(LevelManager levelManager)
+    {
+        currentLevelManager = levelManager;
+        GameStateController.ChangeState(GameState.LOBBY);
+        services.Screens.OpenLoading(false);
+        IsLevelLoading = false;
+        services.Light.SetupLight();
+    }
+
+    /// <summary>The lobby's play button.</summary>
+    public void StartCurrentLevel()
+    {
+        var levelManager = CurrentLevelManager;
+        // A press that arrives outside the lobby (a double tap, a late click) must not restart the round.
+        if (levelManager == null || IsLevelLoading || GameStateController.CurrentGameState != GameState.LOBBY)
+        {
+            return;
+        }
+
+        services.Analytics.LogTapToPlay();
+        GameStateController.ChangeState(levelManager.IsPlayerRoleChoosable ? GameState.CHOOSE_ROLE : GameState.SHOW_ROLE);
+    }
+
+    /// <summary>The level manager has decided the result.</summary>
+    public void EndCurrentLevel()
+    {
+        var result = CurrentLevelManager?.Result ?? LevelResult.NotDecided;
+        GameStateController.ChangeState(GameState.END_GAME);
+        OnLevelEnd?.Invoke(result);
+        if (result == LevelResult.Win)
+        {
+            IncreaseLevel();
+        }
+    }
+
+    /// <summary>The lose screen's revive, after its reward.</summary>
+    public void Revive()
+    {
+        GameStateController.ChangeState(GameState.REVIVE);
+        OnRevive?.Invoke();
+    }
+
+    public void Pause()
+    {
+        Host.Time.TimeScale = 0f;
+        Host.Input.DisableJoystick(Constants.MAIN_JOINSTICK);
+    }
+
+    public void Resume()
+    {
+        Host.Time.TimeScale = 1f;
+        var state = GameStateController.CurrentGameState;
+        if (state != GameState.LOBBY && state != GameState.END_GAME)
+        {
+            Host.Input.EnableJoystick(Constants.MAIN_JOINSTICK);
+        }
+    }
+
+    public void ToggleMusic(bool on) => PlayerDataManager.SetMusicSetting(on);
+
+    public void ToggleSound(bool on) => PlayerDataManager.SetSoundSetting(on);
+
+    /// <summary>The level's key was picked up: remembered so that a retry does not offer it again.</summary>
+    public void OnKeyCollected()
+    {
+        var record = PlayerDataManager.GetDataLevel();
+        record.IsKeyCollected = true;
+        PlayerDataManager.SetDataLevel(record);
+    }
+
+    public bool ShowInterAds(string placement) => services.Ads.ShowInterstitial(placement, true);
+
+    /// <summary>End-of-round interstitials wait until the player has reached display level 3.</summary>
+    public bool ShowInterAdsEndGame(string placement) => DataLevel.DisplayLevel >= 3 && ShowInterAds(placement);
+}

@@ -1,0 +1,33 @@
+using HideHunt.Presentation;
+using HideHunt.Services;
+using HideHunt.UI;
+
+namespace HideHunt.Game;
+
+/// <summary>
+/// The outside pieces the game flow calls into. Each starts as a quiet stand-in so that the flow runs
+/// headless; the program swaps in the real ones it has.
+/// </summary>
+public sealed class GameServices
+{
+    public ICameraRig Camera { get; set; } = new NullCameraRig();
+
+    public ISoundPlayer Sound { get; set; } = new NullSoundPlayer();
+
+    public ILightManager Light { get; set; } = new NullLightManager();
+
+    public IAnalytics Analytics { get; set; } = new NullAnalytics();
+
+    public IAdService Ads { get; set; } = new NullAdService();
+
+    public IGameScreens Screens { get; set; } = new NullGameScreens();
+
+    /// <summary>Simulates a machine without an internet connection.</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>When set, the run starts at this normal level instead of the stored one (not stored until won).</summary>
+    public int? StartNormalLevel { get; set; }
+
+    /// <summary>The local date and time, for the day-based rules; the host sets a real or test clock.</summary>
+    public Func<DateTime> LocalNow { get; set; } = () => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+}

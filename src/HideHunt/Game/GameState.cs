@@ -1,0 +1,13 @@
+namespace HideHunt.Game;
+
+/// <summary>The states of the game flow; the values are the machine's state ids.</summary>
+public enum GameState
+{
+    LOBBY = 0,
+    PRE_START_GAME = 1,
+    REVIVE = 2,
+    IN_GAME = 3,
+    END_GAME = 4,
+    SHOW_ROLE = 5,
+    CHOOSE_ROLE = 6,
+}

@@ -1,0 +1,260 @@
+using HideHunt.Characters;
+using HideHunt.Content;
+using HideHunt.Data;
+using HideHunt.Engine.Scene;
+
+namespace HideHunt.Game;
+
+/// <summary>
+/// The controller of one level scene: decides the player's role and the level's time, counts the two
+/// sides, applies the result rules and reports the result to the game manager.
+/// </summary>
+/// <remarks>
+/// Until characters walk the maps, the cast is counted rather than spawned: the sides hold the numbers
+/// the level's cast gives them, and only the clock (or an explicit death/turn report) decides a round.
+/// </remarks>
+public class LevelManager : Component
+{
+    private LevelDefinition definition = null!;
+    private float gameTime;
+    private bool hasPlayer;
+    private bool playerDead;
+    private bool playerTurned;
+
+    /// <summary>The live level manager of the loaded level.</summary>
+    public static LevelManager? Instance { get; private set; }
+
+#pragma warning disable IDE1006 // designer values keep their established names
+    public float levelTime = 60f;
+    public float mapSize = 48.62f;
+    public bool canAIAttack = true;
+    public bool isForcePlayerRole;
+    public Role playerRole;
+    public int playerWeaponIndex = -1;
+    public List<CharacterProperty> characterProperty = [];
+#pragma warning restore IDE1006
+
+    public LevelDefinition Definition => definition;
+
+    public float MapSize => mapSize;
+
+    public int ZombieCount { get; private set; }
+
+    public int HumanCount { get; private set; }
+
+    public int TotalCharacter { get; private set; }
+
+    public LevelResult Result { get; private set; }
+
+    /// <summary>The player's role once the level has started.</summary>
+    public Role PlayerRole => playerRole;
+
+    /// <summary>The player's body, once characters are spawned; none until then.</summary>
+    public Transform? PlayerTransform => null;
+
+    /// <summary>Seconds left. Setting it below 0 clamps to 0 and applies the result rules.</summary>
+    public float GameTime
+    {
+        get => gameTime;
+        set
+        {
+            gameTime = value;
+            if (gameTime <= 0f)
+            {
+                gameTime = 0f;
+                CheckGameResult();
+            }
+        }
+    }
+
+    /// <summary>True when the record says a bonus level is being played.</summary>
+    public bool IsSpecialLevel => GameManager.Instance?.DataLevel.LevelType == LevelType.Bonus;
+
+    /// <summary>The player may pick a role when the cast has two kinds or more and none is forced.</summary>
+    public bool IsPlayerRoleChoosable => characterProperty.Count >= 2 && !isForcePlayerRole;
+
+    private bool IsMonsterPlayer => playerRole == Role.Monster;
+
+    /// <summary>Takes the level's designer values; call before the object is activated.</summary>
+    public void Configure(LevelDefinition level)
+    {
+        definition = level;
+        levelTime = level.LevelTime;
+        mapSize = level.MapSize;
+        canAIAttack = level.CanAIAttack;
+        characterProperty = [.. level.CharacterProperty];
+        if (level.ForcePlayerRole is { } forced)
+        {
+            isForcePlayerRole = true;
+            playerRole = forced;
+        }
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        SetUpLevelEnvironment();
+        GameManager.Instance?.OnLevelFinishedLoading(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public virtual void SetUpLevelEnvironment()
+    {
+        ZombieCount = 0;
+        HumanCount = 0;
+        Result = LevelResult.NotDecided;
+    }
+
+    /// <summary>Decides the player's role, the difficulty and the time, and lays out the cast.</summary>
+    public virtual void StartLevel()
+    {
+        playerRole = ConfigPlayerRole();
+        ConfigLevelDifficulty(playerRole);
+        SpawnCharacters(playerRole);
+    }
+
+    private Role ConfigPlayerRole()
+    {
+        if (isForcePlayerRole)
+        {
+            return playerRole;
+        }
+
+        var r = Host.Random.Value;
+        isForcePlayerRole = true;
+        var chance = GameManager.Instance?.PlayerChanceToBeZombie ?? 0.4f;
+        if (r < chance)
+        {
+            playerRole = Role.Monster;
+            playerWeaponIndex = 0;
+        }
+        else
+        {
+            playerRole = Role.SuitMan;
+        }
+
+        return playerRole;
+    }
+
+    private void ConfigLevelDifficulty(Role role)
+    {
+        var time = role == Role.Monster ? levelTime * 1.5f : levelTime;
+        GameTime = time;
+    }
+
+    /// <summary>Counts the cast onto the two sides; a monster player shares its side with a quarter of the monsters.</summary>
+    public virtual void SpawnCharacters(Role role)
+    {
+        var monsters = 0;
+        var total = 0;
+        foreach (var p in characterProperty)
+        {
+            total += p.Amount;
+            if (p.Role == Role.Monster)
+            {
+                monsters += p.Amount;
+            }
+        }
+
+        if (role == Role.Monster)
+        {
+            monsters = (int)Math.Ceiling(monsters * 0.25);
+        }
+
+        TotalCharacter = total;
+        hasPlayer = total > 0;
+        ZombieCount = Math.Min(monsters, total);
+        HumanCount = total - ZombieCount;
+    }
+
+    /// <summary>A character of the level died.</summary>
+    public void ReportDeath(bool isMonster, bool isPlayer)
+    {
+        if (isMonster)
+        {
+            ZombieCount--;
+        }
+        else
+        {
+            HumanCount--;
+        }
+
+        playerDead |= isPlayer;
+        CheckGameResult();
+    }
+
+    /// <summary>A human of the level became a monster.</summary>
+    public void ReportTurnedToMonster(bool isPlayer)
+    {
+        ZombieCount++;
+        HumanCount--;
+        playerTurned |= isPlayer && !IsMonsterPlayer;
+        CheckGameResult();
+    }
+
+    /// <summary>Applies the result rules in their order: the player, then the sides, then the clock.</summary>
+    public void CheckGameResult()
+    {
+        if (Result != LevelResult.NotDecided || !hasPlayer)
+        {
+            return;
+        }
+
+        if (playerDead || playerTurned)
+        {
+            EndGame(LevelResult.Lose);
+            return;
+        }
+
+        if (HumanCount == 0)
+        {
+            EndGame(IsMonsterPlayer ? LevelResult.Win : LevelResult.Lose);
+            return;
+        }
+
+        if (ZombieCount == 0)
+        {
+            EndGame(IsMonsterPlayer ? LevelResult.Lose : LevelResult.Win);
+            return;
+        }
+
+        if (gameTime == 0f)
+        {
+            EndGame(IsMonsterPlayer ? LevelResult.Lose : LevelResult.Win);
+        }
+    }
+
+    /// <summary>Decides the result once; later calls are ignored.</summary>
+    public virtual void EndGame(LevelResult result)
+    {
+        if (Result != LevelResult.NotDecided)
+        {
+            return;
+        }
+
+        Result = result;
+        StopAllRoutines();
+        GameManager.Instance?.EndCurrentLevel();
+    }
+
+    /// <summary>Clears the result and, for a monster player, restores the full time.</summary>
+    public void Revive()
+    {
+        playerWeaponIndex = -1;
+        playerDead = false;
+        playerTurned = false;
+        Result = LevelResult.NotDecided;
+        if (IsMonsterPlayer)
+        {
+            gameTime = levelTime * 1.5f;
+        }
+    }
+}

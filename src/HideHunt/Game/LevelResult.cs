@@ -1,0 +1,9 @@
+namespace HideHunt.Game;
+
+/// <summary>Outcome of a level, decided once by its level manager.</summary>
+public enum LevelResult
+{
+    NotDecided = 0,
+    Win = 1,
+    Lose = 2,
+}

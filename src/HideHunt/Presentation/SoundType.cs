@@ -1,0 +1,8 @@
+namespace HideHunt.Presentation;
+
+/// <summary>Sounds the game flow starts and stops by name.</summary>
+public enum SoundType
+{
+    Lobby,
+    BGM,
+}

@@ -1,0 +1,17 @@
+namespace HideHunt.Services;
+
+/// <summary>Sends nothing, until the local analytics log is built.</summary>
+public sealed class NullAnalytics : IAnalytics
+{
+    public void LogTapToPlay()
+    {
+    }
+
+    public void LogEndGameWin(int displayLevel)
+    {
+    }
+
+    public void LogEndGameLose(int displayLevel)
+    {
+    }
+}

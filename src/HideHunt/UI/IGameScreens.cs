@@ -1,0 +1,34 @@
+namespace HideHunt.UI;
+
+/// <summary>The screens the game flow opens and closes.</summary>
+public interface IGameScreens
+{
+    /// <summary>Called once the master scene exists; leaves the movement joystick disabled.</summary>
+    void Init();
+
+    void OpenLoading(bool show);
+
+    void ActiveMainLobby();
+
+    void ShowUpgradePanel(bool show);
+
+    void OpenPopupChestKey(int rewardIndex);
+
+    void ShowRoleChooser(bool show);
+
+    void OpenUiShowRole();
+
+    void CloseUiShowRole();
+
+    void ShowLevelInfo(bool show);
+
+    void UpdateLevelInfo();
+
+    void SetupCountdown(float seconds);
+
+    void OpenUiWin(int gold);
+
+    void OpenUiLose();
+
+    void ShowTiviManAttack();
+}

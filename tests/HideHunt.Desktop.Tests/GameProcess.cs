@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace HideHunt.Desktop.Tests;
+
+/// <summary>Starts the built program with arguments and collects what it did.</summary>
+internal static class GameProcess
+{
+    public sealed record Outcome(int ExitCode, string StdOut, string StdErr);
+
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "HideHunt.Desktop.dll");
+
+    public static Outcome Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, string? wrapper = null, int timeoutSeconds = 240)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = wrapper ?? "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (wrapper != null)
+        {
+            foreach (var w in WrapperArgs)
+            {
+                start.ArgumentList.Add(w);
+            }
+
+            start.ArgumentList.Add("dotnet");
+        }
+
+        start.ArgumentList.Add(ProgramDll);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        if (env != null)
+        {
+            foreach (var (k, v) in env)
+            {
+                if (v == null)
+                {
+                    start.Environment.Remove(k);
+                }
+                else
+                {
+                    start.Environment[k] = v;
+                }
+            }
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the program did not finish within {timeoutSeconds} s");
+        }
+
+        return new Outcome(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Arguments for xvfb-run, set by <see cref="Xvfb"/>.</summary>
+    public static IReadOnlyList<string> WrapperArgs { get; } = ["-a", "-s", "-screen 0 1920x1080x24"];
+
+    public static JsonElement ReadReport(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.Clone();
+    }
+
+    public static string TempDir(string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hh-" + name + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>The path of xvfb-run, or none where it is not installed.</summary>
+    public static string? XvfbRun =>
+        new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+}
