@@ -29,8 +29,10 @@ public sealed class GameSession : IDisposable
     private readonly DrawList drawList = new();
     private readonly StreamWriter? diagnostics;
     private RaylibPlatform? platform;
+    private RaylibAudioDevice? audio;
     private int loopExceptions;
     private bool screenshotTaken;
+    private BasicScreens? screens;
     private string? screenshotError;
 
     public GameSession(CommandLine options, GameContent content)
@@ -68,6 +70,8 @@ public sealed class GameSession : IDisposable
         if (!options.Headless)
         {
             platform = new RaylibPlatform(options.Width, options.Height);
+            // Without a sound card this stays silent rather than failing; the game plays on.
+            audio = new RaylibAudioDevice();
         }
 
         GameSetup.Boot(host);
@@ -82,6 +86,11 @@ public sealed class GameSession : IDisposable
             platform?.PollInput(input);
             bot?.Feed(input);
             input.EndFeed();
+
+            if (platform != null && platform.TargetFps != host.Time.TargetFrameRate)
+            {
+                platform.TargetFps = host.Time.TargetFrameRate;
+            }
 
             var dt = platform == null ? HeadlessStep : Math.Clamp(platform.FrameTime, 1e-4f, 0.25f);
             var simTicks = 0L;
@@ -162,7 +171,11 @@ public sealed class GameSession : IDisposable
 
     private void Draw(long frame)
     {
-        var screens = host.Scenes.FindObjectOfType<BasicScreens>();
+        if (screens == null || screens.IsDestroyed)
+        {
+            screens = host.Scenes.FindObjectOfType<BasicScreens>();
+        }
+
         drawList.Reset();
         if (screens != null)
         {
@@ -175,7 +188,7 @@ public sealed class GameSession : IDisposable
 
         platform!.BeginDrawing();
         platform.Render(drawList);
-        platform.EndDrawing();
+        // The capture must happen before the frame is presented (see SaveScreenshot).
         if (options.Screenshot != null && !screenshotTaken && frame + 1 >= options.ScreenshotFrame)
         {
             var path = Path.GetFullPath(options.Screenshot);
@@ -185,6 +198,9 @@ public sealed class GameSession : IDisposable
                 screenshotError = "could not write " + path;
             }
         }
+
+        audio?.Update();
+        platform.EndDrawing();
     }
 
     private void WriteReport(long frames, double wallSeconds)
@@ -236,6 +252,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        audio?.Dispose();
         platform?.Dispose();
         diagnostics?.Dispose();
     }

@@ -30,6 +30,15 @@ public sealed partial class EngineHost
         Prefs = options.Prefs ?? new MemoryPreferences();
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
+        // A tween whose object is gone stops; a callback that throws is counted like any other fault.
+        Tweens.IsTargetGone = target => target switch
+        {
+            GameObject obj => obj.IsDestroyed,
+            Component component => component.IsDestroyed,
+            Transform transform => transform.GameObject.IsDestroyed,
+            _ => false,
+        };
+        Tweens.Error += ex => ReportException("Tween callback", ex);
         current = this;
     }
 

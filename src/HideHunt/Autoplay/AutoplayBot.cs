@@ -46,6 +46,12 @@ public sealed class AutoplayBot
         var layout = new ScreenLayout(input.ScreenWidth, input.ScreenHeight);
         if (holding)
         {
+            // Release where it pressed: a window backend may have moved the pointer back to the real mouse.
+            if (target != null)
+            {
+                input.SetMousePosition(layout.ToScreen(target.Centre));
+            }
+
             input.SetMouseButton(MouseButton.Left, false);
             holding = false;
             return;

@@ -16,6 +16,14 @@ public sealed partial class GameManager : Component
     private GameServices services = new();
     private LevelManager? currentLevelManager;
 
+#pragma warning disable IDE1006 // designer values keep their established names
+    /// <summary>Template of the win effect.</summary>
+    public Prefab? fxWinPrefab;
+
+    /// <summary>An existing win effect to reuse instead of making one each time.</summary>
+    public GameObject? objFxWin;
+#pragma warning restore IDE1006
+
     /// <summary>The live game manager, set when it wakes.</summary>
     public static GameManager? Instance { get; private set; }
 
@@ -206,6 +214,23 @@ public sealed partial class GameManager : Component
         var record = PlayerDataManager.GetDataLevel();
         record.IsKeyCollected = true;
         PlayerDataManager.SetDataLevel(record);
+    }
+
+    /// <summary>Shows the win effect above and beyond the player.</summary>
+    public void SpawnEffWin(Transform player)
+    {
+        var at = player.Position + new System.Numerics.Vector3(0f, 8f, 8f);
+        if (objFxWin != null && !objFxWin.IsDestroyed)
+        {
+            // Off and on again so that the effect restarts from its first frame.
+            objFxWin.SetActive(false);
+            objFxWin.Transform.Position = at;
+            objFxWin.SetActive(true);
+        }
+        else if (fxWinPrefab != null)
+        {
+            fxWinPrefab.Instantiate(GameObject.Scene, at, System.Numerics.Quaternion.Identity);
+        }
     }
 
     public bool ShowInterAds(string placement) => services.Ads.ShowInterstitial(placement, true);

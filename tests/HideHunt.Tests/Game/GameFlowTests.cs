@@ -148,6 +148,27 @@ public sealed class GameFlowTests
         Assert.Equal(left, world.Level.GameTime);
     }
 
+    [Fact]
+    public void EscPausesPlayAndEscAgainResumesIt()
+    {
+        var world = new GameWorld(forceNormalRole: Role.SuitMan, startNormalLevel: 1, levelTime: 30f).InLobby();
+        world.Game.StartCurrentLevel();
+        world.Until(() => world.State == GameState.IN_GAME, 10f);
+        var screens = world.Host.Scenes.FindObjectOfType<BasicScreens>()!;
+
+        world.Tap(HideHunt.Engine.Input.Key.Escape);
+        Assert.True(screens.IsPaused);
+        Assert.Equal(0f, world.Host.Time.TimeScale);
+        var left = world.Level.GameTime;
+        world.Frames(60);
+        Assert.Equal(left, world.Level.GameTime);
+
+        world.Tap(HideHunt.Engine.Input.Key.Escape);
+        Assert.False(screens.IsPaused);
+        Assert.Equal(1f, world.Host.Time.TimeScale);
+        Assert.True(world.Host.Input.GetJoystick(Constants.MAIN_JOINSTICK).Enabled);
+    }
+
     [Theory]
     // display level, whether an end-of-round interstitial is asked for
     [InlineData(1, false)]

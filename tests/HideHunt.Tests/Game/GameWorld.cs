@@ -82,11 +82,19 @@ internal sealed class GameWorld
 
     public LevelManager Level => Game.CurrentLevelManager ?? throw new InvalidOperationException("no level loaded");
 
-    public void Frames(int count, AutoplayBot? bot = null)
+    /// <summary>Presses and releases a key over two frames, as the backend would feed it.</summary>
+    public void Tap(HideHunt.Engine.Input.Key key)
+    {
+        Frames(1, feed: input => input.SetKey(key, true));
+        Frames(1, feed: input => input.SetKey(key, false));
+    }
+
+    public void Frames(int count, AutoplayBot? bot = null, Action<HideHunt.Engine.Input.InputState>? feed = null)
     {
         for (var i = 0; i < count; i++)
         {
             Host.Input.BeginFrame();
+            feed?.Invoke(Host.Input);
             bot?.Feed(Host.Input);
             Host.Input.EndFeed();
             Host.Frame(Step);
