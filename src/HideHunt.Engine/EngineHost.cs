@@ -1,5 +1,8 @@
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Log;
+using HideHunt.Engine.Navigation;
+using HideHunt.Engine.Physics;
+using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Prefs;
 using HideHunt.Engine.Routines;
 using HideHunt.Engine.Scene;
@@ -30,6 +33,10 @@ public sealed partial class EngineHost
         Prefs = options.Prefs ?? new MemoryPreferences();
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
+        Render = new RenderSettings();
+        Debug = new DebugDraw();
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
         // A tween whose object is gone stops; a callback that throws is counted like any other fault.
         Tweens.IsTargetGone = target => target switch
         {
@@ -62,6 +69,18 @@ public sealed partial class EngineHost
 
     /// <summary>The engine log; failures in callbacks and routines are written here.</summary>
     public EngineLog Log { get; }
+
+    /// <summary>Light, ambient, fog and sky of the world.</summary>
+    public RenderSettings Render { get; }
+
+    /// <summary>Diagnostic lines drawn over the world while enabled.</summary>
+    public DebugDraw Debug { get; }
+
+    /// <summary>Colliders, bodies and physics queries.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Walkable surfaces, path queries and agents.</summary>
+    public NavigationWorld Navigation { get; }
 
     /// <summary>The stored preferences.</summary>
     public IPreferences Prefs { get; }
@@ -121,6 +140,7 @@ public sealed partial class EngineHost
 
     private void RunFrame(Action? draw)
     {
+        Debug.Clear();
         Scenes.Advance();
 
         while (Time.TryEnterFixedStep())
