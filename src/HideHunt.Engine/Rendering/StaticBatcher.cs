@@ -1,0 +1,114 @@
+namespace HideHunt.Engine.Rendering;
+
+/// <summary>
+/// Merges the batchable static renderers of a registry (see <see cref="MeshRenderer.IsBatchable"/>) into one mesh
+/// per material and layer, split so that no mesh passes <see cref="MaxVertices"/> (the backend's index limit).
+/// <see cref="Update"/> rebuilds only when the registry's <see cref="RenderRegistry.StaticVersion"/> moved.
+/// </summary>
+public sealed class StaticBatcher
+{
+    /// <summary>Vertex limit of one batch: indices are 16-bit on the drawing side.</summary>
+    public const int MaxVertices = 65535;
+
+    private readonly List<StaticBatch> batches = [];
+    private readonly List<Group> groups = [];
+    private int builtVersion = -1;
+    private RenderRegistry? builtFor;
+
+    /// <summary>The batches of the last build.</summary>
+    public IReadOnlyList<StaticBatch> Batches => batches;
+
+    /// <summary>Builds done so far (to see that nothing was rebuilt).</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>Rebuilds the batches when the static set of <paramref name="registry"/> changed since the last build; true when it did.</summary>
+    public bool Update(RenderRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (builtFor == registry && builtVersion == registry.StaticVersion)
+        {
+            return false;
+        }
+
+        Build(registry);
+        builtFor = registry;
+        builtVersion = registry.StaticVersion;
+        return true;
+    }
+
+    private void Build(RenderRegistry registry)
+    {
+        BuildCount++;
+        batches.Clear();
+        groups.Clear();
+        var renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsBatchable)
+            {
+                continue;
+            }
+
+            var mesh = r.Mesh!;
+            if (mesh.VertexCount == 0 || mesh.VertexCount > MaxVertices)
+            {
+                // Too big to merge: it is drawn on its own as a plain renderer.
+                continue;
+            }
+
+            var group = Find(r.Material!, r.GameObject.Layer);
+            if (group.Builder.VertexCount + mesh.VertexCount > MaxVertices)
+            {
+                Flush(group);
+            }
+
+            group.Builder.Append(mesh, r.Transform.LocalToWorldMatrix, Color.White);
+            group.Count++;
+        }
+
+        foreach (var group in groups)
+        {
+            Flush(group);
+        }
+    }
+
+    private Group Find(Material material, int layer)
+    {
+        foreach (var g in groups)
+        {
+            if (g.Material == material && g.Layer == layer)
+            {
+                return g;
+            }
+        }
+
+        var group = new Group(material, layer);
+        groups.Add(group);
+        return group;
+    }
+
+    private void Flush(Group group)
+    {
+        if (group.Count == 0)
+        {
+            return;
+        }
+
+        var mesh = group.Builder.ToMesh(name: $"Static {group.Material.Name} #{batches.Count}");
+        batches.Add(new StaticBatch(group.Material, group.Layer, mesh, group.Count));
+        group.Builder.Clear();
+        group.Count = 0;
+    }
+
+    private sealed class Group(Material material, int layer)
+    {
+        public Material Material { get; } = material;
+
+        public int Layer { get; } = layer;
+
+        public MeshBuilder Builder { get; } = new(1024);
+
+        public int Count { get; set; }
+    }
+}
