@@ -18,7 +18,7 @@ namespace HideHunt.Engine.Raylib;
 /// once per frame: <see cref="PollInput"/>, then <see cref="BeginDrawing"/>, <see cref="Render"/> (any number of
 /// lists), <see cref="EndDrawing"/>. Only one may exist at a time, and only on the thread that created it.
 /// </summary>
-public sealed class RaylibPlatform : IDisposable
+public sealed partial class RaylibPlatform : IDisposable
 {
     private const int RoundedSegments = 8;
 

@@ -1,0 +1,514 @@
+using System.Numerics;
+using HideHunt.Engine.Rendering;
+using NativeColor = Raylib_cs.Color;
+using NativeMaterial = Raylib_cs.Material;
+using NativeMesh = Raylib_cs.Mesh;
+using NativeRenderTexture = Raylib_cs.RenderTexture2D;
+using NativeTexture = Raylib_cs.Texture2D;
+using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace HideHunt.Engine.Raylib;
+
+/// <summary>
+/// Draws the world of an <see cref="EngineHost"/> as its registry describes it: each camera with a target texture
+/// into that texture, then the main camera into the frame. Call between <see cref="RaylibPlatform.BeginDrawing"/>
+/// and the 2D <see cref="RaylibPlatform.Render"/>: the sky, the opaque world (static batches first), the eye-vision
+/// pass, blob shadows, transparent surfaces back to front, sprites and particles, and debug lines.
+/// Needs the window; one per window. A frame allocates nothing once its meshes and textures are uploaded.
+/// </summary>
+public sealed class RaylibWorldRenderer : IDisposable
+{
+    // Face-culling modes of the drawing library.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int Quads = 7;
+    private const int Lines = 1;
+
+    private readonly LitShader shader;
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures;
+    private readonly StaticBatcher batcher = new();
+    private readonly Mesh shadowDisc;
+    private readonly Dictionary<RenderTexture, NativeRenderTexture> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly TransparentOrder transparentOrder = new();
+    private SortItem[] transparent = new SortItem[64];
+    private NativeMaterial material;
+    private int frame;
+    private bool disposed;
+
+    /// <summary>Compiles the shader and makes the shared resources; the window must be open.</summary>
+    public RaylibWorldRenderer()
+    {
+        shader = new LitShader();
+        textures = new GpuTextureCache();
+        material = Rl.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        shadowDisc = BuildShadowDisc();
+    }
+
+    /// <summary>Merge static renderers into batches (on by default); off draws each on its own, for comparison.</summary>
+    public bool StaticBatching { get; set; } = true;
+
+    /// <summary>Meshes drawn in the last frame (one draw call each; sprites and particles not counted).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Static batches in use.</summary>
+    public int StaticBatchCount => batcher.Batches.Count;
+
+    /// <summary>Full mesh uploads so far.</summary>
+    public int MeshUploads => meshes.Uploads;
+
+    /// <summary>In-place updates of dynamic meshes so far.</summary>
+    public int MeshUpdates => meshes.Updates;
+
+    /// <summary>
+    /// Draws <paramref name="host"/>'s world into the current frame of a window <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels (the platform's size); without a main camera only the sky is drawn.
+    /// </summary>
+    public void Draw(EngineHost host, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        frame++;
+        DrawCalls = 0;
+        var registry = host.Render.Registry;
+        if (StaticBatching)
+        {
+            batcher.Update(registry);
+        }
+
+        var cameras = registry.Cameras;
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            if (cameras[i].TargetTexture is { } target)
+            {
+                var native = Target(target);
+                Rl.BeginTextureMode(native);
+                DrawView(host, cameras[i], target.Width, target.Height);
+                Rl.EndTextureMode();
+                target.FramesDrawn++;
+            }
+        }
+
+        var main = registry.MainCamera;
+        if (main is null || main.TargetTexture is not null)
+        {
+            DrawSky(host.Render, null, width, height);
+        }
+        else
+        {
+            DrawView(host, main, width, height);
+        }
+
+        if (frame % 300 == 0)
+        {
+            meshes.Sweep(frame, 600);
+        }
+    }
+
+    /// <summary>The picture a camera drew into <paramref name="target"/>, for the UI to show; false before its first frame.</summary>
+    public bool TryGetTexture(RenderTexture target, out NativeTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        bool found = targets.TryGetValue(target, out var native);
+        texture = found ? native.Texture : default;
+        return found;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        meshes.Dispose();
+        textures.Dispose();
+        foreach (var target in targets.Values)
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+
+        targets.Clear();
+        shader.Dispose();
+    }
+
+    private NativeRenderTexture Target(RenderTexture target)
+    {
+        if (!targets.TryGetValue(target, out var native))
+        {
+            native = Rl.LoadRenderTexture(target.Width, target.Height);
+            targets.Add(target, native);
+        }
+
+        return native;
+    }
+
+    private void DrawView(EngineHost host, Camera camera, int width, int height)
+    {
+        var settings = host.Render;
+        switch (camera.Clear)
+        {
+            case CameraClear.Sky:
+                DrawSky(settings, camera, width, height);
+                break;
+            case CameraClear.SolidColor:
+                Rl.ClearBackground(ToNative(camera.ClearColor));
+                break;
+        }
+
+        // The 2D shapes of the sky are still queued: they must go out under the 2D matrices.
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        float aspect = height <= 0 ? 1f : (float)width / height;
+
+        // Our matrices use row vectors; the drawing library's use column vectors.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(aspect)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        // The view flips handedness, so outward faces reach the screen clockwise: cull the other side.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        var cameraPosition = camera.Transform.Position;
+        var sun = settings.Registry.Sun;
+        var lightDirection = sun is null ? settings.FallbackLightDirection : Vector3.Normalize(sun.Direction);
+        var lightColor = sun is null ? Vector3.One : LitShader.ToVector3(sun.Color) * sun.Intensity;
+        shader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
+
+        DrawOpaque(settings.Registry, camera.CullingMask);
+        if (settings.Mode == RenderMode.EyeVision && settings.EyeVisionMask != 0)
+        {
+            DrawEyeVision(settings, camera.CullingMask & settings.EyeVisionMask);
+        }
+
+        Rlgl.DisableDepthMask();
+        DrawShadows(settings.Registry, camera.CullingMask);
+        DrawTransparent(settings.Registry, camera.CullingMask, cameraPosition);
+        DrawSprites(settings.Registry, camera);
+        DrawDebugLines(host.Debug);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void DrawOpaque(RenderRegistry registry, int mask)
+    {
+        if (StaticBatching)
+        {
+            var batches = batcher.Batches;
+            for (int i = 0; i < batches.Count; i++)
+            {
+                var batch = batches[i];
+                if (((mask >> batch.Layer) & 1) != 0)
+                {
+                    DrawSurface(batch.Mesh, batch.Material, null, Matrix4x4.Identity);
+                }
+            }
+        }
+
+        var renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.Material is not { Transparent: false } || !r.IsVisibleTo(mask) || (StaticBatching && IsInBatch(r)))
+            {
+                continue;
+            }
+
+            DrawSurface(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+        }
+    }
+
+    // A batchable renderer is left out of the batches when its mesh alone passes the vertex limit.
+    private static bool IsInBatch(MeshRenderer r) => r.IsBatchable && r.Mesh!.VertexCount <= StaticBatcher.MaxVertices;
+
+    private void DrawEyeVision(RenderSettings settings, int mask)
+    {
+        // Seen through everything in one colour, then drawn again normally so visible parts look as usual.
+        var renderers = settings.Registry.MeshRenderers;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        shader.SetFlatColor(settings.EyeVisionColor);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < renderers.Length; i++)
+            {
+                var r = renderers[i];
+                if (r.Mesh is not null && r.Material is not null && !r.IsStatic && r.IsVisibleTo(mask))
+                {
+                    DrawSurface(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+                }
+            }
+
+            shader.SetFlatColor(Color.Transparent);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawShadows(RenderRegistry registry, int mask)
+    {
+        var shadows = registry.BlobShadows;
+        for (int i = 0; i < shadows.Length; i++)
+        {
+            var s = shadows[i];
+            float opacity = s.CurrentOpacity;
+            if (opacity <= 0f || s.Radius <= 0f || !s.IsVisibleTo(mask))
+            {
+                continue;
+            }
+
+            var p = s.Transform.Position;
+            var placement = Matrix4x4.CreateScale(s.Radius, 1f, s.Radius) * Matrix4x4.CreateTranslation(p.X, s.GroundHeight + BlobShadow.GroundLift, p.Z);
+            var tint = Color.Black.WithOpacity(opacity);
+            DrawRaw(shadowDisc, null, tint, unlit: true, Material.NoCutOff, Color.White, placement, doubleSided: false, Color.White);
+        }
+    }
+
+    private void DrawTransparent(RenderRegistry registry, int mask, Vector3 cameraPosition)
+    {
+        var renderers = registry.MeshRenderers;
+        int count = 0;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.Material is not { Transparent: true } || !r.IsVisibleTo(mask))
+            {
+                continue;
+            }
+
+            if (count == transparent.Length)
+            {
+                Array.Resize(ref transparent, count * 2);
+            }
+
+            var centre = Vector3.Transform(r.Mesh.Bounds.IsValid ? r.Mesh.Bounds.Center : Vector3.Zero, r.Transform.LocalToWorldMatrix);
+            transparent[count++] = new SortItem(Vector3.DistanceSquared(centre, cameraPosition), r);
+        }
+
+        Array.Sort(transparent, 0, count, transparentOrder);
+        for (int i = 0; i < count; i++)
+        {
+            var r = transparent[i].Renderer;
+            DrawSurface(r.Mesh!, r.Material!, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+        }
+
+        Array.Clear(transparent, 0, count);
+    }
+
+    private void DrawSurface(Mesh mesh, Material surface, MaterialPropertyBlock? block, Matrix4x4 placement)
+    {
+        var tint = Color.White;
+        var texture = surface.BaseMap;
+        float cutOff = surface.CutOffHeight;
+        var cutOffColor = surface.CutOffColor;
+        if (block is not null)
+        {
+            if (block.TryGetColor(ShaderProperty.Color, out var blockTint))
+            {
+                tint = blockTint;
+            }
+
+            if (block.TryGetTexture(ShaderProperty.BaseMap, out var blockTexture))
+            {
+                texture = blockTexture;
+            }
+
+            if (block.TryGetFloat(ShaderProperty.CutOffHeight, out var blockCut))
+            {
+                cutOff = blockCut;
+            }
+
+            if (block.TryGetColor(ShaderProperty.CutOffColor, out var blockCutColor))
+            {
+                cutOffColor = blockCutColor;
+            }
+        }
+
+        DrawRaw(mesh, texture, tint, surface.Unlit, cutOff, cutOffColor, placement, surface.DoubleSided, surface.BaseColor);
+    }
+
+    private unsafe void DrawRaw(
+        Mesh mesh,
+        Texture2D? texture,
+        Color tint,
+        bool unlit,
+        float cutOff,
+        Color cutOffColor,
+        Matrix4x4 placement,
+        bool doubleSided,
+        Color baseColor)
+    {
+        if (!meshes.TryGet(mesh, frame, out NativeMesh native))
+        {
+            return;
+        }
+
+        shader.SetSurface(tint, unlit, cutOff, cutOffColor);
+        material.Maps[0].Texture = textures.Get(texture);
+        material.Maps[0].Color = ToNative(baseColor);
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        Rl.DrawMesh(native, material, Matrix4x4.Transpose(placement));
+        if (doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        DrawCalls++;
+    }
+
+    private void DrawSprites(RenderRegistry registry, Camera camera)
+    {
+        var sprites = registry.Sprites;
+        var particles = registry.ParticleSystems;
+        if (sprites.Length == 0 && particles.Length == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        int mask = camera.CullingMask;
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            var s = sprites[i];
+            if (!s.IsVisibleTo(mask) || s.Color.A == 0)
+            {
+                continue;
+            }
+
+            var size = s.WorldSize * 0.5f;
+            var r = s.Billboard ? right : s.Transform.Right;
+            var u = s.Billboard ? up : s.Transform.Up;
+            Quad(s.Transform.Position, r * size.X, u * size.Y, s.Color, s.Texture);
+        }
+
+        for (int i = 0; i < particles.Length; i++)
+        {
+            var system = particles[i];
+            if (!system.IsVisibleTo(mask))
+            {
+                continue;
+            }
+
+            var live = system.Particles;
+            for (int j = 0; j < live.Length; j++)
+            {
+                float half = system.SizeAt(live[j]) * 0.5f;
+                Quad(live[j].Position, right * half, up * half, system.ColorAt(live[j]), system.Texture);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Quad(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Color color, Texture2D? texture)
+    {
+        Rlgl.SetTexture(textures.Get(texture).Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(centre - halfRight + halfUp, 0f, 0f);
+        Vertex(centre - halfRight - halfUp, 0f, 1f);
+        Vertex(centre + halfRight - halfUp, 1f, 1f);
+        Vertex(centre + halfRight + halfUp, 1f, 0f);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void DrawDebugLines(DebugDraw debug)
+    {
+        if (!debug.Enabled || debug.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.Begin(Lines);
+        foreach (ref readonly var line in debug.Lines)
+        {
+            Rlgl.Color4ub(line.Color.R, line.Color.G, line.Color.B, line.Color.A);
+            Rlgl.Vertex3f(line.From.X, line.From.Y, line.From.Z);
+            Rlgl.Vertex3f(line.To.X, line.To.Y, line.To.Z);
+        }
+
+        Rlgl.End();
+    }
+
+    private static void DrawSky(RenderSettings settings, Camera? camera, int width, int height)
+    {
+        Rl.ClearBackground(ToNative(settings.SkyHorizon));
+        float horizon = height * 0.5f;
+        if (camera is not null)
+        {
+            var forward = camera.Transform.Forward;
+            var flat = new Vector3(forward.X, 0f, forward.Z);
+            horizon = flat.LengthSquared() < 1e-6f
+                ? (forward.Y < 0f ? -1f : height + 1f)
+                : camera.WorldToScreenPoint(camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip), new Vector2(width, height)).Y;
+        }
+
+        int h = (int)Math.Clamp(horizon, -1f, height + 1f);
+        if (h > 0)
+        {
+            Rl.DrawRectangleGradientV(0, 0, width, h, ToNative(settings.SkyTop), ToNative(settings.SkyHorizon));
+        }
+
+        if (h < height)
+        {
+            int top = Math.Max(0, h);
+            Rl.DrawRectangleGradientV(0, top, width, height - top, ToNative(settings.SkyHorizon), ToNative(settings.SkyBottom));
+        }
+    }
+
+    private static Mesh BuildShadowDisc()
+    {
+        // Opaque at the centre, clear at the rim: the vertex alpha makes the blob soft.
+        const int Segments = 24;
+        var builder = new MeshBuilder(Segments + 1);
+        int centre = builder.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f), Color.White);
+        for (int i = 0; i < Segments; i++)
+        {
+            float a = MathF.Tau * i / Segments;
+            builder.AddVertex(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), Vector3.UnitY, new Vector2(0.5f, 0.5f), Color.White.WithAlpha(0));
+        }
+
+        for (int i = 0; i < Segments; i++)
+        {
+            builder.AddTriangleFacingNormals(centre, centre + 1 + i, centre + 1 + ((i + 1) % Segments));
+        }
+
+        return builder.ToMesh(name: "Blob shadow");
+    }
+
+    private static NativeColor ToNative(Color color) => new(color.R, color.G, color.B, color.A);
+
+    private readonly record struct SortItem(float DistanceSquared, MeshRenderer Renderer);
+
+    // Farthest first, so nearer see-through surfaces blend over farther ones.
+    private sealed class TransparentOrder : IComparer<SortItem>
+    {
+        public int Compare(SortItem x, SortItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    }
+}
