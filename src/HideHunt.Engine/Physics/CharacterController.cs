@@ -98,21 +98,21 @@ public sealed class CharacterController : Collider
         if (climb)
         {
             var before = position;
-            position = Sweep(position, new Vector3(0f, StepOffset, 0f), ref flags);
+            position = Sweep(position, new Vector3(0f, StepOffset, 0f), ref flags, float.NegativeInfinity);
             lifted = position.Y - before.Y;
             flags &= ~CollisionFlags.Below;
         }
 
-        position = Sweep(position, horizontal, ref flags);
+        position = Sweep(position, horizontal, ref flags, float.NegativeInfinity);
         if (climb)
         {
-            position = Sweep(position, new Vector3(0f, -lifted, 0f), ref flags);
+            position = Sweep(position, new Vector3(0f, -lifted, 0f), ref flags, Foot(start) + StepOffset + SkinWidth);
         }
 
         var vertical = new Vector3(0f, motion.Y, 0f);
         if (motion.Y != 0f || !climb)
         {
-            position = Sweep(position, vertical, ref flags);
+            position = Sweep(position, vertical, ref flags, float.NegativeInfinity);
         }
 
         Transform.Position = position;
@@ -157,7 +157,7 @@ public sealed class CharacterController : Collider
         shape.B = shape.Center + new Vector3(0f, half, 0f);
     }
 
-    private Vector3 Sweep(Vector3 position, Vector3 motion, ref CollisionFlags flags)
+    private Vector3 Sweep(Vector3 position, Vector3 motion, ref CollisionFlags flags, float ledgeTop)
     {
         float length = motion.Length();
         var scale = Vector3.Abs(Transform.LossyScale);
@@ -168,13 +168,14 @@ public sealed class CharacterController : Collider
         for (int i = 0; i < steps; i++)
         {
             position += step;
-            position = Resolve(position, scale, r, step, ref flags);
+            position = Resolve(position, scale, r, step, ref flags, ledgeTop);
         }
 
         return position;
     }
 
-    private Vector3 Resolve(Vector3 position, Vector3 scale, float r, Vector3 moveDirection, ref CollisionFlags flags)
+    /// <summary>Pushes the capsule out of what it overlaps. Edges no higher than <paramref name="ledgeTop"/> carry it (that is how a step is climbed).</summary>
+    private Vector3 Resolve(Vector3 position, Vector3 scale, float r, Vector3 moveDirection, ref CollisionFlags flags, float ledgeTop)
     {
         float cosSlope = MathF.Cos(SlopeLimit * MathF.PI / 180f);
         var world = Host.Physics;
@@ -195,16 +196,28 @@ public sealed class CharacterController : Collider
                 }
 
                 var kind = normal.Y >= cosSlope ? CollisionFlags.Below : normal.Y <= -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+                var contact = onSegment - normal * (d + r);
+                if (kind == CollisionFlags.Sides && normal.Y > 0.05f && contact.Y <= ledgeTop)
+                {
+                    kind = CollisionFlags.Below;
+                }
+
                 if (kind != CollisionFlags.Sides || Vector3.Dot(moveDirection, normal) < 0f || d < 0f)
                 {
                     flags |= kind;
                 }
 
-                hits.Add(other, onSegment - normal * (d + r), normal);
+                hits.Add(other, contact, normal);
                 if (d < 0f)
                 {
-                    // Steep slopes push straight back out; ground only lifts, so standing still never slides.
-                    var push = kind == CollisionFlags.Below ? new Vector3(0f, -d / MathF.Max(normal.Y, 1e-3f), 0f) : normal * -d;
+                    // Ground only lifts, so standing still never slides; walls and edges only push
+                    // sideways, so a ledge too high to climb cannot hold the character up.
+                    var push = kind switch
+                    {
+                        CollisionFlags.Below => new Vector3(0f, MathF.Min(-d / MathF.Max(normal.Y, 1e-3f), StepOffset + r), 0f),
+                        CollisionFlags.Sides => SidePush(normal, -d),
+                        _ => normal * -d,
+                    };
                     position += push;
                     Fill(Shape, position, scale);
                     pushed = true;
@@ -220,5 +233,19 @@ public sealed class CharacterController : Collider
         Fill(Shape, position, scale);
         Shape.ComputeBounds();
         return position;
+    }
+
+    private float Foot(Vector3 position)
+    {
+        var scale = Vector3.Abs(Transform.LossyScale);
+        float r = radius * MathF.Max(scale.X, scale.Z);
+        return position.Y + center.Y * scale.Y - MathF.Max(height * scale.Y * 0.5f, r);
+    }
+
+    private static Vector3 SidePush(Vector3 normal, float depth)
+    {
+        var flat = new Vector3(normal.X, 0f, normal.Z);
+        float length = flat.Length();
+        return length > 1e-4f ? flat / length * (depth / MathF.Max(length, 0.25f)) : normal * depth;
     }
 }
