@@ -1,0 +1,88 @@
+using System.Numerics;
+using HideHunt.Engine.Scene;
+
+namespace HideHunt.Engine.Physics;
+
+/// <summary>
+/// Ties this object's <see cref="Rigidbody"/> to <see cref="ConnectedBody"/> (or to the world when
+/// null) at <see cref="Anchor"/>. The link is made at the first physics step where both bodies are
+/// simulated, from their poses at that moment, and made again if a body re-joins the simulation.
+/// </summary>
+public abstract class Joint : Component
+{
+    private Jitter2.Dynamics.RigidBody? madeWith;
+    private Jitter2.Dynamics.RigidBody? madeWithConnected;
+
+    /// <summary>The other body, or null to hold this one to the world.</summary>
+    public Rigidbody? ConnectedBody { get; set; }
+
+    /// <summary>The joint point in this object's local space.</summary>
+    public Vector3 Anchor { get; set; }
+
+    /// <summary>The main axis in this object's local space (hinge axis, twist axis).</summary>
+    public Vector3 Axis { get; set; } = Vector3.UnitX;
+
+    internal Jitter2.Dynamics.Constraints.Joint? Made { get; private set; }
+
+    internal List<Jitter2.Dynamics.Constraints.Constraint> MadeConstraints { get; } = [];
+
+    /// <summary>The anchor in world space.</summary>
+    public Vector3 WorldAnchor => Transform.TransformPoint(Anchor);
+
+    /// <summary>The axis in world space (unit length).</summary>
+    public Vector3 WorldAxis => Vector3.Normalize(Transform.TransformDirection(Axis.LengthSquared() > 1e-12f ? Axis : Vector3.UnitX));
+
+    /// <summary>Registers with the world.</summary>
+    protected internal override void OnEnable() => Host.Physics.AddJoint(this);
+
+    /// <summary>Undoes the link.</summary>
+    protected internal override void OnDisable()
+    {
+        Host.Physics.RemoveJoint(this);
+        Unmake();
+    }
+
+    /// <summary>Makes or re-makes the link when the bodies it holds changed; returns false while a body is missing.</summary>
+    internal bool Refresh(Jitter2.World world)
+    {
+        var own = GetComponent<Rigidbody>()?.Body;
+        var other = ConnectedBody is null ? world.NullBody : ConnectedBody.Body;
+        if (own is null || other is null || !own.IsValid || !other.IsValid)
+        {
+            Unmake();
+            return false;
+        }
+
+        if (own == madeWith && other == madeWithConnected)
+        {
+            return true;
+        }
+
+        Unmake();
+        madeWith = own;
+        madeWithConnected = other;
+        Made = Create(world, own, other);
+        return true;
+    }
+
+    internal void Unmake()
+    {
+        // Removing a body removes its links too; only links whose bodies both remain are removed here.
+        if (madeWith is { IsValid: true } && madeWithConnected is { IsValid: true })
+        {
+            Made?.Remove();
+            foreach (var c in MadeConstraints)
+            {
+                madeWith.World.Remove(c);
+            }
+        }
+
+        MadeConstraints.Clear();
+        Made = null;
+        madeWith = null;
+        madeWithConnected = null;
+    }
+
+    /// <summary>Builds the simulation's link between the two bodies in their current poses.</summary>
+    private protected abstract Jitter2.Dynamics.Constraints.Joint? Create(Jitter2.World world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other);
+}

@@ -1,0 +1,157 @@
+namespace HideHunt.Engine.Physics;
+
+// Trigger pairs: found after every step, compared with the previous step's, reported in a fixed order.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<TriggerPair> pairs = [];
+    private readonly List<TriggerPair> nextPairs = [];
+    private readonly HashSet<long> pairKeys = [];
+    private readonly HashSet<long> nextPairKeys = [];
+    private readonly List<Collider> triggerCandidates = [];
+    private readonly List<ITriggerListener> listeners = [];
+
+    private void ReportTriggers()
+    {
+        FindPairs();
+        for (int i = 0; i < nextPairs.Count; i++)
+        {
+            var p = nextPairs[i];
+            Dispatch(p, pairKeys.Contains(p.Key) ? TriggerPhase.Stay : TriggerPhase.Enter);
+        }
+
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if (!nextPairKeys.Contains(p.Key))
+            {
+                Dispatch(p, TriggerPhase.Exit);
+            }
+        }
+
+        pairs.Clear();
+        pairs.AddRange(nextPairs);
+        pairKeys.Clear();
+        pairKeys.UnionWith(nextPairKeys);
+    }
+
+    private void FindPairs()
+    {
+        nextPairs.Clear();
+        nextPairKeys.Clear();
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            if (!trigger.Registered)
+            {
+                continue;
+            }
+
+            bool triggerMoves = trigger.AttachedRigidbody is not null || trigger is CharacterController;
+            triggerCandidates.Clear();
+            if (triggerMoves)
+            {
+                EnsureTree();
+                tree.Query(trigger.Shape.Bounds, triggerCandidates);
+            }
+
+            for (int k = 0; k < movingColliders.Count; k++)
+            {
+                if (movingColliders[k].Shape.Bounds.Intersects(trigger.Shape.Bounds))
+                {
+                    triggerCandidates.Add(movingColliders[k]);
+                }
+            }
+
+            SortById(triggerCandidates);
+            for (int k = 0; k < triggerCandidates.Count; k++)
+            {
+                var other = triggerCandidates[k];
+                if (other == trigger || (other.AttachedRigidbody is { } rb && rb == trigger.AttachedRigidbody))
+                {
+                    continue;
+                }
+
+                // A pair of two triggers is reported once, from the one registered first.
+                if (other.IsTrigger && other.Id < trigger.Id && (other.AttachedRigidbody is not null || other is CharacterController || triggerMoves))
+                {
+                    continue;
+                }
+
+                if (!Overlap.Test(trigger.Shape, other.Shape))
+                {
+                    continue;
+                }
+
+                var pair = new TriggerPair(trigger, other);
+                if (nextPairKeys.Add(pair.Key))
+                {
+                    nextPairs.Add(pair);
+                }
+            }
+        }
+
+        triggerCandidates.Clear();
+    }
+
+    private void Dispatch(TriggerPair pair, TriggerPhase phase)
+    {
+        Notify(pair.Trigger.GameObject, pair.Other, phase);
+        Notify(pair.Other.GameObject, pair.Trigger, phase);
+        if (pair.Other.AttachedRigidbody is { } rb && rb.GameObject != pair.Other.GameObject)
+        {
+            Notify(rb.GameObject, pair.Trigger, phase);
+        }
+
+        if (pair.Trigger.AttachedRigidbody is { } trb && trb.GameObject != pair.Trigger.GameObject)
+        {
+            Notify(trb.GameObject, pair.Other, phase);
+        }
+    }
+
+    private void Notify(Scene.GameObject target, Collider other, TriggerPhase phase)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        target.GetComponents(listeners);
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            var listener = listeners[i];
+            if (listener is Scene.Component { IsActiveAndEnabled: false })
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter:
+                        listener.OnTriggerEnter(other);
+                        break;
+                    case TriggerPhase.Stay:
+                        listener.OnTriggerStay(other);
+                        break;
+                    default:
+                        listener.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Host.ReportException($"OnTrigger{phase} of {listener}", ex);
+            }
+        }
+
+        listeners.Clear();
+    }
+
+    private enum TriggerPhase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+}

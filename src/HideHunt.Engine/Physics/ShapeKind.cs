@@ -1,0 +1,10 @@
+namespace HideHunt.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+    Mesh,
+}
