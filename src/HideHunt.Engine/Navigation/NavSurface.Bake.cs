@@ -187,37 +187,61 @@ public sealed partial class NavSurface
         }
     }
 
-    // A cell is walkable when any of its nine samples is valid; its height is the centre's, else the highest valid sample's.
+    // A cell is walkable when its centre is valid. A band narrower than a cell (a door just wide enough) may
+    // hold no centre, so a valid sample on a cell's edge or corner that no centre-walkable cell touches opens
+    // one of the cells that share it (the one on its high side). So a passage narrower than twice the radius
+    // stays closed, any wider one stays open, and elsewhere the cells match the clearance to within half a cell.
+    // The height of a cell is its centre's, else the highest valid sample's that opened it.
     private static float[] CellHeights(bool[] valid, float[] sampleY, int width, int depth)
     {
         int sw = width * 2 + 1;
+        int sd = depth * 2 + 1;
         var height = new float[width * depth];
+        var byCentre = new bool[width * depth];
         for (int z = 0; z < depth; z++)
         {
             for (int x = 0; x < width; x++)
             {
-                float y = float.NaN;
                 int centre = (2 * z + 1) * sw + 2 * x + 1;
-                if (valid[centre])
+                byCentre[z * width + x] = valid[centre];
+                height[z * width + x] = valid[centre] ? sampleY[centre] : float.NaN;
+            }
+        }
+
+        for (int j = 0; j < sd; j++)
+        {
+            for (int i = 0; i < sw; i++)
+            {
+                int s = j * sw + i;
+                if (!valid[s] || (i % 2 == 1 && j % 2 == 1))
                 {
-                    y = sampleY[centre];
+                    continue;
                 }
-                else
+
+                // Cells sharing the sample: one or two along each axis.
+                int x0 = i % 2 == 1 ? (i - 1) / 2 : i / 2 - 1;
+                int x1 = i % 2 == 1 ? x0 : i / 2;
+                int z0 = j % 2 == 1 ? (j - 1) / 2 : j / 2 - 1;
+                int z1 = j % 2 == 1 ? z0 : j / 2;
+                bool touched = false;
+                for (int z = Math.Max(0, z0); z <= Math.Min(depth - 1, z1) && !touched; z++)
                 {
-                    for (int j = 0; j < 3; j++)
+                    for (int x = Math.Max(0, x0); x <= Math.Min(width - 1, x1); x++)
                     {
-                        for (int i = 0; i < 3; i++)
-                        {
-                            int s = (2 * z + j) * sw + 2 * x + i;
-                            if (valid[s] && (float.IsNaN(y) || sampleY[s] > y))
-                            {
-                                y = sampleY[s];
-                            }
-                        }
+                        touched |= byCentre[z * width + x];
                     }
                 }
 
-                height[z * width + x] = y;
+                if (touched)
+                {
+                    continue;
+                }
+
+                int cell = Math.Min(depth - 1, Math.Max(0, z1)) * width + Math.Min(width - 1, Math.Max(0, x1));
+                if (float.IsNaN(height[cell]) || sampleY[s] > height[cell])
+                {
+                    height[cell] = sampleY[s];
+                }
             }
         }
 

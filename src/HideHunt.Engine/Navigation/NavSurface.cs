@@ -3,10 +3,11 @@ using System.Numerics;
 namespace HideHunt.Engine.Navigation;
 
 /// <summary>
-/// A baked walkable surface for one agent type: a grid of cells eroded by the agent radius (a cell is
-/// walkable when some point of it is at least the radius away from every obstacle and from the edge of the
-/// walkable areas, tested at half-cell steps), the walkable cells merged into rectangles joined by portals,
-/// and connected regions. Queries never allocate; they share scratch buffers, so use a surface from one
+/// A baked walkable surface for one agent type: a grid of cells eroded by the agent radius, the walkable
+/// cells merged into rectangles joined by portals, and connected regions. A cell is walkable when a point of
+/// it, tested at half-cell steps, is at least the radius away from every obstacle and from the edge of the
+/// walkable areas: a passage narrower than twice the radius is closed, and the walkable cells match the true
+/// clearance to within one cell. Queries never allocate; they share scratch buffers, so use a surface from one
 /// thread at a time. Built by <see cref="Bake"/>.
 /// </summary>
 public sealed partial class NavSurface
@@ -166,6 +167,11 @@ public sealed partial class NavSurface
         int cz = cell / width;
         float x0 = originX + cx * cellSize;
         float z0 = originZ + cz * cellSize;
+        if (CellAt(p.X, p.Z) == cell)
+        {
+            return new Vector3(p.X, cellHeight[cell], p.Z);
+        }
+
         return new Vector3(
             Math.Clamp(p.X, x0 + Inset, x0 + cellSize - Inset),
             cellHeight[cell],

@@ -132,7 +132,7 @@ public sealed class NavSurfaceBakeTests
         }
 
         Assert.True(otherArea < 2f, $"closed-off pockets cover {otherArea} m²");
-        Assert.True(mainArea > 2500f, $"the main region covers {mainArea} m²");
+        Assert.True(mainArea > 2300f, $"the main region covers {mainArea} m²");
         for (int room = 0; room < 16; room++)
         {
             var centre = new Vector3(room % 4 * 15f + 1.2f, 0f, room / 4 * 15f + 1.2f);
