@@ -14,6 +14,8 @@ namespace HideHunt.Engine.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex (exact for the flat faces of low-poly props, smooth enough on round ones):
+    // under a software rasteriser the per-pixel work is what costs. Fog stays per pixel because floors are big.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -24,15 +26,32 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec3 cutOffAxis;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 cameraPos;
+        uniform float unlit;
+        uniform float rimStrength;
         out vec3 fragWorld;
-        out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragRim;
         out float fragCut;
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 v = normalize(cameraPos - fragWorld);
+            // Faces seen from behind (double-sided surfaces) are lit as their visible side.
+            if (dot(n, v) < 0.0) n = -n;
+            float wrap = 0.3;
+            float diffuse = max((dot(n, -lightDir) + wrap) / (1.0 + wrap), 0.0);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
+            // A little more ambient from above than from below reads as sky light.
+            vec3 sky = ambient * (0.85 + 0.15 * n.y);
+            fragLight = unlit > 0.5 ? vec3(1.0) : sky + lightColor * diffuse;
+            fragRim = unlit > 0.5 ? vec3(0.0) : lightColor * rim * 0.6;
             fragUv = vertexTexCoord;
             fragColor = vertexColor;
             fragCut = dot(vertexPosition, cutOffAxis);
@@ -43,21 +62,17 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragRim;
         in float fragCut;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 tint;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 cameraPos;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
-        uniform float unlit;
-        uniform float rimStrength;
         uniform float cutOffHeight;
         uniform vec4 cutOffColor;
         uniform vec4 flatColor;
@@ -72,28 +87,11 @@ internal sealed class LitShader : IDisposable
                 base.rgb = base.rgb * cutOffColor.rgb * seam;
             }
 
-            vec3 toCamera = cameraPos - fragWorld;
-            float distance = length(toCamera);
-            vec3 v = toCamera / max(distance, 1e-4);
-            vec3 n = normalize(fragNormal);
-            // Faces seen from behind (double-sided surfaces) are lit as their visible side.
-            if (dot(n, v) < 0.0) n = -n;
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
-            {
-                float wrap = 0.3;
-                float diffuse = max((dot(n, -lightDir) + wrap) / (1.0 + wrap), 0.0);
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
-                rgb = base.rgb * (ambient + lightColor * diffuse) + lightColor * rim * 0.6;
-            }
-
+            vec3 rgb = base.rgb * fragLight + fragRim;
+            float distance = length(cameraPos - fragWorld);
             float fog = fogRange.z * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             rgb = mix(rgb, fogColor, fog);
-            finalColor = vec4(rgb, base.a);
-            if (flatColor.a > 0.0)
-            {
-                finalColor = vec4(mix(rgb, flatColor.rgb, 0.8), flatColor.a);
-            }
+            finalColor = flatColor.a > 0.0 ? vec4(mix(rgb, flatColor.rgb, 0.8), flatColor.a) : vec4(rgb, base.a);
         }
         """;
 

@@ -177,7 +177,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         var cameraPosition = camera.Transform.Position;
         var sun = settings.Registry.Sun;
         var lightDirection = sun is null ? settings.FallbackLightDirection : Vector3.Normalize(sun.Direction);
-        var lightColor = sun is null ? Vector3.One : LitShader.ToVector3(sun.Color) * sun.Intensity;
+        var lightColor = sun is null ? new Vector3(0.72f) : LitShader.ToVector3(sun.Color) * sun.Intensity;
         shader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
 
         DrawOpaque(settings.Registry, camera.CullingMask);
@@ -484,19 +484,28 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     private static Mesh BuildShadowDisc()
     {
-        // Opaque at the centre, clear at the rim: the vertex alpha makes the blob soft.
+        // Dark out to half the radius, then fading to clear at the rim: the vertex alpha makes the blob soft.
         const int Segments = 24;
-        var builder = new MeshBuilder(Segments + 1);
+        const float Core = 0.5f;
+        var builder = new MeshBuilder((2 * Segments) + 1);
         int centre = builder.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f), Color.White);
         for (int i = 0; i < Segments; i++)
         {
             float a = MathF.Tau * i / Segments;
-            builder.AddVertex(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), Vector3.UnitY, new Vector2(0.5f, 0.5f), Color.White.WithAlpha(0));
+            var direction = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            builder.AddVertex(direction * Core, Vector3.UnitY, new Vector2(0.5f, 0.5f), Color.White);
+            builder.AddVertex(direction, Vector3.UnitY, new Vector2(0.5f, 0.5f), Color.White.WithAlpha(0));
         }
 
         for (int i = 0; i < Segments; i++)
         {
-            builder.AddTriangleFacingNormals(centre, centre + 1 + i, centre + 1 + ((i + 1) % Segments));
+            int inner = centre + 1 + (2 * i);
+            int outer = inner + 1;
+            int nextInner = centre + 1 + (2 * ((i + 1) % Segments));
+            int nextOuter = nextInner + 1;
+            builder.AddTriangleFacingNormals(centre, inner, nextInner);
+            builder.AddTriangleFacingNormals(inner, outer, nextOuter);
+            builder.AddTriangleFacingNormals(inner, nextOuter, nextInner);
         }
 
         return builder.ToMesh(name: "Blob shadow");

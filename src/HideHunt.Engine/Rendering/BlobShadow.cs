@@ -10,7 +10,7 @@ public sealed class BlobShadow : RenderComponent
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Darkness 0..1 at the object's feet.</summary>
-    public float Opacity { get; set; } = 0.35f;
+    public float Opacity { get; set; } = 0.5f;
 
     /// <summary>World height of the ground the disc lies on.</summary>
     public float GroundHeight { get; set; }

@@ -12,7 +12,7 @@ public sealed class RenderSettings
     public RenderRegistry Registry { get; } = new();
 
     /// <summary>Light that reaches every surface from all sides (alpha ignored).</summary>
-    public Color Ambient { get; set; } = new(112, 116, 132);
+    public Color Ambient { get; set; } = new(104, 108, 124);
 
     public bool FogEnabled { get; set; } = true;
 
