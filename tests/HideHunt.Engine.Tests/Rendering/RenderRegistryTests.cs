@@ -186,6 +186,7 @@ public sealed class RenderRegistryTests
         }
 
         int expected = Walk();
+
         int total = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 10; frame++)
@@ -194,8 +195,9 @@ public sealed class RenderRegistryTests
             total += Walk();
         }
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(expected * 10, total);
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, "walking the renderers must not allocate");
+        Assert.True(allocated == 0, $"walking the renderers must not allocate ({allocated} bytes)");
 
         // Odd renderers are dynamic; of those on layers 0 and 2 (even i), none: all odd i sit on layers 1 and 3.
         // Statics with a block (every tenth) are drawn alone.
