@@ -27,6 +27,30 @@ public static class LevelGeometry
             MathF.Min(DistanceToSegment(c, a, b), DistanceToSegment(d, a, b)));
     }
 
+    /// <summary>The closest pair of points of segments a–b and c–d, for segments that do not cross.</summary>
+    public static (Vector2 OnFirst, Vector2 OnSecond) ClosestPoints(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var best = (a, ClosestOnSegment(a, c, d));
+        foreach (var pair in new[] { (b, ClosestOnSegment(b, c, d)), (ClosestOnSegment(c, a, b), c), (ClosestOnSegment(d, a, b), d) })
+        {
+            if (Vector2.DistanceSquared(pair.Item1, pair.Item2) < Vector2.DistanceSquared(best.Item1, best.Item2))
+            {
+                best = pair;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The point of segment a–b nearest to <paramref name="p"/>.</summary>
+    public static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var lengthSquared = ab.LengthSquared();
+        var t = lengthSquared <= 0f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
+        return a + (ab * t);
+    }
+
     private static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         static float Cross(Vector2 o, Vector2 p, Vector2 q) => ((p.X - o.X) * (q.Y - o.Y)) - ((p.Y - o.Y) * (q.X - o.X));

@@ -4,18 +4,22 @@ using HideHunt.Map;
 
 namespace HideHunt.Content;
 
-/// <summary>Reads one level file into a <see cref="LevelDefinition"/>; every fault names the JSON path of its field.</summary>
-internal static class LevelReader
+/// <summary>
+/// Reads one level file into a <see cref="LevelDefinition"/>; every fault names the JSON path of its field.
+/// Only the form is checked here; <see cref="LevelValidator"/> checks the geometry.
+/// </summary>
+public static class LevelReader
 {
     private static readonly string[] LaterSections = ["collectibleSpawners", "pickupAreas", "devices", "hazards", "scriptedCharacters"];
 
+    /// <exception cref="ContentException">The file is unreadable, not JSON, or a field is missing or mistyped.</exception>
     public static LevelDefinition Read(string file)
     {
         using var doc = JsonContent.Parse(file);
         return Read(file, doc.RootElement);
     }
 
-    public static LevelDefinition Read(string file, JsonElement root)
+    internal static LevelDefinition Read(string file, JsonElement root)
     {
         var f = new JsonFields(file, root);
         var cast = new List<CharacterProperty>();
@@ -97,7 +101,7 @@ internal static class LevelReader
         return list;
     }
 
-    public static LevelDifficulty ReadDifficulty(JsonFields e) => new(ReadStats(e.Object("weaponSpawnTime")), ReadStats(e.Object("aiSpeed")));
+    internal static LevelDifficulty ReadDifficulty(JsonFields e) => new(ReadStats(e.Object("weaponSpawnTime")), ReadStats(e.Object("aiSpeed")));
 
     private static LevelStats ReadStats(JsonFields e) =>
         new(e.Float("value", -1000f, 1000f), e.Float("increasingValue", -1000f, 1000f), e.Float("maxValue", -1000f, 1000f));

@@ -114,12 +114,29 @@ public static class LevelValidator
             {
                 var o = walls[j];
                 var clearance = LevelGeometry.SegmentDistance(w.From, w.To, o.From, o.To) - ((w.Thickness + o.Thickness) * 0.5f);
-                if (clearance > Touching && clearance < MinPassage)
+                if (clearance > Touching && clearance < MinPassage && !GapIsFilled(walls, i, j))
                 {
                     fault($"walls[{i}]", $"leaves a gap of {clearance:0.##} m to walls[{j}]: a door or passage needs at least {MinPassage} m, or close it");
                 }
             }
         }
+    }
+
+    // Two walls on either side of a third (rooms meeting a corridor wall a little apart) leave no gap:
+    // the third wall fills the space between them.
+    private static bool GapIsFilled(IReadOnlyList<WallSegment> walls, int i, int j)
+    {
+        var (p, q) = LevelGeometry.ClosestPoints(walls[i].From, walls[i].To, walls[j].From, walls[j].To);
+        var middle = (p + q) * 0.5f;
+        for (var k = 0; k < walls.Count; k++)
+        {
+            if (k != i && k != j && walls[k].DistanceTo(middle) <= (walls[k].Thickness * 0.5f) + Touching)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void CheckProps(LevelDefinition level, MaterialPalette materials, Action<string, string> fault)
@@ -173,8 +190,8 @@ public static class LevelValidator
         {
             var p = points[i].Position;
             var ground = new Vector2(p.X, p.Z);
-            var height = level.FloorHeightAt(ground, CharacterRadius);
-            if (height == null)
+            var height = level.FloorHeightAt(ground);
+            if (height == null || !OnFloorAround(level, ground))
             {
                 fault($"spawnPoints[{i}]", $"({p.X}, {p.Z}) is not on the floor");
                 continue;
@@ -211,6 +228,20 @@ public static class LevelValidator
                 }
             }
         }
+    }
+
+    // A character standing here must have floor all round it, whichever floor pieces that takes.
+    private static bool OnFloorAround(LevelDefinition level, Vector2 point)
+    {
+        foreach (var offset in new[] { new Vector2(CharacterRadius, 0f), new Vector2(-CharacterRadius, 0f), new Vector2(0f, CharacterRadius), new Vector2(0f, -CharacterRadius) })
+        {
+            if (level.FloorHeightAt(point + offset) == null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void CheckCamera(LevelDefinition level, Action<string, string> fault)
