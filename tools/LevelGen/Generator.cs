@@ -4,37 +4,37 @@ using HideHunt.Content;
 namespace LevelGen;
 
 /// <summary>
-/// Makes one level from its spec: lays the map, picks spawn points spread over the rooms, and keeps the
+/// Makes one level from its recipe: lays the map, picks spawn points spread over the rooms, and keeps the
 /// first seed whose map passes the level checks and lets every room be walked to.
 /// </summary>
 internal static class Generator
 {
     private const float SpawnClearance = 1.0f;
 
-    public static (string Json, string Report) Generate(LevelSpec spec, MaterialPalette palette, string path)
+    public static (string Json, string Report) Generate(LevelRecipe recipe, MaterialPalette palette, string path)
     {
         string? lastFault = null;
         for (var attempt = 0; attempt < 40; attempt++)
         {
-            var seed = spec.Seed + (attempt * 7919);
-            var m = new MapBuilder(new Random(seed), new Box2(0f, 0f, spec.Width, spec.Depth));
-            Layouts.Build(m, spec.Layout);
+            var seed = recipe.Seed + (attempt * 7919);
+            var m = new MapBuilder(new Random(seed), new Box2(0f, 0f, recipe.Width, recipe.Depth));
+            Layouts.Build(m, recipe.Layout);
 
             // A first pass without spawn points finds where characters can walk.
-            File.WriteAllText(path, LevelWriter.Write(spec, m, [], Vector3.Zero, Vector3.One));
+            File.WriteAllText(path, LevelWriter.Write(recipe, m, [], Vector3.Zero, Vector3.One));
             var draft = LevelReader.Read(path);
             var raster = new Raster(draft);
-            var spawns = PickSpawns(spec, m, draft, raster);
+            var spawns = PickSpawns(recipe, m, draft, raster);
             if (spawns == null)
             {
                 lastFault = "not enough room for spawn points";
                 continue;
             }
 
-            var side = MathF.Max(spec.Width, spec.Depth);
-            var look = new Vector3(spec.Width / 2f, 0f, spec.Depth / 2f);
-            var camera = new Vector3(spec.Width / 2f, (side * 0.75f) + 6f, -(side * 0.4f));
-            var json = LevelWriter.Write(spec, m, spawns, camera, look);
+            var side = MathF.Max(recipe.Width, recipe.Depth);
+            var look = new Vector3(recipe.Width / 2f, 0f, recipe.Depth / 2f);
+            var camera = new Vector3(recipe.Width / 2f, (side * 0.75f) + 6f, -(side * 0.4f));
+            var json = LevelWriter.Write(recipe, m, spawns, camera, look);
             File.WriteAllText(path, json);
             var level = LevelReader.Read(path);
             var faults = LevelValidator.Check(level, palette);
@@ -43,16 +43,16 @@ internal static class Generator
             var lost = level.CharacterPositions.Count(p => !check.IsReached(new Vector2(p.Position.X, p.Position.Z)));
             if (faults.Count == 0 && unreached < 1f && lost == 0)
             {
-                return (json, $"{spec.File}: {spec.Layout} {spec.Width}x{spec.Depth} m, {level.Walls.Count} walls, {level.Props.Count} props, {spawns.Count} spawn points, seed {seed}");
+                return (json, $"{recipe.File}: {recipe.Layout} {recipe.Width}x{recipe.Depth} m, {level.Walls.Count} walls, {level.Props.Count} props, {spawns.Count} spawn points, seed {seed}");
             }
 
             lastFault = faults.Count > 0 ? faults[0].Message : $"{unreached:0.#} m² cannot be reached, {lost} spawn points cut off";
         }
 
-        throw new InvalidOperationException($"{spec.File}: no seed gave a sound map; last fault: {lastFault}");
+        throw new InvalidOperationException($"{recipe.File}: no seed gave a sound map; last fault: {lastFault}");
     }
 
-    private static List<Vector3>? PickSpawns(LevelSpec spec, MapBuilder m, LevelDefinition draft, Raster raster)
+    private static List<Vector3>? PickSpawns(LevelRecipe recipe, MapBuilder m, LevelDefinition draft, Raster raster)
     {
         var solids = draft.Props.Where(p => PropKinds.Get(p.Kind).Solid).Select(p => p.FootprintCorners()).ToList();
         var candidates = new List<Vector2>();
@@ -71,7 +71,7 @@ internal static class Generator
             }
         }
 
-        var want = spec.Characters + 4 + (spec.Characters / 4);
+        var want = recipe.Characters + 4 + (recipe.Characters / 4);
         if (candidates.Count < want * 3)
         {
             return null;
@@ -82,13 +82,13 @@ internal static class Generator
 
         // The player starts at one end of the map; the monsters at the point farthest from it.
         var player = candidates[m.Random.Next(candidates.Count)];
-        var corner = new Vector2(m.Random.Next(2) * spec.Width, m.Random.Next(2) * spec.Depth);
+        var corner = new Vector2(m.Random.Next(2) * recipe.Width, m.Random.Next(2) * recipe.Depth);
         player = candidates.OrderBy(p => Vector2.Distance(p, corner)).Take(12).OrderBy(_ => m.Random.Next()).First();
         chosen.Add(player);
         var anchor = candidates.OrderByDescending(p => Vector2.Distance(p, player)).First();
         foreach (var p in candidates.OrderBy(p => Vector2.Distance(p, anchor)))
         {
-            if (chosen.Count > spec.Monsters)
+            if (chosen.Count > recipe.Monsters)
             {
                 break;
             }

@@ -5,9 +5,9 @@ namespace LevelGen;
 /// <summary>The game's 29 level scenes: names, order and casts stay as the game's progression expects.</summary>
 internal static class LevelPlan
 {
-    public static IReadOnlyList<LevelSpec> All()
+    public static IReadOnlyList<LevelRecipe> All()
     {
-        var list = new List<LevelSpec>
+        var list = new List<LevelRecipe>
         {
             new("bonus-01.json", "Candy Maze", "Bonus", 1, "maze", "maze", 28f, 28f, Cast(6, 2), 45f, 101),
             new("bonus-02.json", "Toy Room", "Bonus", 2, "house", "toys", 24f, 22f, Cast(7, 2), 45f, 102),
@@ -51,7 +51,7 @@ internal static class LevelPlan
             var stretch = 1f + (((i * 7) % 5) - 2) * 0.06f;
             var width = MathF.Round(side * stretch * 2f) / 2f;
             var depth = MathF.Round(side / stretch * 2f) / 2f;
-            list.Add(new LevelSpec($"normal-{i + 1:00}.json", n.Name, "Normal", i + 1, n.Theme, n.Layout, width, depth, Cast(n.Humans, n.Monsters), 60f, 300 + i)
+            list.Add(new LevelRecipe($"normal-{i + 1:00}.json", n.Name, "Normal", i + 1, n.Theme, n.Layout, width, depth, Cast(n.Humans, n.Monsters), 60f, 300 + i)
             {
                 Night = n.Layout == "market" || n.Layout == "alley" || n.Layout == "deck",
             });

@@ -7,29 +7,29 @@ namespace LevelGen;
 /// <summary>Writes a generated level as JSON with one floor piece, wall, prop or spawn point per line, so diffs and eyes can follow it.</summary>
 internal static class LevelWriter
 {
-    public static string Write(LevelSpec spec, MapBuilder m, IReadOnlyList<Vector3> spawns, Vector3 cameraAt, Vector3 cameraLook)
+    public static string Write(LevelRecipe recipe, MapBuilder m, IReadOnlyList<Vector3> spawns, Vector3 cameraAt, Vector3 cameraLook)
     {
         var sb = new StringBuilder();
         sb.Append("{\n");
-        sb.Append($"  \"name\": \"{spec.Name}\",\n");
-        sb.Append($"  \"kind\": \"{spec.Kind}\",\n");
-        sb.Append($"  \"number\": {spec.Number},\n");
-        sb.Append($"  \"theme\": \"{spec.Theme}\",\n");
-        if (spec.Night)
+        sb.Append($"  \"name\": \"{recipe.Name}\",\n");
+        sb.Append($"  \"kind\": \"{recipe.Kind}\",\n");
+        sb.Append($"  \"number\": {recipe.Number},\n");
+        sb.Append($"  \"theme\": \"{recipe.Theme}\",\n");
+        if (recipe.Night)
         {
             sb.Append("  \"night\": true,\n");
         }
 
-        sb.Append($"  \"levelTime\": {N(spec.LevelTime)},\n");
-        sb.Append($"  \"mapSize\": {N(MathF.Max(spec.Width, spec.Depth))},\n");
+        sb.Append($"  \"levelTime\": {N(recipe.LevelTime)},\n");
+        sb.Append($"  \"mapSize\": {N(MathF.Max(recipe.Width, recipe.Depth))},\n");
         sb.Append("  \"canAIAttack\": true,\n");
-        if (spec.Force is { } force)
+        if (recipe.Force is { } force)
         {
             sb.Append($"  \"forcePlayerRole\": \"{force}\",\n");
         }
 
         sb.Append("  \"characterProperty\": [\n");
-        sb.Append(string.Join(",\n", spec.Cast.Select(c => $"    {{ \"role\": \"{c.Role}\", \"amount\": {c.Amount} }}")));
+        sb.Append(string.Join(",\n", recipe.Cast.Select(c => $"    {{ \"role\": \"{c.Role}\", \"amount\": {c.Amount} }}")));
         sb.Append("\n  ],\n");
         sb.Append($"  \"lobbyCamera\": {{ \"position\": {V(cameraAt)}, \"lookAt\": {V(cameraLook)} }},\n");
         sb.Append("  \"spawnPoints\": [\n");

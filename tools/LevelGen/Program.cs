@@ -32,9 +32,9 @@ if (args.Length > 0)
 
 var palette = MaterialPalette.Load(Path.Combine(content, "data", "materials.json"));
 var dir = Path.Combine(content, "levels");
-foreach (var spec in LevelPlan.All())
+foreach (var recipe in LevelPlan.All())
 {
-    var (_, report) = Generator.Generate(spec, palette, Path.Combine(dir, spec.File));
+    var (_, report) = Generator.Generate(recipe, palette, Path.Combine(dir, recipe.File));
     Console.WriteLine(report);
 }
 

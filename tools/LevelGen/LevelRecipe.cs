@@ -3,7 +3,7 @@ using HideHunt.Characters;
 namespace LevelGen;
 
 /// <summary>What one level file should be: its place in the game, its theme and layout, size, cast and seed.</summary>
-internal sealed record LevelSpec(
+internal sealed record LevelRecipe(
     string File,
     string Name,
     string Kind,
