@@ -1,6 +1,3 @@
-using System.Text.Json;
-using HideHunt.Characters;
-
 namespace HideHunt.Content;
 
 /// <summary>
@@ -16,13 +13,17 @@ public sealed class GameContent
 
     public const int FirstLevelSceneIndex = 2;
 
-    private GameContent(MasterSettings master, IReadOnlyList<LevelDefinition> levels)
+    private GameContent(MasterSettings master, IReadOnlyList<LevelDefinition> levels, MaterialPalette materials)
     {
         Master = master;
         Levels = levels;
+        Materials = materials;
     }
 
     public MasterSettings Master { get; }
+
+    /// <summary>The named materials the levels use.</summary>
+    public MaterialPalette Materials { get; }
 
     /// <summary>Every level scene in build order: bonus, tutorial, then normal levels.</summary>
     public IReadOnlyList<LevelDefinition> Levels { get; }
@@ -48,23 +49,33 @@ public sealed class GameContent
         throw new DirectoryNotFoundException("No content folder (content/data/master.json) beside the program or above the working folder.");
     }
 
-    /// <summary>Loads and checks the master settings and every level file under <paramref name="contentDirectory"/>.</summary>
+    /// <summary>Loads and checks the master settings, the material palette and every level file under <paramref name="contentDirectory"/>.</summary>
     /// <exception cref="ContentException">A file is missing, unreadable or wrong; the message names it.</exception>
     public static GameContent Load(string contentDirectory)
     {
         var masterFile = Path.Combine(contentDirectory, "data", "master.json");
-        var master = ReadMaster(masterFile);
+        var master = MasterReader.Read(masterFile);
+        var materials = MaterialPalette.Load(Path.Combine(contentDirectory, "data", "materials.json"));
 
         var levelDir = Path.Combine(contentDirectory, "levels");
         var files = Directory.Exists(levelDir)
             ? Directory.GetFiles(levelDir, "*.json").Order(StringComparer.Ordinal).ToArray()
             : [];
-        return Create(master, files.Select(ReadLevel), masterFile);
+        return Create(master, files.Select(file => ReadLevel(file, materials)), masterFile, materials);
+    }
+
+    /// <summary>Reads one level file and runs every check that needs only the file and the palette.</summary>
+    /// <exception cref="ContentException">The file is unreadable or has a fault; the message names the field.</exception>
+    public static LevelDefinition ReadLevel(string file, MaterialPalette materials)
+    {
+        var level = LevelReader.Read(file);
+        LevelValidator.Validate(level, materials);
+        return level;
     }
 
     /// <summary>Lays <paramref name="levels"/> out in build order and checks them against <paramref name="master"/>.</summary>
     /// <exception cref="ContentException">Numbers have gaps or the start indexes disagree with the layout.</exception>
-    public static GameContent Create(MasterSettings master, IEnumerable<LevelDefinition> levels, string masterFile = "master")
+    public static GameContent Create(MasterSettings master, IEnumerable<LevelDefinition> levels, string masterFile = "master", MaterialPalette? materials = null)
     {
         var all = levels.ToList();
         var ordered = new List<LevelDefinition>();
@@ -83,7 +94,7 @@ public sealed class GameContent
         }
 
         CheckLayout(masterFile, master, ordered);
-        return new GameContent(master, ordered);
+        return new GameContent(master, ordered, materials ?? new MaterialPalette([]));
     }
 
     private static void CheckLayout(string masterFile, MasterSettings master, List<LevelDefinition> levels)
@@ -106,108 +117,5 @@ public sealed class GameContent
         {
             throw new ContentException(masterFile, "loopLevelMin", $"{master.LoopLevelMin} is above the number of normal levels ({normals})");
         }
-    }
-
-    private static JsonDocument Parse(string file)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, "(file)", "cannot be read: " + e.Message);
-        }
-
-        try
-        {
-            return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, "(file)", $"is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
-        }
-    }
-
-    private static MasterSettings ReadMaster(string file)
-    {
-        if (!File.Exists(file))
-        {
-            throw new ContentException(file, "(file)", "is missing");
-        }
-
-        using var doc = Parse(file);
-        var f = new JsonFields(file, doc.RootElement);
-        var steps = new List<int>();
-        var i = 0;
-        foreach (var step in f.Array("bonusStepInterstitial"))
-        {
-            if (step.ValueKind != JsonValueKind.Number || !step.TryGetInt32(out var n) || n < 1)
-            {
-                throw f.Fault($"bonusStepInterstitial[{i}]", "expected a whole number of at least 1");
-            }
-
-            steps.Add(n);
-            i++;
-        }
-
-        if (steps.Count == 0)
-        {
-            throw f.Fault("bonusStepInterstitial", "needs at least one entry");
-        }
-
-        return new MasterSettings
-        {
-            BonusStepInterstitial = steps,
-            BonusStartIndex = f.Int("bonusStartIndex", -1, 1000),
-            TutorialStartIndex = f.Int("tutorialStartIndex", -1, 1000),
-            LevelStartIndex = f.Int("levelStartIndex", -1, 1000),
-            LoopLevelMin = f.Int("loopLevelMin", 1, 1000),
-            CoinInitial = f.Int("coinInitial", 0, 1_000_000),
-            CoinIncrease = f.Int("coinIncrease", 0, 1_000_000),
-            AiDetectToChaseRange = f.Float("aiDetectToChaseRange", 0f, 1000f),
-            PlayerChanceToBeZombie = f.Float("playerChanceToBeZombie", 0f, 1f),
-        };
-    }
-
-    private static LevelDefinition ReadLevel(string file)
-    {
-        using var doc = Parse(file);
-        var f = new JsonFields(file, doc.RootElement);
-        var name = f.String("name");
-        var kind = f.Enum<LevelKind>("kind");
-        var number = f.Int("number", 1, 1000);
-        var levelTime = f.Float("levelTime", 60f, 1f, 3600f);
-        var mapSize = f.Float("mapSize", 48.62f, 1f, 10_000f);
-        var canAIAttack = f.Bool("canAIAttack", true);
-        Role? forced = f.Has("forcePlayerRole") ? f.Enum<Role>("forcePlayerRole") : null;
-
-        var cast = new List<CharacterProperty>();
-        var i = 0;
-        foreach (var entry in f.Array("characterProperty"))
-        {
-            var e = f.Child(entry, $"characterProperty[{i}]");
-            cast.Add(new CharacterProperty(e.Enum<Role>("role"), e.Int("amount", 0, 64)));
-            i++;
-        }
-
-        if (cast.Sum(c => c.Amount) < 1)
-        {
-            throw f.Fault("characterProperty", "the cast needs at least one character (the player)");
-        }
-
-        return new LevelDefinition
-        {
-            File = file,
-            Name = name,
-            Kind = kind,
-            Number = number,
-            LevelTime = levelTime,
-            MapSize = mapSize,
-            CanAIAttack = canAIAttack,
-            CharacterProperty = cast,
-            ForcePlayerRole = forced,
-        };
     }
 }

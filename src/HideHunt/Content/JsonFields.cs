@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json;
+using HideHunt.Engine.Rendering;
 
 namespace HideHunt.Content;
 
@@ -100,6 +102,117 @@ internal readonly struct JsonFields
         return v.ValueKind == JsonValueKind.Array
             ? v.EnumerateArray()
             : throw Fault(field, $"expected a list, found {Describe(v)}");
+    }
+
+
+    /// <summary>A list of exactly <paramref name="count"/> finite numbers, each checked against min..max; faults name the index.</summary>
+    public float[] Numbers(string field, int count, float min = float.MinValue, float max = float.MaxValue) =>
+        NumbersIn(Require(field), field, count, min, max);
+
+    /// <summary>Like <see cref="Numbers(string, int, float, float)"/> for an element already in hand, e.g. an entry of a list of points.</summary>
+    public float[] NumbersIn(JsonElement v, string field, int count, float min = float.MinValue, float max = float.MaxValue)
+    {
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            throw Fault(field, $"expected a list of {count} numbers, found {Describe(v)}");
+        }
+
+        if (v.GetArrayLength() != count)
+        {
+            throw Fault(field, $"expected {count} numbers, found {v.GetArrayLength()}");
+        }
+
+        var result = new float[count];
+        var i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var d) || !double.IsFinite(d))
+            {
+                throw Fault($"{field}[{i}]", $"expected a number, found {Describe(item)}");
+            }
+
+            var f = (float)d;
+            if (f < min || f > max)
+            {
+                throw Fault($"{field}[{i}]", $"{f} is outside {min}..{max}");
+            }
+
+            result[i++] = f;
+        }
+
+        return result;
+    }
+
+    public Vector2 Vector2(string field, float min = float.MinValue, float max = float.MaxValue)
+    {
+        var n = Numbers(field, 2, min, max);
+        return new Vector2(n[0], n[1]);
+    }
+
+    public Vector3 Vector3(string field, float min = float.MinValue, float max = float.MaxValue)
+    {
+        var n = Numbers(field, 3, min, max);
+        return new Vector3(n[0], n[1], n[2]);
+    }
+
+    /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA".</summary>
+    public Color Color(string field)
+    {
+        var text = String(field);
+        try
+        {
+            return Engine.Rendering.Color.FromHex(text);
+        }
+        catch (FormatException)
+        {
+            throw Fault(field, $"'{text}' is not a colour like \"#RRGGBB\"");
+        }
+    }
+
+    /// <summary>The objects of an optional list; absent or null reads as empty.</summary>
+    public IReadOnlyList<JsonFields> Objects(string field, bool required)
+    {
+        if (!Has(field))
+        {
+            return required ? throw Fault(field, "missing") : [];
+        }
+
+        var list = new List<JsonFields>();
+        var i = 0;
+        foreach (var item in Array(field))
+        {
+            list.Add(Child(item, $"{field}[{i++}]"));
+        }
+
+        return list;
+    }
+
+    /// <summary>A nested object.</summary>
+    public JsonFields Object(string field) => new(file, Require(field), Name(field));
+
+    /// <summary>A list of texts, each checked by <paramref name="allowed"/> when given.</summary>
+    public IReadOnlyList<string> Strings(string field, IReadOnlyCollection<string>? allowed = null)
+    {
+        var list = new List<string>();
+        var i = 0;
+        foreach (var item in Array(field))
+        {
+            if (item.ValueKind != JsonValueKind.String)
+            {
+                throw Fault($"{field}[{i}]", $"expected a text, found {Describe(item)}");
+            }
+
+            var text = item.GetString()!;
+            if (allowed != null && !allowed.Contains(text))
+            {
+                throw Fault($"{field}[{i}]", $"'{text}' is not one of {string.Join(", ", allowed)}");
+            }
+
+            list.Add(text);
+            i++;
+        }
+
+        return list;
     }
 
     public JsonFields Child(JsonElement element, string fieldWithIndex) => new(file, element, Name(fieldWithIndex));

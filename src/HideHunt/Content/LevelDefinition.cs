@@ -1,8 +1,14 @@
+using System.Numerics;
+using System.Text.Json;
 using HideHunt.Characters;
+using HideHunt.Map;
 
 namespace HideHunt.Content;
 
-/// <summary>One level scene as its file describes it.</summary>
+/// <summary>
+/// One level scene as its file describes it: the rules (cast, time, roles) and the map (floor, walls,
+/// props, spawn points, lobby view), in world metres with Y up and angles in degrees.
+/// </summary>
 public sealed record LevelDefinition
 {
     /// <summary>The file it was read from, for messages.</summary>
@@ -30,4 +36,70 @@ public sealed record LevelDefinition
     public int BuildIndex { get; init; } = -1;
 
     public int TotalCharacters => CharacterProperty.Sum(p => p.Amount);
+
+    /// <summary>What the map is (house, school, warehouse, garden…): picks sky, music and mood.</summary>
+    public string Theme { get; init; } = "house";
+
+    /// <summary>A night level: darker, bluer light.</summary>
+    public bool Night { get; init; }
+
+    public IReadOnlyList<FloorRect> Floor { get; init; } = [];
+
+    public IReadOnlyList<WallSegment> Walls { get; init; } = [];
+
+    public IReadOnlyList<PropPlacement> Props { get; init; } = [];
+
+    /// <summary>The lobby view; null only for levels made in code.</summary>
+    public CameraMarker? LobbyCamera { get; init; }
+
+    /// <summary>The spawn points; the first is where the player prefers to start.</summary>
+    public IReadOnlyList<CharacterPosition> CharacterPositions { get; init; } = [];
+
+    /// <summary>A difficulty that replaces the game-wide one for this level.</summary>
+    public LevelDifficulty? OverrideLevelDifficulty { get; init; }
+
+    /// <summary>Sections read by later systems, kept as their raw objects until those systems read them.</summary>
+    public IReadOnlyList<JsonElement> CollectibleSpawners { get; init; } = [];
+
+    public IReadOnlyList<JsonElement> PickupAreas { get; init; } = [];
+
+    public IReadOnlyList<JsonElement> Devices { get; init; } = [];
+
+    public IReadOnlyList<JsonElement> Hazards { get; init; } = [];
+
+    public IReadOnlyList<JsonElement> ScriptedCharacters { get; init; } = [];
+
+    /// <summary>The (x, z) box around every floor rectangle; zero when the level has no floor.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds()
+    {
+        if (Floor.Count == 0)
+        {
+            return (Vector2.Zero, Vector2.Zero);
+        }
+
+        var min = Floor[0].Min;
+        var max = Floor[0].Max;
+        foreach (var f in Floor)
+        {
+            min = Vector2.Min(min, f.Min);
+            max = Vector2.Max(max, f.Max);
+        }
+
+        return (min, max);
+    }
+
+    /// <summary>The floor height under (x, z), or null off the floor.</summary>
+    public float? FloorHeightAt(Vector2 point, float margin = 0f)
+    {
+        float? best = null;
+        foreach (var f in Floor)
+        {
+            if (f.Contains(point, margin) && (best == null || f.Y > best))
+            {
+                best = f.Y;
+            }
+        }
+
+        return best;
+    }
 }

@@ -1,6 +1,9 @@
+using HideHunt.Characters;
+using HideHunt.Map;
+
 namespace HideHunt.Content;
 
-/// <summary>The designer values of the master scene: level layout, progress pacing, prices and chances.</summary>
+/// <summary>The designer values of the master scene: level layout, progress pacing, prices, chances, roles and difficulty.</summary>
 public sealed record MasterSettings
 {
     /// <summary>Normal-level wins before each bonus level; the last entry repeats.</summary>
@@ -22,4 +25,21 @@ public sealed record MasterSettings
     public float AiDetectToChaseRange { get; init; } = 10f;
 
     public float PlayerChanceToBeZombie { get; init; } = 0.4f;
+
+    /// <summary>Role data indexed by the role's value; empty when settings are made in code without roles.</summary>
+    public IReadOnlyList<RoleSettings> RoleDatas { get; init; } = [];
+
+    /// <summary>The difficulty when the player is on the human side.</summary>
+    public LevelDifficulty HumanLevelDifficulty { get; init; } = new();
+
+    /// <summary>The difficulty when the player is a monster.</summary>
+    public LevelDifficulty ZombieLevelDifficulty { get; init; } = new();
+
+    /// <summary>The data of <paramref name="role"/>.</summary>
+    /// <exception cref="KeyNotFoundException">These settings carry no data for it.</exception>
+    public RoleSettings RoleData(Role role)
+    {
+        var index = (int)role;
+        return index >= 0 && index < RoleDatas.Count ? RoleDatas[index] : throw new KeyNotFoundException($"No role data for {role}.");
+    }
 }

@@ -14,19 +14,43 @@ public sealed class GameContentTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
+    private const string Roles = """
+        "roleDatas": [
+          { "role": "SuitMan", "reach": "Empty", "skill": ["NotSet"], "weapons": [], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
+          { "role": "Sword", "reach": "Cone", "skill": ["Sword"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
+          { "role": "Hunter", "reach": "Rectangle", "skill": ["Hunter"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5, "size": [1.5, 9] },
+          { "role": "Monster", "reach": "Cone", "skill": ["Zombie"], "weapons": ["a"], "color": "#00FF00", "speed": 3.5, "hearingRadius": 6 },
+          { "role": "Bat", "reach": "Cone", "skill": ["Bat"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
+          { "role": "TVMan", "reach": "Cone", "skill": ["Sword"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
+          { "role": "TiTanMan", "reach": "Cone", "skill": ["Sword"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 }
+        ],
+        "humanLevelDifficulty": { "weaponSpawnTime": { "value": 5, "increasingValue": 1, "maxValue": 10 }, "aiSpeed": { "value": 0, "increasingValue": 0.1, "maxValue": 1 } },
+        "zombieLevelDifficulty": { "weaponSpawnTime": { "value": 10, "increasingValue": -1, "maxValue": 5 }, "aiSpeed": { "value": 0, "increasingValue": 0, "maxValue": 0 } }
+        """;
+
     private const string GoodMaster = """
         { "bonusStepInterstitial": [5], "bonusStartIndex": 2, "tutorialStartIndex": 3, "levelStartIndex": 4,
-          "loopLevelMin": 1, "coinInitial": 50, "coinIncrease": 50, "aiDetectToChaseRange": 10, "playerChanceToBeZombie": 0.4 }
+          "loopLevelMin": 1, "coinInitial": 50, "coinIncrease": 50, "aiDetectToChaseRange": 10, "playerChanceToBeZombie": 0.4,
+        """ + Roles + "}";
+
+    private const string Materials = """{ "grass": { "color": "#00FF00", "texture": "grass" } }""";
+
+    /// <summary>The smallest sound map: one floor, four spawn points, a lobby view.</summary>
+    internal const string Map = """
+        "floor": [ { "min": [0, 0], "max": [10, 10], "y": 0, "material": "grass" } ],
+        "lobbyCamera": { "position": [5, 12, -6], "lookAt": [5, 0, 5] },
+        "spawnPoints": [ [2, 0, 2], [8, 0, 2], [2, 0, 8], [8, 0, 8] ]
         """;
 
     private static string Level(string kind, int number, string extra = "") => $$"""
-        { "name": "L{{number}}", "kind": "{{kind}}", "number": {{number}}, "levelTime": 60 {{extra}},
+        { "name": "L{{number}}", "kind": "{{kind}}", "number": {{number}}, "levelTime": 60, "mapSize": 10 {{extra}}, {{Map}},
           "characterProperty": [ { "role": "SuitMan", "amount": 3 }, { "role": "Monster", "amount": 1 } ] }
         """;
 
     private void Write(string master, params (string Name, string Text)[] levels)
     {
         File.WriteAllText(Path.Combine(dir, "data", "master.json"), master);
+        File.WriteAllText(Path.Combine(dir, "data", "materials.json"), Materials);
         foreach (var (name, text) in levels)
         {
             File.WriteAllText(Path.Combine(dir, "levels", name), text);
@@ -79,13 +103,13 @@ public sealed class GameContentTests : IDisposable
     [InlineData("n1.json", "{ \"name\": \"x\", \"kind\": \"Normal\", ", "(file)", "not valid JSON")]
     [InlineData("n1.json", "", "(file)", "not valid JSON")]
     [InlineData("n1.json", "[1, 2]", "(root)", "expected an object")]
-    [InlineData("n1.json", "{ \"name\": 5, \"kind\": \"Normal\", \"number\": 1, \"characterProperty\": [] }", "name", "expected a text")]
-    [InlineData("n1.json", "{ \"name\": \"x\", \"kind\": \"Normalish\", \"number\": 1, \"characterProperty\": [] }", "kind", "is not one of")]
+    [InlineData("n1.json", "{ \"name\": 5, \"kind\": \"Normal\", \"number\": 1, \"characterProperty\": [ { \"role\": \"SuitMan\", \"amount\": 1 } ] }", "name", "expected a text")]
+    [InlineData("n1.json", "{ \"name\": \"x\", \"kind\": \"Normalish\", \"number\": 1, \"characterProperty\": [ { \"role\": \"SuitMan\", \"amount\": 1 } ] }", "kind", "is not one of")]
     [InlineData("n1.json", "{ \"name\": \"x\", \"kind\": \"Normal\", \"number\": 1, \"levelTime\": -4, \"characterProperty\": [ { \"role\": \"SuitMan\", \"amount\": 1 } ] }", "levelTime", "outside")]
     [InlineData("n1.json", "{ \"name\": \"x\", \"kind\": \"Normal\", \"number\": 1, \"characterProperty\": [ { \"role\": \"Wizard\", \"amount\": 1 } ] }", "characterProperty[0].role", "is not one of")]
     [InlineData("n1.json", "{ \"name\": \"x\", \"kind\": \"Normal\", \"number\": 1, \"characterProperty\": [ { \"role\": \"SuitMan\", \"amount\": \"two\" } ] }", "characterProperty[0].amount", "whole number")]
-    [InlineData("n1.json", "{ \"name\": \"x\", \"kind\": \"Normal\", \"number\": 1, \"characterProperty\": [] }", "characterProperty", "at least one")]
-    [InlineData("n2.json", "{ \"name\": \"x\", \"kind\": \"Normal\", \"number\": 3, \"characterProperty\": [ { \"role\": \"SuitMan\", \"amount\": 1 } ] }", "number", "without gaps")]
+    [InlineData("n1.json", "{ \"name\": \"x\", \"kind\": \"Normal\", \"number\": 1, \"mapSize\": 10, \"characterProperty\": [], " + Map + " }", "characterProperty", "at least one")]
+    [InlineData("n2.json", "{ \"name\": \"x\", \"kind\": \"Normal\", \"number\": 3, \"mapSize\": 10, \"characterProperty\": [ { \"role\": \"SuitMan\", \"amount\": 1 } ], " + Map + " }", "number", "without gaps")]
     public void ABrokenLevelFileIsRefusedNamingFileAndField(string file, string text, string field, string fault)
     {
         WriteGoodLevels((file, text));
@@ -100,11 +124,11 @@ public sealed class GameContentTests : IDisposable
 
     [Theory]
     // a master file, the field the message must name
-    [InlineData("{ \"bonusStepInterstitial\": [], \"bonusStartIndex\": 2, \"tutorialStartIndex\": 3, \"levelStartIndex\": 4, \"loopLevelMin\": 1, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 0.4 }", "bonusStepInterstitial")]
-    [InlineData("{ \"bonusStepInterstitial\": [5], \"bonusStartIndex\": 2, \"tutorialStartIndex\": 3, \"levelStartIndex\": 9, \"loopLevelMin\": 1, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 0.4 }", "levelStartIndex")]
-    [InlineData("{ \"bonusStepInterstitial\": [5], \"bonusStartIndex\": 2, \"tutorialStartIndex\": 3, \"levelStartIndex\": 4, \"loopLevelMin\": 7, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 0.4 }", "loopLevelMin")]
-    [InlineData("{ \"bonusStepInterstitial\": [5], \"bonusStartIndex\": 2, \"tutorialStartIndex\": 3, \"levelStartIndex\": 4, \"loopLevelMin\": 1, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 1.5 }", "playerChanceToBeZombie")]
-    [InlineData("{ \"bonusStepInterstitial\": [5], \"tutorialStartIndex\": 3, \"levelStartIndex\": 4, \"loopLevelMin\": 1, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 0.4 }", "bonusStartIndex")]
+    [InlineData("{ \"bonusStepInterstitial\": [], \"bonusStartIndex\": 2, \"tutorialStartIndex\": 3, \"levelStartIndex\": 4, \"loopLevelMin\": 1, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 0.4, " + Roles + " }", "bonusStepInterstitial")]
+    [InlineData("{ \"bonusStepInterstitial\": [5], \"bonusStartIndex\": 2, \"tutorialStartIndex\": 3, \"levelStartIndex\": 9, \"loopLevelMin\": 1, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 0.4, " + Roles + " }", "levelStartIndex")]
+    [InlineData("{ \"bonusStepInterstitial\": [5], \"bonusStartIndex\": 2, \"tutorialStartIndex\": 3, \"levelStartIndex\": 4, \"loopLevelMin\": 7, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 0.4, " + Roles + " }", "loopLevelMin")]
+    [InlineData("{ \"bonusStepInterstitial\": [5], \"bonusStartIndex\": 2, \"tutorialStartIndex\": 3, \"levelStartIndex\": 4, \"loopLevelMin\": 1, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 1.5, " + Roles + " }", "playerChanceToBeZombie")]
+    [InlineData("{ \"bonusStepInterstitial\": [5], \"tutorialStartIndex\": 3, \"levelStartIndex\": 4, \"loopLevelMin\": 1, \"coinInitial\": 50, \"coinIncrease\": 50, \"aiDetectToChaseRange\": 10, \"playerChanceToBeZombie\": 0.4, " + Roles + " }", "bonusStartIndex")]
     public void ABrokenMasterFileIsRefusedNamingTheField(string master, string field)
     {
         WriteGoodLevels();

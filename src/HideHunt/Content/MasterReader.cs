@@ -1,0 +1,123 @@
+using System.Text.Json;
+using HideHunt.Characters;
+
+namespace HideHunt.Content;
+
+/// <summary>Reads content/data/master.json: layout, pacing, prices, the seven roles and the two difficulty curves.</summary>
+internal static class MasterReader
+{
+    public static MasterSettings Read(string file)
+    {
+        if (!File.Exists(file))
+        {
+            throw new ContentException(file, "(file)", "is missing");
+        }
+
+        using var doc = JsonContent.Parse(file);
+        var f = new JsonFields(file, doc.RootElement);
+        var steps = new List<int>();
+        var i = 0;
+        foreach (var step in f.Array("bonusStepInterstitial"))
+        {
+            if (step.ValueKind != JsonValueKind.Number || !step.TryGetInt32(out var n) || n < 1)
+            {
+                throw f.Fault($"bonusStepInterstitial[{i}]", "expected a whole number of at least 1");
+            }
+
+            steps.Add(n);
+            i++;
+        }
+
+        if (steps.Count == 0)
+        {
+            throw f.Fault("bonusStepInterstitial", "needs at least one entry");
+        }
+
+        return new MasterSettings
+        {
+            BonusStepInterstitial = steps,
+            BonusStartIndex = f.Int("bonusStartIndex", -1, 1000),
+            TutorialStartIndex = f.Int("tutorialStartIndex", -1, 1000),
+            LevelStartIndex = f.Int("levelStartIndex", -1, 1000),
+            LoopLevelMin = f.Int("loopLevelMin", 1, 1000),
+            CoinInitial = f.Int("coinInitial", 0, 1_000_000),
+            CoinIncrease = f.Int("coinIncrease", 0, 1_000_000),
+            AiDetectToChaseRange = f.Float("aiDetectToChaseRange", 0f, 1000f),
+            PlayerChanceToBeZombie = f.Float("playerChanceToBeZombie", 0f, 1f),
+            RoleDatas = ReadRoles(f),
+            HumanLevelDifficulty = LevelReader.ReadDifficulty(f.Object("humanLevelDifficulty")),
+            ZombieLevelDifficulty = LevelReader.ReadDifficulty(f.Object("zombieLevelDifficulty")),
+        };
+    }
+
+    private static RoleSettings[] ReadRoles(JsonFields f)
+    {
+        var roles = new RoleSettings?[Enum.GetValues<Role>().Length];
+        foreach (var e in f.Objects("roleDatas", required: true))
+        {
+            var role = e.Enum<Role>("role");
+            if (roles[(int)role] != null)
+            {
+                throw e.Fault("role", $"{role} is listed twice");
+            }
+
+            var reach = e.Enum<ReachKind>("reach");
+            var expected = role switch
+            {
+                Role.SuitMan => ReachKind.Empty,
+                Role.Hunter => ReachKind.Rectangle,
+                _ => ReachKind.Cone,
+            };
+            if (reach != expected)
+            {
+                throw e.Fault("reach", $"{role} needs a {expected} reach, not {reach}");
+            }
+
+            var data = new RoleSettings
+            {
+                Role = role,
+                Reach = reach,
+                Skill = e.Strings("skill", [.. RoleSettings.SkillNames]),
+                Weapons = e.Strings("weapons"),
+                Color = e.Color("color"),
+                Speed = e.Float("speed", 0.1f, 50f),
+                HearingRadius = e.Float("hearingRadius", 0f, 100f),
+                AttackRangeScale = e.Float("attackRangeScale", 1f, 0f, 10f),
+            };
+            if (reach == ReachKind.Cone)
+            {
+                data = data with
+                {
+                    Fov = e.Float("fov", 75f, 1f, 360f),
+                    ViewDistance = e.Float("viewDistance", 7f, 0.1f, 100f),
+                    RayCount = e.Int("rayCount", 50, 2, 1000),
+                };
+            }
+            else if (reach == ReachKind.Rectangle)
+            {
+                data = data with
+                {
+                    Size = e.Vector2("size", 0.1f, 100f),
+                    AttackRectRangeScale = e.Has("attackRectRangeScale") ? e.Vector2("attackRectRangeScale", 0f, 10f) : System.Numerics.Vector2.One,
+                };
+            }
+
+            if (reach != ReachKind.Empty && data.Weapons.Count == 0)
+            {
+                throw e.Fault("weapons", $"{role} has a reach but no weapon model");
+            }
+
+            roles[(int)role] = data;
+        }
+
+        for (var r = 0; r < roles.Length; r++)
+        {
+            if (roles[r] == null)
+            {
+                throw f.Fault("roleDatas", $"has no entry for {(Role)r}");
+            }
+        }
+
+        return roles!;
+    }
+}

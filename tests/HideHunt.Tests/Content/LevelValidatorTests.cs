@@ -1,0 +1,192 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using HideHunt.Content;
+
+namespace HideHunt.Tests.Content;
+
+public sealed partial class LevelValidatorTests : IDisposable
+{
+    // A 20 x 20 m yard split by a wall with a 2 m door, a table, four characters and five spawn points.
+    private const string Good = """
+        {
+          "name": "Test", "kind": "Normal", "number": 1, "theme": "house", "levelTime": 60, "mapSize": 20,
+          "characterProperty": [ { "role": "SuitMan", "amount": 3 }, { "role": "Monster", "amount": 1 } ],
+          "lobbyCamera": { "position": [10, 20, -8], "lookAt": [10, 0, 10] },
+          "spawnPoints": [ [3, 0, 3], [17, 0, 3], [3, 0, 17], [17, 0, 17], [10, 0, 15] ],
+          "floor": [ { "min": [0, 0], "max": [20, 10], "y": 0, "material": "grass" }, { "min": [0, 10], "max": [20, 20], "y": 0, "material": "tiles" } ],
+          "walls": [
+            { "from": [0, 10], "to": [9, 10], "height": 2.5, "thickness": 0.2, "material": "brick" },
+            { "from": [11, 10], "to": [20, 10], "height": 2.5, "thickness": 0.2, "material": "brick" }
+          ],
+          "props": [ { "kind": "table", "position": [10, 0, 5], "yaw": 30, "size": [1.8, 0.8, 1], "material": "tiles" } ],
+          "collectibleSpawners": [ { "type": "Gold" } ]
+        }
+        """;
+
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "hh-validate-" + Guid.NewGuid().ToString("N"));
+    private readonly MaterialPalette palette = new(
+    [
+        new MaterialDefinition("grass", HideHunt.Engine.Rendering.Color.Green, "grass"),
+        new MaterialDefinition("tiles", HideHunt.Engine.Rendering.Color.White, "tiles"),
+        new MaterialDefinition("brick", HideHunt.Engine.Rendering.Color.Red, "brick"),
+    ]);
+
+    public LevelValidatorTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string WriteLevel(string text)
+    {
+        var file = Path.Combine(dir, "level.json");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    /// <summary>The good level with the value at <paramref name="path"/> (like "props[0].size[1]") replaced by raw JSON.</summary>
+    private static string With(string path, string rawValue)
+    {
+        var root = JsonNode.Parse(Good)!;
+        var steps = PathStep().Matches(path).Select(m => m.Value).ToList();
+        JsonNode node = root;
+        for (var i = 0; i < steps.Count - 1; i++)
+        {
+            node = steps[i].StartsWith('[') ? node[int.Parse(steps[i].Trim('[', ']'))]! : node[steps[i].TrimStart('.')]!;
+        }
+
+        var last = steps[^1];
+        var value = rawValue == "DELETE" ? null : JsonNode.Parse(rawValue);
+        if (last.StartsWith('['))
+        {
+            node.AsArray()[int.Parse(last.Trim('[', ']'))] = value;
+        }
+        else if (value == null)
+        {
+            node.AsObject().Remove(last.TrimStart('.'));
+        }
+        else
+        {
+            node[last.TrimStart('.')] = value;
+        }
+
+        return root.ToJsonString();
+    }
+
+    [GeneratedRegex(@"\.?[A-Za-z]+|\[\d+\]")]
+    private static partial Regex PathStep();
+
+    [Fact]
+    public void TheGoodLevelReadsWithItsMapAndPassesEveryCheck()
+    {
+        var level = GameContent.ReadLevel(WriteLevel(Good), palette);
+
+        Assert.Equal(2, level.Floor.Count);
+        Assert.Equal(2, level.Walls.Count);
+        Assert.Equal(new System.Numerics.Vector3(10, 0, 5), level.Props[0].Position);
+        Assert.True(level.Props[0].WalkUnder, "a table takes its kind's default: one can hide under it");
+        Assert.False(level.Props[0].BlocksSight);
+        Assert.Equal(5, level.CharacterPositions.Count);
+        Assert.Equal(new System.Numerics.Vector3(3, 0, 3), level.CharacterPositions[0].Position);
+        Assert.Single(level.CollectibleSpawners);
+        Assert.Equal("Gold", level.CollectibleSpawners[0].GetProperty("type").GetString());
+        Assert.Empty(level.Hazards);
+        Assert.Null(level.OverrideLevelDifficulty);
+    }
+
+    [Theory]
+    // path to change, its new raw JSON value, the field the fault must name, a word of the fault
+    [InlineData("props[0].size[1]", "-1", "props[0].size[1]", "outside")]
+    [InlineData("props[0].size", "[1, 2]", "props[0].size", "expected 3 numbers")]
+    [InlineData("props[0].position", "\"here\"", "props[0].position", "expected a list")]
+    [InlineData("props[0].kind", "\"spaceship\"", "props[0].kind", "unknown prop kind")]
+    [InlineData("props[0].material", "\"lava\"", "props[0].material", "unknown material")]
+    [InlineData("props[0].position", "[19.5, 0, 5]", "props[0].position", "off the floor")]
+    [InlineData("props[0].color", "\"pink\"", "props[0].color", "not a colour")]
+    [InlineData("props[0].walkUnder", "\"yes\"", "props[0].walkUnder", "true or false")]
+    [InlineData("walls[1].material", "\"cheese\"", "walls[1].material", "unknown material")]
+    [InlineData("walls[1].thickness", "0", "walls[1].thickness", "outside")]
+    [InlineData("walls[1].from", "[10, 10]", "walls[1]", "gap of 0.8 m")]
+    [InlineData("walls[1].to", "[11, 10]", "walls[1].to", "needs a length")]
+    [InlineData("walls[0].from", "[-5, 10]", "walls[0].from", "off the floor")]
+    [InlineData("floor[1].max", "[20, 5]", "floor[1].max", "above min")]
+    [InlineData("floor[0].material", "\"mud\"", "floor[0].material", "unknown material")]
+    [InlineData("floor", "[]", "floor", "at least one")]
+    [InlineData("floor", "DELETE", "floor", "missing")]
+    [InlineData("spawnPoints[4]", "[30, 0, 15]", "spawnPoints[4]", "not on the floor")]
+    [InlineData("spawnPoints[4]", "[5, 0, 10.2]", "spawnPoints[4]", "inside walls[0]")]
+    [InlineData("spawnPoints[4]", "[10, 0, 5]", "spawnPoints[4]", "inside props[0]")]
+    [InlineData("spawnPoints[4]", "[3.5, 0, 3.5]", "spawnPoints[4]", "spawn points need 1 m")]
+    [InlineData("spawnPoints[4]", "[10, 3, 15]", "spawnPoints[4][1]", "floor's height")]
+    [InlineData("spawnPoints[2]", "[3, 0]", "spawnPoints[2]", "expected 3 numbers")]
+    [InlineData("spawnPoints", "[[3, 0, 3], [17, 0, 3], [3, 0, 17]]", "spawnPoints", "3 points for 4 characters")]
+    [InlineData("lobbyCamera.position", "[10, 20, -300]", "lobbyCamera.position", "far outside")]
+    [InlineData("lobbyCamera.lookAt", "[100, 0, 10]", "lobbyCamera.lookAt", "not on the map")]
+    [InlineData("lobbyCamera", "DELETE", "lobbyCamera", "missing")]
+    [InlineData("mapSize", "300", "mapSize", "does not fit")]
+    [InlineData("hazards", "[1, 2]", "hazards[0]", "expected an object")]
+    [InlineData("devices", "{}", "devices", "expected a list")]
+    [InlineData("difficultyOverride", "{ \"weaponSpawnTime\": { \"value\": 1, \"increasingValue\": 0 } }", "difficultyOverride.weaponSpawnTime.maxValue", "missing")]
+    [InlineData("forcePlayerRole", "\"Wizard\"", "forcePlayerRole", "is not one of")]
+    public void AFaultyLevelIsRefusedNamingTheField(string path, string rawValue, string field, string fault)
+    {
+        var file = WriteLevel(With(path, rawValue));
+
+        var e = Assert.Throws<ContentException>(() => GameContent.ReadLevel(file, palette));
+
+        Assert.Equal(file, e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(fault, e.Fault);
+    }
+
+    [Theory]
+    // a cut-off file
+    [InlineData("{ \"name\": \"Test\", \"kind\": \"Normal\", \"floor\": [ { \"min\": [0, ")]
+    [InlineData("{ \"name\": \"Test\" ")]
+    public void ATruncatedFileIsRefusedAsInvalidJson(string text)
+    {
+        var e = Assert.Throws<ContentException>(() => GameContent.ReadLevel(WriteLevel(text), palette));
+
+        Assert.Equal("(file)", e.Field);
+        Assert.Contains("not valid JSON", e.Fault);
+    }
+
+    [Fact]
+    public void AllFaultsOfALevelAreListedNotOnlyTheFirst()
+    {
+        var text = With("spawnPoints", "[[3, 0, 3], [3.2, 0, 3], [10, 0, 5]]");
+        var level = LevelReader.Read(WriteLevel(text));
+
+        var faults = LevelValidator.Check(level, palette).Select(f => f.Field).ToList();
+
+        Assert.Contains("spawnPoints", faults);
+        Assert.Contains("spawnPoints[1]", faults);
+        Assert.Contains("spawnPoints[2]", faults);
+    }
+
+    [Theory]
+    // wall b's start; whether the two walls leave a gap a character cannot pass
+    [InlineData("[10.5, 10]", true)] // 1.3 m clear: too narrow
+    [InlineData("[10.6, 10]", false)] // 1.4 m clear: a door
+    [InlineData("[9, 10]", false)] // touching: closed
+    public void ADoorNeedsFourteenDecimetresClearOrMustBeClosed(string from, bool refused)
+    {
+        var level = LevelReader.Read(WriteLevel(With("walls[1].from", from)));
+
+        var faults = LevelValidator.Check(level, palette);
+
+        Assert.Equal(refused, faults.Any(f => f.Field == "walls[1]"));
+    }
+
+    [Fact]
+    public void WallsMeetingAThirdWallFromEitherSideLeaveNoGap()
+    {
+        // Two room walls meet the long wall 0.5 m apart, one from each side: the long wall fills the space between them.
+        var text = With("walls", """
+            [ { "from": [0, 10], "to": [20, 10], "height": 2.5, "thickness": 0.2, "material": "brick" },
+              { "from": [14, 10], "to": [14, 14], "height": 2.5, "thickness": 0.2, "material": "brick" },
+              { "from": [14.5, 10], "to": [14.5, 6], "height": 2.5, "thickness": 0.2, "material": "brick" } ]
+            """);
+        var level = LevelReader.Read(WriteLevel(text));
+
+        Assert.DoesNotContain(LevelValidator.Check(level, palette), f => f.Field.StartsWith("walls", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using HideHunt.Characters;
+using HideHunt.Content;
+
+namespace HideHunt.Tests.Content;
+
+/// <summary>The real level files: every one loads and is a map worth playing, and the run grows through the game.</summary>
+public sealed class ShippedLevelsTests
+{
+    private static readonly GameContent Content = GameContent.Load(GameContent.FindContentDirectory());
+
+    public static TheoryData<string> LevelFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in Content.Levels)
+        {
+            data.Add(Path.GetFileName(level.File));
+        }
+
+        return data;
+    }
+
+    private static LevelDefinition Level(string file) => Content.Levels.Single(l => Path.GetFileName(l.File) == file);
+
+    [Fact]
+    public void TheGameShipsTwoTutorialsThreeBonusAndTwentyFourNormalLevels()
+    {
+        Assert.Equal(3, Content.Levels.Count(l => l.Kind == LevelKind.Bonus));
+        Assert.Equal(2, Content.Levels.Count(l => l.Kind == LevelKind.Tutorial));
+        Assert.Equal(24, Content.Levels.Count(l => l.Kind == LevelKind.Normal));
+        Assert.Equal(Role.SuitMan, Content.Levels.Single(l => l.Kind == LevelKind.Tutorial && l.Number == 1).ForcePlayerRole);
+        Assert.Equal(Role.Sword, Content.Levels.Single(l => l.Kind == LevelKind.Tutorial && l.Number == 2).ForcePlayerRole);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void EveryLevelHasRoomToSpawnItsCastAwayFromWallsAndFurniture(string file)
+    {
+        var level = Level(file);
+
+        Assert.True(level.CharacterPositions.Count >= level.TotalCharacters + 4, $"{file}: {level.CharacterPositions.Count} spawn points for {level.TotalCharacters} characters; a level keeps at least four spare");
+        foreach (var spawn in level.CharacterPositions)
+        {
+            var p = new Vector2(spawn.Position.X, spawn.Position.Z);
+            Assert.All(level.Walls, w => Assert.True(w.DistanceTo(p) - (w.Thickness / 2f) >= 0.99f, $"{file}: spawn {spawn} is within 1 m of a wall"));
+            Assert.All(
+                level.Props.Where(prop => PropKinds.Get(prop.Kind).Solid),
+                prop => Assert.True(LevelGeometry.DistanceToFootprint(p, prop.FootprintCorners()) >= 0.99f, $"{file}: spawn {spawn} is within 1 m of a {prop.Kind}"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void ThePlayersSpawnIsFarFromTheMonstersFirstSpawns(string file)
+    {
+        var level = Level(file);
+        var monsters = level.CharacterProperty.Where(c => c.Role == Role.Monster).Sum(c => c.Amount);
+        var (min, max) = level.Bounds();
+        var across = Vector2.Distance(min, max);
+        var player = level.CharacterPositions[0].Position;
+
+        for (var i = 1; i <= monsters; i++)
+        {
+            Assert.True(Vector3.Distance(player, level.CharacterPositions[i].Position) >= across * 0.35f, $"{file}: monster spawn {i} is near the player's");
+        }
+    }
+
+    [Fact]
+    public void NormalLevelsGrowFromAboutTwentyToAboutSixtyMetresAndFillUp()
+    {
+        var normals = Content.Levels.Where(l => l.Kind == LevelKind.Normal).OrderBy(l => l.Number).ToList();
+        float Side(LevelDefinition l)
+        {
+            var (min, max) = l.Bounds();
+            return MathF.Sqrt((max.X - min.X) * (max.Y - min.Y));
+        }
+
+        Assert.InRange(Side(normals[0]), 17f, 23f);
+        Assert.InRange(Side(normals[^1]), 55f, 65f);
+        Assert.Equal(4, normals[0].TotalCharacters);
+        Assert.Equal(24, normals[^1].TotalCharacters);
+        for (var i = 1; i < normals.Count; i++)
+        {
+            Assert.True(Side(normals[i]) >= Side(normals[i - 1]) - 2f, $"{normals[i].Name} is smaller than the level before it");
+            Assert.True(normals[i].TotalCharacters >= normals[i - 1].TotalCharacters, $"{normals[i].Name} has a smaller cast than the level before it");
+        }
+    }
+
+    [Fact]
+    public void LevelsAreDifferentMapsAndHouseLevelsHaveRoomsWithFurniture()
+    {
+        var layouts = Content.Levels.Select(l => string.Join(";", l.Walls.Select(w => w.From)) + "|" + l.Props.Count).ToList();
+        Assert.Equal(layouts.Count, layouts.Distinct().Count());
+        Assert.True(Content.Levels.Select(l => l.Theme).Distinct().Count() >= 8, "the run visits many kinds of place");
+
+        foreach (var building in Content.Levels.Where(l => l.Kind == LevelKind.Normal && l.Theme is "house" or "school" or "office" or "hospital" or "hotel"))
+        {
+            Assert.True(building.Walls.Count >= 10, $"{building.Name} has rooms");
+            Assert.Contains(building.Props, p => p.BlocksSight);
+            if (building.Theme != "school")
+            {
+                Assert.True(building.Props.Any(p => p.WalkUnder), $"{building.Name} has a bed or table to hide under");
+            }
+        }
+    }
+
+    [Fact]
+    public void TheMasterSettingsCarryAllSevenRolesAndBothDifficultyCurves()
+    {
+        var master = Content.Master;
+
+        Assert.Equal(Enum.GetValues<Role>().Length, master.RoleDatas.Count);
+        foreach (var role in Enum.GetValues<Role>())
+        {
+            var data = master.RoleData(role);
+            Assert.Equal(role, data.Role);
+            Assert.True(data.Speed > 0f);
+            if (data.Reach == ReachKind.Cone)
+            {
+                Assert.Equal((75f, 7f, 50), (data.Fov, data.ViewDistance, data.RayCount));
+            }
+        }
+
+        Assert.Equal(ReachKind.Rectangle, master.RoleData(Role.Hunter).Reach);
+        Assert.Equal(ReachKind.Empty, master.RoleData(Role.SuitMan).Reach);
+        Assert.True(master.HumanLevelDifficulty.WeaponSpawnTimeStats.GetValue(1) > 0f);
+        Assert.True(master.ZombieLevelDifficulty.AISpeedStats.GetValue(30) >= master.ZombieLevelDifficulty.AISpeedStats.GetValue(1));
+    }
+
+    [Fact]
+    public void EveryMaterialAndPropKindTheLevelsNameExists()
+    {
+        foreach (var level in Content.Levels)
+        {
+            Assert.All(level.Floor, f => Assert.True(Content.Materials.Contains(f.Material), f.Material));
+            Assert.All(level.Walls, w => Assert.True(Content.Materials.Contains(w.Material), w.Material));
+            Assert.All(level.Props, p => Assert.True(PropKinds.Contains(p.Kind) && Content.Materials.Contains(p.Material), p.Kind + " " + p.Material));
+        }
+
+        Assert.All(PropKinds.All, k => Assert.True(Content.Materials.Contains(k.DefaultMaterial), $"{k.Name}'s default material {k.DefaultMaterial}"));
+        Assert.All(PropKinds.All.SelectMany(k => k.Parts), part => Assert.True(part.Color == null || part.Color.Length == 6, "an accent colour is RRGGBB"));
+    }
+}

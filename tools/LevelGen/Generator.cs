@@ -1,0 +1,126 @@
+using System.Numerics;
+using HideHunt.Content;
+
+namespace LevelGen;
+
+/// <summary>
+/// Makes one level from its recipe: lays the map, picks spawn points spread over the rooms, and keeps the
+/// first seed whose map passes the level checks and lets every room be walked to.
+/// </summary>
+internal static class Generator
+{
+    private const float SpawnClearance = 1.0f;
+
+    public static (string Json, string Report) Generate(LevelRecipe recipe, MaterialPalette palette, string path)
+    {
+        string? lastFault = null;
+        for (var attempt = 0; attempt < 40; attempt++)
+        {
+            var seed = recipe.Seed + (attempt * 7919);
+            var m = new MapBuilder(new Random(seed), new Box2(0f, 0f, recipe.Width, recipe.Depth));
+            Layouts.Build(m, recipe.Layout);
+
+            // A first pass without spawn points finds where characters can walk.
+            File.WriteAllText(path, LevelWriter.Write(recipe, m, [], Vector3.Zero, Vector3.One));
+            var draft = LevelReader.Read(path);
+            var raster = new Raster(draft);
+            var spawns = PickSpawns(recipe, m, draft, raster);
+            if (spawns == null)
+            {
+                lastFault = "not enough room for spawn points";
+                continue;
+            }
+
+            var side = MathF.Max(recipe.Width, recipe.Depth);
+            var look = new Vector3(recipe.Width / 2f, 0f, recipe.Depth / 2f);
+            var camera = new Vector3(recipe.Width / 2f, (side * 0.75f) + 6f, -(side * 0.4f));
+            var json = LevelWriter.Write(recipe, m, spawns, camera, look);
+            File.WriteAllText(path, json);
+            var level = LevelReader.Read(path);
+            var faults = LevelValidator.Check(level, palette);
+            var check = new Raster(level);
+            var unreached = check.UnreachedArea();
+            var lost = level.CharacterPositions.Count(p => !check.IsReached(new Vector2(p.Position.X, p.Position.Z)));
+            if (faults.Count == 0 && unreached < 1f && lost == 0)
+            {
+                return (json, $"{recipe.File}: {recipe.Layout} {recipe.Width}x{recipe.Depth} m, {level.Walls.Count} walls, {level.Props.Count} props, {spawns.Count} spawn points, seed {seed}");
+            }
+
+            lastFault = faults.Count > 0 ? faults[0].Message : $"{unreached:0.#} m² cannot be reached, {lost} spawn points cut off";
+        }
+
+        throw new InvalidOperationException($"{recipe.File}: no seed gave a sound map; last fault: {lastFault}");
+    }
+
+    private static List<Vector3>? PickSpawns(LevelRecipe recipe, MapBuilder m, LevelDefinition draft, Raster raster)
+    {
+        var solids = draft.Props.Where(p => PropKinds.Get(p.Kind).Solid).Select(p => p.FootprintCorners()).ToList();
+        var candidates = new List<Vector2>();
+        for (var c = 0; c < raster.Columns; c += 2)
+        {
+            for (var r = 0; r < raster.Rows; r += 2)
+            {
+                var p = raster.CellCenter(c, r);
+                if (raster.Reached[c, r]
+                    && draft.FloorHeightAt(p, 0.5f) != null
+                    && draft.Walls.All(w => w.DistanceTo(p) - (w.Thickness / 2f) >= SpawnClearance)
+                    && solids.All(s => LevelGeometry.DistanceToFootprint(p, s) >= SpawnClearance))
+                {
+                    candidates.Add(p);
+                }
+            }
+        }
+
+        var want = recipe.Characters + 4 + (recipe.Characters / 4);
+        if (candidates.Count < want * 3)
+        {
+            return null;
+        }
+
+        var chosen = new List<Vector2>();
+        bool FarEnough(Vector2 p, float spacing) => chosen.All(q => Vector2.Distance(p, q) >= spacing);
+
+        // The player starts at one end of the map; the monsters at the point farthest from it.
+        var player = candidates[m.Random.Next(candidates.Count)];
+        var corner = new Vector2(m.Random.Next(2) * recipe.Width, m.Random.Next(2) * recipe.Depth);
+        player = candidates.OrderBy(p => Vector2.Distance(p, corner)).Take(12).OrderBy(_ => m.Random.Next()).First();
+        chosen.Add(player);
+        var anchor = candidates.OrderByDescending(p => Vector2.Distance(p, player)).First();
+        foreach (var p in candidates.OrderBy(p => Vector2.Distance(p, anchor)))
+        {
+            if (chosen.Count > recipe.Monsters)
+            {
+                break;
+            }
+
+            if (FarEnough(p, 2.5f))
+            {
+                chosen.Add(p);
+            }
+        }
+
+        // The rest spread over the areas in turn, so every room has somewhere to start.
+        var areas = m.Areas.OrderBy(_ => m.Random.Next()).ToList();
+        foreach (var spacing in new[] { 4f, 2.5f, 1.5f })
+        {
+            for (var round = 0; round < 50 && chosen.Count < want; round++)
+            {
+                foreach (var area in areas)
+                {
+                    if (chosen.Count >= want)
+                    {
+                        break;
+                    }
+
+                    var inArea = candidates.Where(p => area.Contains(p) && FarEnough(p, spacing)).ToList();
+                    if (inArea.Count > 0)
+                    {
+                        chosen.Add(inArea[m.Random.Next(inArea.Count)]);
+                    }
+                }
+            }
+        }
+
+        return chosen.Count < want ? null : chosen.Select(p => new Vector3(MathF.Round(p.X, 2), 0f, MathF.Round(p.Y, 2))).ToList();
+    }
+}

@@ -1,0 +1,64 @@
+using HideHunt.Characters;
+
+namespace LevelGen;
+
+/// <summary>The game's 29 level scenes: names, order and casts stay as the game's progression expects.</summary>
+internal static class LevelPlan
+{
+    public static IReadOnlyList<LevelRecipe> All()
+    {
+        var list = new List<LevelRecipe>
+        {
+            new("bonus-01.json", "Candy Maze", "Bonus", 1, "maze", "maze", 28f, 28f, Cast(6, 2), 45f, 101),
+            new("bonus-02.json", "Toy Room", "Bonus", 2, "house", "toys", 24f, 22f, Cast(7, 2), 45f, 102),
+            new("bonus-03.json", "Roof Garden", "Bonus", 3, "garden", "roof", 30f, 26f, Cast(8, 2), 45f, 103),
+            new("tutorial-01.json", "First Steps", "Tutorial", 1, "garden", "garden", 16f, 16f, Cast(2, 1), 30f, 201) { Force = Role.SuitMan },
+            new("tutorial-02.json", "Hide and Hunt", "Tutorial", 2, "house", "house", 18f, 18f, Cast(3, 1), 30f, 202) { Force = Role.Sword },
+        };
+
+        // name, theme, layout, humans, monsters; size grows from about 20 m to 60 m across the run.
+        var normals = new (string Name, string Theme, string Layout, int Humans, int Monsters)[]
+        {
+            ("Front Yard", "garden", "garden", 3, 1),
+            ("Little House", "house", "house", 4, 1),
+            ("Garden Party", "garden", "garden", 5, 1),
+            ("Two Bedrooms", "house", "house", 6, 1),
+            ("Corner Shop", "shop", "shop", 6, 1),
+            ("Parking Lot", "parking", "parking", 6, 2),
+            ("Old Garage", "warehouse", "garage", 7, 2),
+            ("Back Alley", "parking", "alley", 8, 2),
+            ("Classroom", "school", "school", 9, 2),
+            ("School Hall", "school", "gym", 10, 2),
+            ("Playground", "garden", "playground", 10, 3),
+            ("Warehouse", "warehouse", "warehouse", 11, 3),
+            ("Loading Bay", "warehouse", "garage", 11, 3),
+            ("Big House", "house", "house", 12, 3),
+            ("Hotel Floor", "hotel", "hotel", 13, 3),
+            ("Library", "library", "library", 14, 3),
+            ("Greenhouse", "garden", "greenhouse", 14, 4),
+            ("Office", "office", "office", 15, 4),
+            ("Car Park Deck", "parking", "deck", 16, 4),
+            ("Gym", "gym", "gym", 17, 4),
+            ("Hospital Wing", "hospital", "hospital", 17, 4),
+            ("Mall Corner", "shop", "mall", 18, 4),
+            ("Boarding School", "school", "dorm", 18, 5),
+            ("Night Market", "market", "market", 19, 5),
+        };
+        for (var i = 0; i < normals.Length; i++)
+        {
+            var n = normals[i];
+            var side = 20f + (i * 40f / (normals.Length - 1));
+            var stretch = 1f + (((i * 7) % 5) - 2) * 0.06f;
+            var width = MathF.Round(side * stretch * 2f) / 2f;
+            var depth = MathF.Round(side / stretch * 2f) / 2f;
+            list.Add(new LevelRecipe($"normal-{i + 1:00}.json", n.Name, "Normal", i + 1, n.Theme, n.Layout, width, depth, Cast(n.Humans, n.Monsters), 60f, 300 + i)
+            {
+                Night = n.Layout == "market" || n.Layout == "alley" || n.Layout == "deck",
+            });
+        }
+
+        return list;
+    }
+
+    private static (Role, int)[] Cast(int humans, int monsters) => [(Role.SuitMan, humans), (Role.Monster, monsters)];
+}
