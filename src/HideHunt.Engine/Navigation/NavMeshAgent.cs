@@ -23,10 +23,8 @@ public sealed class NavMeshAgent : Component
     // Re-checks the way to the next corner every this many frames, spread over agents.
     private const int RepathInterval = 15;
 
-    private static int instances;
-
     private readonly NavPath path = new();
-    private readonly int phase;
+    private int phase = -1;
     private NavSurface? surface;
     private int surfaceVersion = -1;
     private int agentTypeId;
@@ -35,8 +33,6 @@ public sealed class NavMeshAgent : Component
     private Vector3 lastWritten;
     private Vector3 requested;
     private bool onSurface;
-
-    public NavMeshAgent() => phase = Interlocked.Increment(ref instances) % RepathInterval;
 
     /// <summary>Which baked surface the agent walks on (0 default; -334000983 large bodies). Changing it drops the path.</summary>
     public int AgentTypeId
@@ -184,6 +180,11 @@ public sealed class NavMeshAgent : Component
     protected internal override void OnEnable()
     {
         surfaceVersion = -1;
+        if (phase < 0)
+        {
+            phase = Host.Navigation.NextAgentPhase(RepathInterval);
+        }
+
         Host.Navigation.Register(this);
     }
 

@@ -5,11 +5,11 @@ namespace HideHunt.Engine.Navigation;
 /// <summary>
 /// A path over a surface: its corners from the start to the end, in order. The corner buffer is kept and
 /// reused by each computation, so a path object reused for many queries stops allocating once it has held
-/// its longest path.
+/// its longest path (64 corners fit from the start).
 /// </summary>
 public sealed class NavPath
 {
-    private Vector3[] corners = new Vector3[16];
+    private Vector3[] corners = new Vector3[64];
 
     /// <summary>The corners, start first; empty when <see cref="Status"/> is <see cref="NavPathStatus.Invalid"/>.</summary>
     public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, CornerCount);

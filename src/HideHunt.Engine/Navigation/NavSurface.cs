@@ -36,23 +36,23 @@ public sealed partial class NavSurface
     private readonly NavLink[] links;
 
     private NavSurface(
-        NavBuildSettings settings, float originX, float originZ, int width, int depth, float[] cellHeight,
-        int[] cellPolygon, int[] nearestWalkable, NavPolygon[] polygons, NavLink[] links, int regionCount)
+        NavBuildSettings settings, float gridX, float gridZ, int cellsX, int cellsZ, float[] heights,
+        int[] owners, int[] nearest, NavPolygon[] rectangles, NavLink[] portals, int regionCount)
     {
         Settings = settings;
-        this.originX = originX;
-        this.originZ = originZ;
+        originX = gridX;
+        originZ = gridZ;
         cellSize = settings.CellSize;
         inverseCellSize = 1f / settings.CellSize;
-        this.width = width;
-        this.depth = depth;
-        this.cellHeight = cellHeight;
-        this.cellPolygon = cellPolygon;
-        this.nearestWalkable = nearestWalkable;
-        this.polygons = polygons;
-        this.links = links;
+        width = cellsX;
+        depth = cellsZ;
+        cellHeight = heights;
+        cellPolygon = owners;
+        nearestWalkable = nearest;
+        polygons = rectangles;
+        links = portals;
         RegionCount = regionCount;
-        int count = polygons.Length;
+        int count = rectangles.Length;
         searchCost = new float[count];
         searchEntry = new Vector2[count];
         searchParentLink = new int[count];
@@ -62,9 +62,9 @@ public sealed partial class NavSurface
         portalLeft = new Vector2[count + 2];
         portalRight = new Vector2[count + 2];
         portalY = new float[count + 2];
-        for (int i = 0; i < cellHeight.Length; i++)
+        for (int i = 0; i < heights.Length; i++)
         {
-            if (!float.IsNaN(cellHeight[i]))
+            if (!float.IsNaN(heights[i]))
             {
                 WalkableCellCount++;
             }

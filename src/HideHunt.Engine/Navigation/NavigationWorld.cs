@@ -16,6 +16,7 @@ public sealed partial class NavigationWorld
     private readonly Dictionary<int, NavSurface> surfaces = [];
     private readonly List<NavMeshAgent> agents = [];
     private readonly List<NavMeshObstacle> obstacles = [];
+    private int agentsEverEnabled;
 
     /// <summary>Made by the host; hooks the obstacle refresh before Update and the debug overlay after LateUpdate.</summary>
     public NavigationWorld(EngineHost host)
@@ -128,6 +129,9 @@ public sealed partial class NavigationWorld
     }
 
     internal void Unregister(NavMeshAgent agent) => agents.Remove(agent);
+
+    // Spreads the agents' periodic checks over frames, in the order they were first enabled (deterministic per host).
+    internal int NextAgentPhase(int interval) => agentsEverEnabled++ % interval;
 
     internal void Register(NavMeshObstacle obstacle)
     {
