@@ -37,6 +37,19 @@ public sealed record CommandLine
 
     public bool Diagnostics { get; init; }
 
+    public bool CheckContent { get; init; }
+
+    /// <summary>Capsules that wander the level, to measure drawing with a cast on the map.</summary>
+    public int Crowd { get; init; }
+
+    /// <summary>Draw an empty world (sky only), to compare frame times against a level.</summary>
+    public bool EmptyScene { get; init; }
+
+    public string? ContactSheet { get; init; }
+
+    /// <summary>No frame cap in the window, to measure how fast a frame really draws.</summary>
+    public bool Uncapped { get; init; }
+
     public const string Usage = """
         Hide & Hunt
 
@@ -56,6 +69,12 @@ public sealed record CommandLine
           --report FILE           write a JSON report of the run
           --width W --height H    window size (default 1280x720)
           --diagnostics           keep the engine log in DATA_DIR/diagnostics.log
+          --check-content         check every content file (one line each); exit 0 only when all pass
+          --contact-sheet FILE    render every level from its lobby camera into one PNG (needs a display)
+          --crowd N               N capsules wander the map (drawing measurements)
+          --empty-scene           draw an empty world instead of the game (drawing measurements)
+          --uncapped              no frame cap in the window (drawing measurements)
+          F3 in the window toggles the walkable-area and path overlay.
           --help                  this text
         """;
 
@@ -104,6 +123,11 @@ public sealed record CommandLine
                     "--width" => result with { Width = (int)Whole(320, 16384) },
                     "--height" => result with { Height = (int)Whole(240, 16384) },
                     "--diagnostics" => result with { Diagnostics = true },
+                    "--check-content" => result with { CheckContent = true },
+                    "--contact-sheet" => result with { ContactSheet = Value() },
+                    "--crowd" => result with { Crowd = (int)Whole(0, 1000) },
+                    "--empty-scene" => result with { EmptyScene = true },
+                    "--uncapped" => result with { Uncapped = true },
                     "--help" or "-h" => result with { Help = true },
                     _ => throw new FormatException($"unknown option '{flag}' (see --help)"),
                 };

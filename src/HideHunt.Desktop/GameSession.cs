@@ -6,6 +6,7 @@ using HideHunt.Engine;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Prefs;
 using HideHunt.Engine.Raylib;
+using HideHunt.Engine.Input;
 using HideHunt.Engine.Rendering;
 using HideHunt.Game;
 using HideHunt.UI;
@@ -19,6 +20,7 @@ public sealed class GameSession : IDisposable
     private static readonly JsonSerializerOptions ReportJson = new() { WriteIndented = true };
 
     private readonly CommandLine options;
+    private readonly GameContent content;
     private readonly EngineHost host;
     private readonly string dataDir;
     private readonly RunRecorder recorder;
@@ -30,6 +32,9 @@ public sealed class GameSession : IDisposable
     private readonly StreamWriter? diagnostics;
     private RaylibPlatform? platform;
     private RaylibAudioDevice? audio;
+    private RaylibWorldRenderer? world;
+    private ContactSheetDriver? sheet;
+    private LevelManager? crowdLevel;
     private int loopExceptions;
     private bool screenshotTaken;
     private BasicScreens? screens;
@@ -38,6 +43,7 @@ public sealed class GameSession : IDisposable
     public GameSession(CommandLine options, GameContent content)
     {
         this.options = options;
+        this.content = content;
         dataDir = DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataDir);
         var log = new EngineLog();
@@ -72,9 +78,27 @@ public sealed class GameSession : IDisposable
             platform = new RaylibPlatform(options.Width, options.Height);
             // Without a sound card this stays silent rather than failing; the game plays on.
             audio = new RaylibAudioDevice();
+            world = new RaylibWorldRenderer();
+            if (options.Uncapped)
+            {
+                platform.TargetFps = 0;
+            }
         }
 
-        GameSetup.Boot(host);
+        if (options.ContactSheet != null)
+        {
+            sheet = new ContactSheetDriver(content.Levels);
+        }
+
+        if (options.EmptyScene)
+        {
+            EmptyWorld.Build(host);
+        }
+        else
+        {
+            GameSetup.Boot(host);
+        }
+
         var wall = Stopwatch.StartNew();
         var frameClock = new Stopwatch();
         long frames = 0;
@@ -86,8 +110,12 @@ public sealed class GameSession : IDisposable
             platform?.PollInput(input);
             bot?.Feed(input);
             input.EndFeed();
+            if (input.GetKeyDown(Key.F3))
+            {
+                host.Debug.Enabled = !host.Debug.Enabled;
+            }
 
-            if (platform != null && platform.TargetFps != host.Time.TargetFrameRate)
+            if (platform != null && !options.Uncapped && platform.TargetFps != host.Time.TargetFrameRate)
             {
                 platform.TargetFps = host.Time.TargetFrameRate;
             }
@@ -118,15 +146,31 @@ public sealed class GameSession : IDisposable
 
             frames++;
             recorder.Observe();
+            sheet?.AfterFrame();
+            SpawnCrowd();
             frameMs.Add(frameClock.Elapsed.TotalMilliseconds);
             simMs.Add(simTicks * 1000.0 / Stopwatch.Frequency);
-            if (recorder.State == GameState.IN_GAME && recorder.FramesSinceChange > 30)
+            var demo = options.Crowd > 0 || options.EmptyScene;
+            if ((recorder.State == GameState.IN_GAME || demo) && recorder.FramesSinceChange > 30 && frames > 60)
             {
                 allocBytes.Add(allocated);
             }
         }
 
         WriteReport(frames, wall.Elapsed.TotalSeconds);
+        if (sheet != null)
+        {
+            var path = Path.GetFullPath(options.ContactSheet!);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (!sheet.Done || !sheet.Save(path))
+            {
+                Console.Error.WriteLine($"hide-and-hunt: contact sheet not written ({sheet.TileCount} of {content.Levels.Count} levels captured)");
+                return 1;
+            }
+
+            Console.WriteLine($"contact sheet: {sheet.TileCount} levels in {path}");
+        }
+
         if (options.Screenshot != null && !screenshotTaken)
         {
             Console.Error.WriteLine("hide-and-hunt: screenshot not written: " + (screenshotError ?? "the run ended before its frame"));
@@ -136,11 +180,31 @@ public sealed class GameSession : IDisposable
         return 0;
     }
 
+    private void SpawnCrowd()
+    {
+        var level = GameManager.Instance?.CurrentLevelManager;
+        if (options.Crowd <= 0 || level == null || level == crowdLevel || GameManager.Instance!.IsLevelLoading)
+        {
+            return;
+        }
+
+        crowdLevel = level;
+        var (min, max) = level.Definition.Bounds();
+        var centre = (min + max) / 2f;
+        var crowd = level.GameObject.Scene.CreateGameObject("Crowd").AddComponent<CrowdDemo>();
+        crowd.Spawn(options.Crowd, new System.Numerics.Vector3(centre.X, 0f, centre.Y), MathF.Max(max.X - min.X, max.Y - min.Y) / 2f, options.Seed);
+    }
+
     private bool ShouldStop(long frames)
     {
         if (platform != null && platform.ShouldClose)
         {
             return true;
+        }
+
+        if (sheet != null)
+        {
+            return sheet.Done;
         }
 
         if (options.Frames is { } maxFrames && frames >= maxFrames)
@@ -177,16 +241,23 @@ public sealed class GameSession : IDisposable
         }
 
         drawList.Reset();
-        if (screens != null)
-        {
-            screens.Draw(drawList);
-        }
-        else
-        {
-            drawList.Clear(new Color(28, 36, 58));
-        }
+        screens?.Draw(drawList);
 
         platform!.BeginDrawing();
+        world!.Draw(host, platform.Width, platform.Height);
+        if (sheet != null)
+        {
+            // The sheet shows the maps as the lobby camera sees them, without the screens over them.
+            if (sheet.WantsCapture)
+            {
+                sheet.Capture(platform, GameManager.Instance?.CurrentLevelManager);
+            }
+
+            audio?.Update();
+            platform.EndDrawing();
+            return;
+        }
+
         platform.Render(drawList);
         // The capture must happen before the frame is presented (see SaveScreenshot).
         if (options.Screenshot != null && !screenshotTaken && frame + 1 >= options.ScreenshotFrame)
@@ -244,6 +315,11 @@ public sealed class GameSession : IDisposable
             ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
             ["gold"] = game?.Profile.GetGold(),
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
+            ["drawCalls"] = world?.DrawCalls,
+            ["staticBatches"] = world?.StaticBatchCount,
+            ["scene"] = options.EmptyScene ? "empty" : GameManager.Instance?.CurrentLevelManager?.Definition.Name,
+            ["crowd"] = options.Crowd,
+            ["uncapped"] = options.Uncapped,
         };
         var path = Path.GetFullPath(options.Report);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -252,6 +328,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        sheet?.Dispose();
+        world?.Dispose();
         audio?.Dispose();
         platform?.Dispose();
         diagnostics?.Dispose();

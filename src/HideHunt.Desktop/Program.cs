@@ -20,6 +20,19 @@ public static class Program
             return 0;
         }
 
+        if (options.CheckContent)
+        {
+            try
+            {
+                return ContentCheck.Run(GameContent.FindContentDirectory(), Console.Out);
+            }
+            catch (DirectoryNotFoundException e)
+            {
+                Console.Error.WriteLine("hide-and-hunt: content: " + e.Message);
+                return 1;
+            }
+        }
+
         // Opening a window without a display would take the whole process down inside the window library.
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
@@ -27,7 +40,7 @@ public static class Program
             return 2;
         }
 
-        if (options.Headless && options.Screenshot != null)
+        if (options.Headless && (options.Screenshot != null || options.ContactSheet != null))
         {
             Console.Error.WriteLine("hide-and-hunt: --screenshot needs a window; drop --headless and run under a display (e.g. xvfb-run -a).");
             return 1;

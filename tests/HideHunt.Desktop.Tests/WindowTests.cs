@@ -28,7 +28,7 @@ public sealed class WindowTests
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.Contains("Lobby", GameProcess.ReadReport(report).GetProperty("screens").EnumerateArray().Select(e => e.GetString()));
 
-        // The play button is a green block in the lower middle; the level title is light text above the middle.
+        // The play button is a green block in the lower middle; the level title is light text at the top.
         var green = 0;
         for (var y = 545; y < 645; y += 4)
         {
@@ -40,9 +40,9 @@ public sealed class WindowTests
         }
 
         var light = 0;
-        for (var y = 150; y < 250; y += 2)
+        for (var y = 30; y < 110; y += 2)
         {
-            for (var x = 340; x < 940; x += 2)
+            for (var x = 420; x < 860; x += 2)
             {
                 var (r, g, b) = image[x, y];
                 light += r > 200 && g > 200 && b > 190 ? 1 : 0;

@@ -1,7 +1,11 @@
+using System.Numerics;
 using HideHunt.Content;
 using HideHunt.Data;
 using HideHunt.Engine;
+using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Map;
+using HideHunt.Presentation;
 using HideHunt.UI;
 
 namespace HideHunt.Game;
@@ -20,9 +24,10 @@ public static class GameSetup
         registry.Register(GameContent.StartupSceneIndex, "Startup", scene =>
             scene.CreateGameObject("StartupLoader").AddComponent<StartupLoader>());
         registry.Register(GameContent.MasterSceneIndex, "Master", scene => BuildMaster(scene, content, services));
+        var builder = new LevelSceneBuilder(new MaterialLibrary(content.Materials));
         foreach (var level in content.Levels)
         {
-            registry.Register(level.BuildIndex, level.Name, scene => BuildLevel(scene, level));
+            registry.Register(level.BuildIndex, level.Name, scene => builder.Build(scene, level));
         }
     }
 
@@ -31,6 +36,28 @@ public static class GameSetup
 
     private static void BuildMaster(Scene scene, GameContent content, GameServices services)
     {
+        var camera = scene.CreateGameObject("Main Camera");
+        camera.Tag = "MainCamera";
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 50f;
+        lens.FarClip = 400f;
+        camera.Transform.Position = new Vector3(0f, 20f, -20f);
+        camera.Transform.LookAt(Vector3.Zero);
+
+        var sunObject = scene.CreateGameObject("Sun");
+        sunObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
+        var sun = sunObject.AddComponent<DirectionalLight>();
+
+        var presentation = scene.CreateGameObject("Presentation");
+        presentation.AddComponent<SkyboxManager>();
+        var light = presentation.AddComponent<LightManager>();
+        light.Sun = sun;
+        services.Light = light;
+        if (services.Camera is NullCameraRig)
+        {
+            services.Camera = new LobbyCameraRig();
+        }
+
         var data = scene.CreateGameObject("PlayerDataManager");
         data.AddComponent<PlayerDataManager>();
 
@@ -43,11 +70,4 @@ public static class GameSetup
         manager.SetActive(true);
     }
 
-    private static void BuildLevel(Scene scene, LevelDefinition level)
-    {
-        var root = scene.CreateGameObject("LevelManager");
-        root.SetActive(false);
-        root.AddComponent<LevelManager>().Configure(level);
-        root.SetActive(true);
-    }
 }

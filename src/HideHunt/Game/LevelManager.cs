@@ -36,6 +36,9 @@ public class LevelManager : Component
 
     public LevelDefinition Definition => definition;
 
+    /// <summary>Marker whose place and turn give the camera's lobby view; its object stays inactive.</summary>
+    public Transform? MapCamera { get; set; }
+
     public float MapSize => mapSize;
 
     public int ZombieCount { get; private set; }

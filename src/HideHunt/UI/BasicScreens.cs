@@ -253,8 +253,13 @@ public sealed class BasicScreens : Component, IGameScreens
         var input = Host.Input;
         var layout = new ScreenLayout(input.ScreenWidth, input.ScreenHeight);
         var game = Game;
-        list.Clear(Backdrop);
         var painter = new ScreenPainter(list, layout);
+        if (loading || game?.CurrentLevelManager == null)
+        {
+            // Nothing of the world is worth seeing while a level loads: cover it.
+            list.FillRect(0, 0, layout.ScreenWidth, layout.ScreenHeight, Backdrop);
+        }
+
         if (game != null)
         {
             DrawTopBar(painter, game);
@@ -292,11 +297,12 @@ public sealed class BasicScreens : Component, IGameScreens
         var levelManager = game.CurrentLevelManager;
         if (lobby)
         {
-            p.TextCentered(lobbyLevel.Get("LEVEL ", game.DataLevel.DisplayLevel), 640, 150, 96, Panel);
+            p.FillRoundedRect(400, 16, 480, 176, 0.3f, new Color(20, 24, 40, 150));
+            p.TextCentered(lobbyLevel.Get("LEVEL ", game.DataLevel.DisplayLevel), 640, 28, 80, Panel);
             if (levelManager != null)
             {
-                p.TextCentered(levelManager.Definition.Name, 640, 260, 40, Gold);
-                p.TextCentered(KindLine(game.DataLevel.LevelType), 640, 310, 28, Panel);
+                p.TextCentered(levelManager.Definition.Name, 640, 116, 36, Gold);
+                p.TextCentered(KindLine(game.DataLevel.LevelType), 640, 158, 24, Panel);
             }
 
             DrawButton(p, playButton);
@@ -304,6 +310,7 @@ public sealed class BasicScreens : Component, IGameScreens
 
         if (chooser)
         {
+            p.FillRoundedRect(300, 220, 680, 120, 0.3f, new Color(20, 24, 40, 150));
             p.TextCentered("CHOOSE YOUR ROLE", 640, 250, 60, Panel);
             DrawButton(p, declineRoleButton);
         }

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using HideHunt.Content;
+using HideHunt.Engine.Navigation;
+using HideHunt.Map;
+
+namespace HideHunt.Desktop;
+
+/// <summary>
+/// `--check-content`: reads every content file, runs every check on it, and for levels also bakes the
+/// walkable surface to prove that every spawn point stands on it and reaches the player's.
+/// One line per file; the run passes only when every file does.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>How far a spawn point may be from the walkable surface and still count as on it.</summary>
+    public const float OnSurfaceTolerance = 0.3f;
+
+    public sealed record FileResult(string File, IReadOnlyList<string> Faults, string Summary)
+    {
+        public bool Ok => Faults.Count == 0;
+    }
+
+    public static int Run(string contentDirectory, TextWriter output)
+    {
+        var results = Check(contentDirectory);
+        foreach (var r in results)
+        {
+            var name = Path.GetRelativePath(Path.GetDirectoryName(contentDirectory) ?? contentDirectory, r.File);
+            if (r.Ok)
+            {
+                output.WriteLine($"ok    {name}  {r.Summary}");
+            }
+            else
+            {
+                output.WriteLine($"FAIL  {name}  {string.Join(" | ", r.Faults)}");
+            }
+        }
+
+        var failed = results.Count(r => !r.Ok);
+        output.WriteLine(failed == 0 ? $"content: {results.Count} files, all pass" : $"content: {failed} of {results.Count} files fail");
+        return failed == 0 ? 0 : 1;
+    }
+
+    public static IReadOnlyList<FileResult> Check(string contentDirectory)
+    {
+        var results = new List<FileResult>();
+        var materialsFile = Path.Combine(contentDirectory, "data", "materials.json");
+        var masterFile = Path.Combine(contentDirectory, "data", "master.json");
+        MaterialPalette? palette = null;
+        MasterSettings? master = null;
+        results.Add(Try(materialsFile, () =>
+        {
+            palette = MaterialPalette.Load(materialsFile);
+            return $"{palette.Count} materials";
+        }));
+        var masterResult = Try(masterFile, () =>
+        {
+            master = MasterReader.Read(masterFile);
+            return $"{master.RoleDatas.Count} roles, bonus every {string.Join("/", master.BonusStepInterstitial)} wins";
+        });
+
+        var levels = new List<LevelDefinition>();
+        var levelDir = Path.Combine(contentDirectory, "levels");
+        var files = Directory.Exists(levelDir) ? Directory.GetFiles(levelDir, "*.json").Order(StringComparer.Ordinal).ToArray() : [];
+        foreach (var file in files)
+        {
+            results.Add(CheckLevel(file, palette ?? new MaterialPalette([]), levels));
+        }
+
+        if (masterResult.Ok && master != null)
+        {
+            // The start indexes must agree with the scenes the level files lay out.
+            try
+            {
+                GameContent.Create(master, levels, masterFile, palette);
+            }
+            catch (ContentException e)
+            {
+                masterResult = masterResult with { Faults = [e.Message] };
+            }
+        }
+
+        results.Insert(1, masterResult);
+        return results;
+    }
+
+    private static FileResult Try(string file, Func<string> check)
+    {
+        try
+        {
+            return new FileResult(file, [], check());
+        }
+        catch (ContentException e)
+        {
+            return new FileResult(file, [e.Message], "");
+        }
+    }
+
+    private static FileResult CheckLevel(string file, MaterialPalette palette, List<LevelDefinition> levels)
+    {
+        LevelDefinition level;
+        try
+        {
+            level = LevelReader.Read(file);
+        }
+        catch (ContentException e)
+        {
+            return new FileResult(file, [e.Message], "");
+        }
+
+        var faults = LevelValidator.Check(level, palette).Select(e => e.Message).ToList();
+        var started = Stopwatch.GetTimestamp();
+        var input = LevelSceneBuilder.NavigationInput(level);
+        var surface = NavSurface.Bake(input, NavBuildSettings.Default);
+        var bakeMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var spawns = level.CharacterPositions;
+        for (var i = 0; i < spawns.Count; i++)
+        {
+            var point = spawns[i].Position;
+            if (!surface.SamplePosition(point, OnSurfaceTolerance, out var hit))
+            {
+                faults.Add($"{file}: spawnPoints[{i}]: {spawns[i]} is not on the walkable surface (nothing within {OnSurfaceTolerance} m)");
+                continue;
+            }
+
+            if (i > 0 && spawns[0] is { } first && surface.SamplePosition(first.Position, OnSurfaceTolerance, out var start) && !surface.AreConnected(start.Position, hit.Position))
+            {
+                faults.Add($"{file}: spawnPoints[{i}]: {spawns[i]} cannot be reached from the player's spawn point {spawns[0]}");
+            }
+        }
+
+        if (faults.Count == 0)
+        {
+            levels.Add(level);
+        }
+
+        var (min, max) = level.Bounds();
+        var size = max - min;
+        return new FileResult(file, faults,
+            $"{level.Kind} {level.Number} \"{level.Name}\" {level.Theme} {size.X:0}x{size.Y:0} m, {level.Walls.Count} walls, {level.Props.Count} props, " +
+            $"{spawns.Count} spawns for {level.TotalCharacters}, walkable {surface.WalkableCellCount * surface.Settings.CellSize * surface.Settings.CellSize:0} m2 in {surface.RegionCount} regions, {surface.PolygonCount} polygons, bake {bakeMs:0} ms");
+    }
+}
