@@ -35,6 +35,9 @@ public sealed class GameSession : IDisposable
     private RaylibWorldRenderer? world;
     private ContactSheetDriver? sheet;
     private LevelManager? crowdLevel;
+    private readonly Stopwatch frameClock = new();
+    private long simTicks;
+    private long currentFrame;
     private int loopExceptions;
     private bool screenshotTaken;
     private BasicScreens? screens;
@@ -99,8 +102,10 @@ public sealed class GameSession : IDisposable
             GameSetup.Boot(host);
         }
 
+        // One delegate for the whole run: a lambda per frame would allocate a closure every frame.
+        Action? draw = platform == null ? null : DrawFrame;
+
         var wall = Stopwatch.StartNew();
-        var frameClock = new Stopwatch();
         long frames = 0;
         while (!ShouldStop(frames))
         {
@@ -121,15 +126,12 @@ public sealed class GameSession : IDisposable
             }
 
             var dt = platform == null ? HeadlessStep : Math.Clamp(platform.FrameTime, 1e-4f, 0.25f);
-            var simTicks = 0L;
+            simTicks = 0L;
+            currentFrame = frames;
             var allocBefore = GC.GetAllocatedBytesForCurrentThread();
             try
             {
-                host.Frame(dt, platform == null ? null : () =>
-                {
-                    simTicks = frameClock.ElapsedTicks;
-                    Draw(frames);
-                });
+                host.Frame(dt, draw);
             }
             catch (Exception e)
             {
@@ -231,6 +233,12 @@ public sealed class GameSession : IDisposable
 
         // Headless with no limit at all plays one level rather than spinning forever.
         return platform == null && options.Frames == null && options.Seconds == null && options.Levels == null && recorder.Levels.Count >= 1;
+    }
+
+    private void DrawFrame()
+    {
+        simTicks = frameClock.ElapsedTicks;
+        Draw(currentFrame);
     }
 
     private void Draw(long frame)
