@@ -94,26 +94,21 @@ public sealed class CharacterController : Collider
         var flags = CollisionFlags.None;
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool climb = IsGrounded && StepOffset > 0f && horizontal.LengthSquared() > 1e-12f;
-        float lifted = 0f;
-        if (climb)
-        {
-            var before = position;
-            position = Sweep(position, new Vector3(0f, StepOffset, 0f), ref flags, float.NegativeInfinity);
-            lifted = position.Y - before.Y;
-            flags &= ~CollisionFlags.Below;
-        }
-
         position = Sweep(position, horizontal, ref flags, float.NegativeInfinity);
-        if (climb)
+        if (climb && (flags & CollisionFlags.Sides) != 0)
         {
+            // Blocked while walking: try again lifted by the step offset, then settle back down.
+            hits.Clear();
+            flags = CollisionFlags.None;
+            position = Sweep(start, new Vector3(0f, StepOffset, 0f), ref flags, float.NegativeInfinity);
+            float lifted = position.Y - start.Y;
+            flags &= ~CollisionFlags.Below;
+            position = Sweep(position, horizontal, ref flags, float.NegativeInfinity);
             position = Sweep(position, new Vector3(0f, -lifted, 0f), ref flags, Foot(start) + StepOffset + SkinWidth);
         }
 
         var vertical = new Vector3(0f, motion.Y, 0f);
-        if (motion.Y != 0f || !climb)
-        {
-            position = Sweep(position, vertical, ref flags, float.NegativeInfinity);
-        }
+        position = Sweep(position, vertical, ref flags, float.NegativeInfinity);
 
         Transform.Position = position;
         Host.Physics.SyncIfMoved(this);

@@ -37,8 +37,18 @@ internal sealed class ColliderShape
 
     public Bounds Bounds;
 
+    /// <summary>World directions of the local axes, kept with the rotation.</summary>
+    public Vector3 AxisX = Vector3.UnitX;
+
+    public Vector3 AxisY = Vector3.UnitY;
+
+    public Vector3 AxisZ = Vector3.UnitZ;
+
     public void ComputeBounds()
     {
+        AxisX = Vector3.Transform(Vector3.UnitX, Rotation);
+        AxisY = Vector3.Transform(Vector3.UnitY, Rotation);
+        AxisZ = Vector3.Transform(Vector3.UnitZ, Rotation);
         switch (Kind)
         {
             case ShapeKind.Sphere:
@@ -82,7 +92,7 @@ internal sealed class ColliderShape
         switch (Kind)
         {
             case ShapeKind.Box:
-                return Geometry.RayBox(origin, direction, Center, Rotation, InverseRotation, Half, maxDistance, out t, out normal);
+                return Geometry.RayBox(origin, direction, Center, AxisX, AxisY, AxisZ, Half, maxDistance, out t, out normal);
             case ShapeKind.Sphere:
                 return Geometry.RaySphere(origin, direction, Center, Radius, maxDistance, out t, out normal);
             case ShapeKind.Capsule:
@@ -243,7 +253,12 @@ internal sealed class ColliderShape
             case ShapeKind.Mesh:
                 return MeshSegmentDistance(a, b, out pointOnSegment, out normal);
             default:
-                float t = Search(a, b, -1);
+                // An upright box or cylinder against an upright segment (every character capsule): the
+                // distance only grows with the height away from the shape's middle, so the nearest
+                // point is the segment point nearest that middle height.
+                float t = a.X == b.X && a.Z == b.Z && AxisY.Y > 0.99999f && b.Y != a.Y
+                    ? Math.Clamp((Center.Y - a.Y) / (b.Y - a.Y), 0f, 1f)
+                    : Search(a, b, -1);
                 pointOnSegment = Vector3.Lerp(a, b, t);
                 return SignedDistance(pointOnSegment, out normal);
         }
@@ -344,15 +359,23 @@ internal sealed class ColliderShape
         return len - radius;
     }
 
+    private Vector3 ToLocal(Vector3 p)
+    {
+        var m = p - Center;
+        return new Vector3(Vector3.Dot(m, AxisX), Vector3.Dot(m, AxisY), Vector3.Dot(m, AxisZ));
+    }
+
+    private Vector3 ToWorldDirection(Vector3 v) => AxisX * v.X + AxisY * v.Y + AxisZ * v.Z;
+
     private float BoxDistance(Vector3 p, out Vector3 normal)
     {
-        var l = Vector3.Transform(p - Center, InverseRotation);
+        var l = ToLocal(p);
         var q = Vector3.Abs(l) - Half;
         if (q.X > 0f || q.Y > 0f || q.Z > 0f)
         {
             var outside = Vector3.Max(q, Vector3.Zero) * new Vector3(MathF.Sign(l.X), MathF.Sign(l.Y), MathF.Sign(l.Z));
             float len = outside.Length();
-            normal = Vector3.Transform(outside / len, Rotation);
+            normal = ToWorldDirection(outside / len);
             return len;
         }
 
@@ -375,13 +398,13 @@ internal sealed class ColliderShape
             depth = q.Z;
         }
 
-        normal = Vector3.Transform(local, Rotation);
+        normal = ToWorldDirection(local);
         return depth;
     }
 
     private float CylinderDistance(Vector3 p, out Vector3 normal)
     {
-        var l = Vector3.Transform(p - Center, InverseRotation);
+        var l = ToLocal(p);
         var radial = new Vector2(l.X, l.Z);
         float rho = radial.Length();
         var radialDir = rho > 1e-6f ? radial / rho : Vector2.UnitX;
@@ -394,13 +417,13 @@ internal sealed class ColliderShape
             float oy = MathF.Max(dy, 0f);
             var local = new Vector3(radialDir.X * or, sy * oy, radialDir.Y * or);
             float len = local.Length();
-            normal = Vector3.Transform(local / len, Rotation);
+            normal = ToWorldDirection(local / len);
             return len;
         }
 
         normal = dr > dy
-            ? Vector3.Transform(new Vector3(radialDir.X, 0f, radialDir.Y), Rotation)
-            : Vector3.Transform(new Vector3(0f, sy, 0f), Rotation);
+            ? ToWorldDirection(new Vector3(radialDir.X, 0f, radialDir.Y))
+            : ToWorldDirection(new Vector3(0f, sy, 0f));
         return MathF.Max(dr, dy);
     }
 }

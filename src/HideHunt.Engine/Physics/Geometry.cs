@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HideHunt.Engine.Physics;
 
@@ -104,65 +105,59 @@ internal static class Geometry
         return radial.LengthSquared() <= radius * radius;
     }
 
-    /// <summary>An oriented box: <paramref name="inverseRotation"/> turns world directions into the box frame.</summary>
-    public static bool RayBox(Vector3 origin, Vector3 direction, Vector3 center, Quaternion rotation, Quaternion inverseRotation, Vector3 half, float maxDistance, out float t, out Vector3 normal)
+    /// <summary>An oriented box with unit axes <paramref name="ax"/>, <paramref name="ay"/>, <paramref name="az"/> and half sizes <paramref name="half"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool RayBox(Vector3 origin, Vector3 direction, Vector3 center, Vector3 ax, Vector3 ay, Vector3 az, Vector3 half, float maxDistance, out float t, out Vector3 normal)
     {
+        var m = origin - center;
         t = 0f;
         normal = default;
-        var o = Vector3.Transform(origin - center, inverseRotation);
-        var d = Vector3.Transform(direction, inverseRotation);
-        float tMin = float.NegativeInfinity;
-        float tMax = maxDistance;
-        int axis = -1;
-        float sign = 0f;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = Get(o, i);
-            float di = Get(d, i);
-            float hi = Get(half, i);
-            if (MathF.Abs(di) < Epsilon)
-            {
-                if (oi < -hi || oi > hi)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            float inv = 1f / di;
-            float t1 = (-hi - oi) * inv;
-            float t2 = (hi - oi) * inv;
-            float s = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                s = 1f;
-            }
-
-            if (t1 > tMin)
-            {
-                tMin = t1;
-                axis = i;
-                sign = s;
-            }
-
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax)
-            {
-                return false;
-            }
-        }
-
-        if (axis < 0 || tMin < 0f)
+        float enter = float.NegativeInfinity;
+        float exit = maxDistance;
+        int face = -1;
+        if (!Slab(Vector3.Dot(m, ax), Vector3.Dot(direction, ax), half.X, 0, ref enter, ref exit, ref face)
+            || !Slab(Vector3.Dot(m, ay), Vector3.Dot(direction, ay), half.Y, 1, ref enter, ref exit, ref face)
+            || !Slab(Vector3.Dot(m, az), Vector3.Dot(direction, az), half.Z, 2, ref enter, ref exit, ref face)
+            || face < 0 || enter < 0f)
         {
             return false;
         }
 
-        t = tMin;
-        var local = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ } * sign;
-        normal = Vector3.Transform(local, rotation);
+        // The face entered last is the one hit; it faces against the ray along that axis.
+        var axis = face == 0 ? ax : face == 1 ? ay : az;
+        t = enter;
+        normal = Vector3.Dot(direction, axis) > 0f ? -axis : axis;
         return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float o, float d, float h, int axis, ref float enter, ref float exit, ref int face)
+    {
+        if (d > -Epsilon && d < Epsilon)
+        {
+            return o >= -h && o <= h;
+        }
+
+        float inv = 1f / d;
+        float a = (-h - o) * inv;
+        float b = (h - o) * inv;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+
+        if (a > enter)
+        {
+            enter = a;
+            face = axis;
+        }
+
+        if (b < exit)
+        {
+            exit = b;
+        }
+
+        return enter <= exit;
     }
 
     /// <summary>Both faces of a triangle; the normal faces the ray.</summary>
@@ -365,21 +360,47 @@ internal static class Geometry
 
     public static float Get(Vector3 v, int i) => i switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool RayAabb(Vector3 origin, Vector3 inverseDirection, Vector3 min, Vector3 max, float maxDistance, out float tEnter)
     {
-        float tx1 = (min.X - origin.X) * inverseDirection.X;
-        float tx2 = (max.X - origin.X) * inverseDirection.X;
-        float tMin = MathF.Min(tx1, tx2);
-        float tMax = MathF.Max(tx1, tx2);
-        float ty1 = (min.Y - origin.Y) * inverseDirection.Y;
-        float ty2 = (max.Y - origin.Y) * inverseDirection.Y;
-        tMin = MathF.Max(tMin, MathF.Min(ty1, ty2));
-        tMax = MathF.Min(tMax, MathF.Max(ty1, ty2));
-        float tz1 = (min.Z - origin.Z) * inverseDirection.Z;
-        float tz2 = (max.Z - origin.Z) * inverseDirection.Z;
-        tMin = MathF.Max(tMin, MathF.Min(tz1, tz2));
-        tMax = MathF.Min(tMax, MathF.Max(tz1, tz2));
-        tEnter = tMin;
-        return tMax >= MathF.Max(tMin, 0f) && tMin <= maxDistance;
+        // Scalar slabs with plain comparisons: the inverse direction is finite (1e30 for a zero
+        // component), so no NaN appears and the IEEE rules of the library min and max are not needed.
+        float a = (min.X - origin.X) * inverseDirection.X;
+        float b = (max.X - origin.X) * inverseDirection.X;
+        float enter = a < b ? a : b;
+        float exit = a < b ? b : a;
+        a = (min.Y - origin.Y) * inverseDirection.Y;
+        b = (max.Y - origin.Y) * inverseDirection.Y;
+        float n = a < b ? a : b;
+        float f = a < b ? b : a;
+        enter = n > enter ? n : enter;
+        exit = f < exit ? f : exit;
+        a = (min.Z - origin.Z) * inverseDirection.Z;
+        b = (max.Z - origin.Z) * inverseDirection.Z;
+        n = a < b ? a : b;
+        f = a < b ? b : a;
+        enter = n > enter ? n : enter;
+        exit = f < exit ? f : exit;
+        tEnter = enter;
+        return exit >= enter && exit >= 0f && enter <= maxDistance;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Max3(Vector3 v)
+    {
+        float m = v.X > v.Y ? v.X : v.Y;
+        return m > v.Z ? m : v.Z;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Min3(Vector3 v)
+    {
+        float m = v.X < v.Y ? v.X : v.Y;
+        return m < v.Z ? m : v.Z;
+    }
+
+    public static Vector3 SafeInverse(Vector3 d) => new(
+        MathF.Abs(d.X) > 1e-20f ? 1f / d.X : 1e30f,
+        MathF.Abs(d.Y) > 1e-20f ? 1f / d.Y : 1e30f,
+        MathF.Abs(d.Z) > 1e-20f ? 1f / d.Z : 1e30f);
 }

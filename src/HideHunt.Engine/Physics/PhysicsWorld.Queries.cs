@@ -17,11 +17,6 @@ public sealed partial class PhysicsWorld
         _ => QueriesHitTriggers,
     };
 
-    private static Vector3 InverseDirection(Vector3 d) => new(
-        MathF.Abs(d.X) > 1e-20f ? 1f / d.X : 1e30f,
-        MathF.Abs(d.Y) > 1e-20f ? 1f / d.Y : 1e30f,
-        MathF.Abs(d.Z) > 1e-20f ? 1f / d.Z : 1e30f);
-
     /// <summary>
     /// The nearest collider on the layers of <paramref name="layerMask"/> that the ray from
     /// <paramref name="origin"/> along <paramref name="direction"/> (any length) enters within
@@ -37,11 +32,11 @@ public sealed partial class PhysicsWorld
         }
 
         var d = direction / length;
-        var inv = InverseDirection(d);
+        var inv = Geometry.SafeInverse(d);
         bool hitTriggers = HitTriggers(triggers);
         EnsureTree();
         hit.Distance = maxDistance;
-        bool found = tree.Raycast(this, origin, d, inv, layerMask, hitTriggers, ref hit);
+        bool found = tree.Raycast(origin, d, inv, layerMask, hitTriggers, ref hit);
         for (int i = 0; i < movingColliders.Count; i++)
         {
             var c = movingColliders[i];
@@ -77,11 +72,11 @@ public sealed partial class PhysicsWorld
         }
 
         var d = direction / length;
-        var inv = InverseDirection(d);
+        var inv = Geometry.SafeInverse(d);
         bool hitTriggers = HitTriggers(triggers);
         EnsureTree();
         candidates.Clear();
-        tree.CollectRay(origin, inv, maxDistance, candidates);
+        tree.CollectRay(origin, d, inv, maxDistance, candidates);
         candidates.AddRange(movingColliders);
         int count = 0;
         for (int i = 0; i < candidates.Count; i++)

@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> triggerCandidates = [];
     private readonly List<ITriggerListener> listeners = [];
 
-    private void ReportTriggers()
+    internal void ReportTriggers()
     {
         FindPairs();
         for (int i = 0; i < nextPairs.Count; i++)

@@ -7,7 +7,7 @@ namespace HideHunt.Engine.Physics;
 /// <summary>
 /// The physics of one host. Rigid bodies and joints are simulated in every fixed step (single-threaded,
 /// so a run repeats exactly); triggers report after the step. Queries (rays, overlaps) and character
-/// moves are answered from our own world-space shapes: a tree over static colliders plus a short list
+/// moves are answered from our own world-space shapes: a grid over static colliders plus a short list
 /// of moving ones. A static collider is re-synced at a step only if its transform changed; moving
 /// colliders are synced after every step and every controller move.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Joint> joints = [];
     private readonly List<Collider> adopt = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
-    private readonly StaticTree tree = new();
+    private readonly StaticGrid tree = new();
     private readonly Jitter2.World simulation;
     private bool treeDirty;
     private int nextColliderId = 1;

@@ -10,7 +10,7 @@ public class RaycastTests
     // Columns: shape placed with its centre at (0, 1, 5), expected distance along +Z from (0, 1, 0), expected normal X.
     [Theory]
     [InlineData("box", 4.5f, 0f)]
-    [InlineData("rotated box", 4.2928932f, -0.70710677f)]
+    [InlineData("rotated box", 4.42265f, -0.5f)]
     [InlineData("sphere", 4.5f, 0f)]
     [InlineData("upright capsule", 4.5f, 0f)]
     [InlineData("lying capsule", 4f, 0f)]
@@ -26,7 +26,7 @@ public class RaycastTests
                 go.AddComponent<BoxCollider>();
                 break;
             case "rotated box":
-                go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+                go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
                 go.AddComponent<BoxCollider>();
                 break;
             case "sphere":

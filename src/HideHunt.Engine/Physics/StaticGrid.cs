@@ -1,0 +1,421 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace HideHunt.Engine.Physics;
+
+/// <summary>
+/// A uniform grid over the ground plane (X, Z) holding the static colliders, rebuilt when the static
+/// set or a static transform changed. Levels are wide and low, so a ray walks the cells it crosses in
+/// order (nearest first) and stops once the best hit is nearer than the next cell; each collider is
+/// tested once per query however many cells it spans. Colliders spanning many cells (floors) sit in
+/// a short list tested by every query. Nothing allocates after the first build of a size.
+/// </summary>
+internal sealed class StaticGrid
+{
+    private const int MaxCellsPerAxis = 256;
+    private const int LargeCellLimit = 48;
+
+    private Collider[] items = [];
+    private int[] stamps = [];
+    private int[] cellStart = [];
+    private int[] cellItems = [];
+    private int[] large = [];
+    private int itemCount;
+    private int largeCount;
+    private int stamp;
+    private float originX;
+    private float originZ;
+    private float cellSize = 2f;
+    private float inverseCellSize = 0.5f;
+    private int nx;
+    private int nz;
+
+    public int Count => itemCount;
+
+    public void Build(List<Collider> colliders)
+    {
+        itemCount = colliders.Count;
+        if (items.Length < itemCount)
+        {
+            int capacity = Math.Max(itemCount, items.Length * 2);
+            items = new Collider[capacity];
+            stamps = new int[capacity];
+            large = new int[capacity];
+        }
+
+        Array.Clear(stamps, 0, itemCount);
+        stamp = 0;
+        largeCount = 0;
+        if (itemCount == 0)
+        {
+            nx = nz = 0;
+            return;
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < itemCount; i++)
+        {
+            items[i] = colliders[i];
+            var b = colliders[i].Shape.Bounds;
+            min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
+            max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Z));
+        }
+
+        // Cells about the size of a piece of furniture, fewer on huge maps.
+        var extent = max - min;
+        cellSize = MathF.Max(2f, MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
+        inverseCellSize = 1f / cellSize;
+        originX = min.X;
+        originZ = min.Y;
+        nx = Math.Max(1, (int)MathF.Ceiling(extent.X * inverseCellSize));
+        nz = Math.Max(1, (int)MathF.Ceiling(extent.Y * inverseCellSize));
+        int cells = nx * nz;
+        if (cellStart.Length < cells + 1)
+        {
+            cellStart = new int[cells + 1];
+        }
+
+        Array.Clear(cellStart, 0, cells + 1);
+        int total = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < itemCount; i++)
+            {
+                CellRange(items[i].Shape.Bounds, out int x0, out int z0, out int x1, out int z1);
+                if ((x1 - x0 + 1) * (z1 - z0 + 1) > LargeCellLimit)
+                {
+                    if (pass == 0)
+                    {
+                        large[largeCount++] = i;
+                    }
+
+                    continue;
+                }
+
+                for (int z = z0; z <= z1; z++)
+                {
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int cell = z * nx + x;
+                        if (pass == 0)
+                        {
+                            cellStart[cell + 1]++;
+                            total++;
+                        }
+                        else
+                        {
+                            cellItems[cellStart[cell] + stamps[cell]++] = i;
+                        }
+                    }
+                }
+            }
+
+            if (pass == 0)
+            {
+                for (int c = 0; c < cells; c++)
+                {
+                    cellStart[c + 1] += cellStart[c];
+                }
+
+                if (cellItems.Length < total)
+                {
+                    cellItems = new int[Math.Max(total, cellItems.Length * 2)];
+                }
+
+                // The stamps double as fill counters per cell during the second pass.
+                if (stamps.Length < cells)
+                {
+                    stamps = new int[Math.Max(cells, itemCount)];
+                }
+
+                Array.Clear(stamps, 0, stamps.Length);
+            }
+        }
+
+        if (stamps.Length < itemCount)
+        {
+            stamps = new int[itemCount];
+        }
+
+        Array.Clear(stamps, 0, stamps.Length);
+    }
+
+    private void CellRange(in Bounds b, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Math.Clamp((int)((b.Min.X - originX) * inverseCellSize), 0, nx - 1);
+        z0 = Math.Clamp((int)((b.Min.Z - originZ) * inverseCellSize), 0, nz - 1);
+        x1 = Math.Clamp((int)((b.Max.X - originX) * inverseCellSize), 0, nx - 1);
+        z1 = Math.Clamp((int)((b.Max.Z - originZ) * inverseCellSize), 0, nz - 1);
+    }
+
+    private int NextStamp()
+    {
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(stamps, 0, stamps.Length);
+            stamp = 1;
+        }
+
+        return stamp;
+    }
+
+    /// <summary>The nearest accepted hit closer than <paramref name="best"/>.Distance; returns whether one was found.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, Vector3 inverseDirection, int layerMask, bool hitTriggers, ref RaycastHit best)
+    {
+        if (itemCount == 0)
+        {
+            return false;
+        }
+
+        int mark = NextStamp();
+        bool found = false;
+        for (int i = 0; i < largeCount; i++)
+        {
+            found |= Test(large[i], mark, origin, direction, inverseDirection, layerMask, hitTriggers, ref best);
+        }
+
+        var walk = new CellWalk(this, origin, direction, best.Distance);
+        while (walk.Next(out int cell, out float cellEnter))
+        {
+            if (cellEnter > best.Distance)
+            {
+                break;
+            }
+
+            for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
+            {
+                found |= Test(cellItems[k], mark, origin, direction, inverseDirection, layerMask, hitTriggers, ref best);
+            }
+        }
+
+        return found;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Test(int index, int mark, Vector3 origin, Vector3 direction, Vector3 inverseDirection, int layerMask, bool hitTriggers, ref RaycastHit best)
+    {
+        if (stamps[index] == mark)
+        {
+            return false;
+        }
+
+        stamps[index] = mark;
+        var c = items[index];
+        ref readonly var b = ref c.Shape.Bounds;
+        if (!PhysicsWorld.Accepts(c, layerMask, hitTriggers)
+            || !Geometry.RayAabb(origin, inverseDirection, b.Min, b.Max, best.Distance, out _)
+            || !c.Shape.Raycast(origin, direction, best.Distance, out float t, out var n)
+            || t >= best.Distance)
+        {
+            return false;
+        }
+
+        best.Distance = t;
+        best.Normal = n;
+        best.Collider = c;
+        return true;
+    }
+
+    /// <summary>Adds every collider whose box the ray crosses within <paramref name="maxDistance"/>.</summary>
+    public void CollectRay(Vector3 origin, Vector3 direction, Vector3 inverseDirection, float maxDistance, List<Collider> results)
+    {
+        if (itemCount == 0)
+        {
+            return;
+        }
+
+        int mark = NextStamp();
+        for (int i = 0; i < largeCount; i++)
+        {
+            Collect(large[i], mark, origin, inverseDirection, maxDistance, results);
+        }
+
+        var walk = new CellWalk(this, origin, direction, maxDistance);
+        while (walk.Next(out int cell, out _))
+        {
+            for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
+            {
+                Collect(cellItems[k], mark, origin, inverseDirection, maxDistance, results);
+            }
+        }
+    }
+
+    private void Collect(int index, int mark, Vector3 origin, Vector3 inverseDirection, float maxDistance, List<Collider> results)
+    {
+        if (stamps[index] == mark)
+        {
+            return;
+        }
+
+        stamps[index] = mark;
+        var b = items[index].Shape.Bounds;
+        if (Geometry.RayAabb(origin, inverseDirection, b.Min, b.Max, maxDistance, out _))
+        {
+            results.Add(items[index]);
+        }
+    }
+
+    /// <summary>Adds every collider whose box overlaps <paramref name="box"/>.</summary>
+    public void Query(in Bounds box, List<Collider> results)
+    {
+        if (itemCount == 0)
+        {
+            return;
+        }
+
+        int mark = NextStamp();
+        for (int i = 0; i < largeCount; i++)
+        {
+            int index = large[i];
+            if (box.Intersects(items[index].Shape.Bounds))
+            {
+                results.Add(items[index]);
+            }
+        }
+
+        CellRange(box, out int x0, out int z0, out int x1, out int z1);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * nx + x;
+                for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
+                {
+                    int index = cellItems[k];
+                    if (stamps[index] != mark)
+                    {
+                        stamps[index] = mark;
+                        if (box.Intersects(items[index].Shape.Bounds))
+                        {
+                            results.Add(items[index]);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Steps through the cells a ray crosses in the ground plane, nearest first.</summary>
+    private struct CellWalk
+    {
+        private readonly StaticGrid grid;
+        private readonly float maxDistance;
+        private readonly int stepX;
+        private readonly int stepZ;
+        private readonly float deltaX;
+        private readonly float deltaZ;
+        private int x;
+        private int z;
+        private float nextX;
+        private float nextZ;
+        private float enter;
+        private bool done;
+
+        public CellWalk(StaticGrid grid, Vector3 origin, Vector3 direction, float maxDistance)
+        {
+            this.grid = grid;
+            this.maxDistance = maxDistance;
+            done = false;
+
+            // Clip the ray to the grid's rectangle first.
+            float minX = grid.originX;
+            float minZ = grid.originZ;
+            float maxX = minX + grid.nx * grid.cellSize;
+            float maxZ = minZ + grid.nz * grid.cellSize;
+            float t0 = 0f;
+            float t1 = maxDistance;
+            if (!Clip(origin.X, direction.X, minX, maxX, ref t0, ref t1) || !Clip(origin.Z, direction.Z, minZ, maxZ, ref t0, ref t1))
+            {
+                done = true;
+                stepX = stepZ = 0;
+                deltaX = deltaZ = 0f;
+                x = z = 0;
+                nextX = nextZ = enter = 0f;
+                return;
+            }
+
+            enter = t0;
+            float px = origin.X + direction.X * t0;
+            float pz = origin.Z + direction.Z * t0;
+            x = Math.Clamp((int)((px - minX) * grid.inverseCellSize), 0, grid.nx - 1);
+            z = Math.Clamp((int)((pz - minZ) * grid.inverseCellSize), 0, grid.nz - 1);
+            stepX = direction.X > 0f ? 1 : -1;
+            stepZ = direction.Z > 0f ? 1 : -1;
+            float size = grid.cellSize;
+            if (MathF.Abs(direction.X) > 1e-9f)
+            {
+                deltaX = size / MathF.Abs(direction.X);
+                float edge = minX + (x + (stepX > 0 ? 1 : 0)) * size;
+                nextX = (edge - origin.X) / direction.X;
+            }
+            else
+            {
+                deltaX = float.PositiveInfinity;
+                nextX = float.PositiveInfinity;
+            }
+
+            if (MathF.Abs(direction.Z) > 1e-9f)
+            {
+                deltaZ = size / MathF.Abs(direction.Z);
+                float edge = minZ + (z + (stepZ > 0 ? 1 : 0)) * size;
+                nextZ = (edge - origin.Z) / direction.Z;
+            }
+            else
+            {
+                deltaZ = float.PositiveInfinity;
+                nextZ = float.PositiveInfinity;
+            }
+        }
+
+        private static bool Clip(float o, float d, float min, float max, ref float t0, ref float t1)
+        {
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                return o >= min && o <= max;
+            }
+
+            float a = (min - o) / d;
+            float b = (max - o) / d;
+            if (a > b)
+            {
+                (a, b) = (b, a);
+            }
+
+            t0 = a > t0 ? a : t0;
+            t1 = b < t1 ? b : t1;
+            return t0 <= t1;
+        }
+
+        public bool Next(out int cell, out float cellEnter)
+        {
+            cell = 0;
+            cellEnter = enter;
+            if (done || enter > maxDistance || x < 0 || z < 0 || x >= grid.nx || z >= grid.nz)
+            {
+                return false;
+            }
+
+            cell = z * grid.nx + x;
+            if (nextX < nextZ)
+            {
+                enter = nextX;
+                nextX += deltaX;
+                x += stepX;
+            }
+            else
+            {
+                enter = nextZ;
+                nextZ += deltaZ;
+                z += stepZ;
+            }
+
+            if (float.IsPositiveInfinity(enter))
+            {
+                done = true;
+            }
+
+            return true;
+        }
+    }
+}
