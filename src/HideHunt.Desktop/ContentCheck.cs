@@ -67,9 +67,10 @@ public static class ContentCheck
             results.Add(CheckLevel(file, palette ?? new MaterialPalette([]), levels));
         }
 
-        if (masterResult.Ok && master != null)
+        if (masterResult.Ok && master != null && levels.Count == files.Length)
         {
-            // The start indexes must agree with the scenes the level files lay out.
+            // The start indexes must agree with the scenes the level files lay out (judged only when every
+            // level file could be read, so that one broken level is not blamed on the master file).
             try
             {
                 GameContent.Create(master, levels, masterFile, palette);

@@ -52,4 +52,31 @@ public sealed class WindowTests
         Assert.True(green > 500, $"play button visible ({green} green samples)");
         Assert.True(light > 200, $"level title visible ({light} light samples)");
     }
+
+    [Fact]
+    public void ANormalLevelIsShownLitFromItsLobbyCamera()
+    {
+        var xvfb = GameProcess.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed; scripts/test.sh installs it");
+        var data = GameProcess.TempDir("level");
+        var shot = Path.Combine(data, "level.png");
+        var report = Path.Combine(data, "r.json");
+        var run = GameProcess.Run(["--level", "24", "--screenshot", shot, "--screenshot-frame", "90", "--data-dir", data, "--report", report], QuietAudio(), xvfb);
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        Assert.Equal("Night Market", GameProcess.ReadReport(report).GetProperty("scene").GetString());
+        var image = PngImage.Read(shot);
+
+        // The map fills the middle of the picture with many shades: lit faces, shadows, props.
+        var shades = new HashSet<int>();
+        for (var y = 220; y < 520; y += 3)
+        {
+            for (var x = 300; x < 980; x += 3)
+            {
+                var (r, g, b) = image[x, y];
+                shades.Add((r / 8 << 10) | (g / 8 << 5) | (b / 8));
+            }
+        }
+
+        Assert.True(shades.Count > 60, $"a lit map with many shades ({shades.Count})");
+    }
 }

@@ -1,0 +1,65 @@
+namespace HideHunt.Desktop.Tests;
+
+public sealed class ContentCheckTests
+{
+    private static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    [Fact]
+    public void TheProgramChecksEveryShippedFileAndPasses()
+    {
+        var run = GameProcess.Run(["--check-content"]);
+
+        Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var files = Directory.GetFiles(Path.Combine(ShippedContent, "levels"), "*.json").Length + 2;
+        Assert.Equal(files, lines.Count(l => l.StartsWith("ok ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, l => l.StartsWith("FAIL", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("normal-24.json", StringComparison.Ordinal));
+    }
+
+    private static string CopyOfShippedContent()
+    {
+        var copy = GameProcess.TempDir("content");
+        foreach (var file in Directory.GetFiles(ShippedContent, "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(ShippedContent, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return copy;
+    }
+
+    [Theory]
+    // file to break, how, a word the fault must hold, whether it fails alone (levels name the palette's materials)
+    [InlineData("levels/normal-03.json", "truncate", "not valid JSON", true)]
+    [InlineData("levels/normal-03.json", "spawn-in-void", "spawnPoints", true)]
+    [InlineData("data/master.json", "garbage", "not valid JSON", true)]
+    [InlineData("data/materials.json", "truncate", "not valid JSON", false)]
+    public void ABrokenFileFailsByNameWhileTheOthersStillPass(string file, string how, string word, bool alone)
+    {
+        var content = CopyOfShippedContent();
+        var path = Path.Combine(content, file);
+        var text = File.ReadAllText(path);
+        text = how switch
+        {
+            "truncate" => text[..(text.Length / 2)],
+            "garbage" => "\u0000\u0001 not json at all",
+            // Far outside every floor: on no walkable surface.
+            _ => text.Replace("\"spawnPoints\": [", "\"spawnPoints\": [ [500, 0, 500], ", StringComparison.Ordinal),
+        };
+        File.WriteAllText(path, text);
+
+        var results = ContentCheck.Check(content);
+
+        var broken = results.Single(r => r.File == path);
+        Assert.False(broken.Ok);
+        Assert.Contains(broken.Faults, f => f.Contains(word, StringComparison.Ordinal) && f.Contains(Path.GetFileName(file), StringComparison.Ordinal));
+        if (alone)
+        {
+            Assert.Single(results, r => !r.Ok);
+        }
+
+        Assert.Equal(1, ContentCheck.Run(content, TextWriter.Null));
+    }
+}
