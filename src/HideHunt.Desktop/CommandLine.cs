@@ -47,6 +47,9 @@ public sealed record CommandLine
 
     public string? ContactSheet { get; init; }
 
+    /// <summary>Start with the walkable-area and path overlay on (F3 toggles it).</summary>
+    public bool NavOverlay { get; init; }
+
     /// <summary>No frame cap in the window, to measure how fast a frame really draws.</summary>
     public bool Uncapped { get; init; }
 
@@ -74,6 +77,7 @@ public sealed record CommandLine
           --crowd N               N capsules wander the map (drawing measurements)
           --empty-scene           draw an empty world instead of the game (drawing measurements)
           --uncapped              no frame cap in the window (drawing measurements)
+          --nav-overlay           start with the walkable-area and path overlay on
           F3 in the window toggles the walkable-area and path overlay.
           --help                  this text
         """;
@@ -128,6 +132,7 @@ public sealed record CommandLine
                     "--crowd" => result with { Crowd = (int)Whole(0, 1000) },
                     "--empty-scene" => result with { EmptyScene = true },
                     "--uncapped" => result with { Uncapped = true },
+                    "--nav-overlay" => result with { NavOverlay = true },
                     "--help" or "-h" => result with { Help = true },
                     _ => throw new FormatException($"unknown option '{flag}' (see --help)"),
                 };

@@ -59,6 +59,7 @@ public sealed class GameSession : IDisposable
         var prefs = FilePreferences.Open(dataDir, log);
         host = new EngineHost(new EngineHostOptions { Seed = options.Seed, Prefs = prefs, Log = log });
         host.Input.SetScreenSize(options.Width, options.Height);
+        host.Debug.Enabled = options.NavOverlay;
         var services = new GameServices
         {
             LocalNow = () => DateTime.Now,

@@ -2,6 +2,7 @@ using HideHunt.Characters;
 using HideHunt.Content;
 using HideHunt.Data;
 using HideHunt.Engine.Scene;
+using HideHunt.Map;
 
 namespace HideHunt.Game;
 
@@ -32,7 +33,12 @@ public class LevelManager : Component
     public Role playerRole;
     public int playerWeaponIndex = -1;
     public List<CharacterProperty> characterProperty = [];
+    public List<CharacterPosition> characterPositions = [];
+    public LevelDifficulty? overrideLevelDifficulty;
 #pragma warning restore IDE1006
+
+    /// <summary>The difficulty in force once the level has started.</summary>
+    public LevelDifficulty? LevelDifficulty { get; private set; }
 
     public LevelDefinition Definition => definition;
 
@@ -86,6 +92,8 @@ public class LevelManager : Component
         mapSize = level.MapSize;
         canAIAttack = level.CanAIAttack;
         characterProperty = [.. level.CharacterProperty];
+        characterPositions = [.. level.CharacterPositions];
+        overrideLevelDifficulty = level.OverrideLevelDifficulty;
         if (level.ForcePlayerRole is { } forced)
         {
             isForcePlayerRole = true;
@@ -151,6 +159,9 @@ public class LevelManager : Component
     {
         var time = role == Role.Monster ? levelTime * 1.5f : levelTime;
         GameTime = time;
+        var settings = GameManager.Instance?.Settings;
+        LevelDifficulty = overrideLevelDifficulty
+            ?? (role == Role.Monster ? settings?.ZombieLevelDifficulty : settings?.HumanLevelDifficulty);
     }
 
     /// <summary>Counts the cast onto the two sides; a monster player shares its side with a quarter of the monsters.</summary>
