@@ -26,7 +26,7 @@ public class NavigationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        input = BenchLevel.Level();
+        input = HideHunt.Engine.Tests.Navigation.NavTestLevels.Level();
         surface = NavSurface.Bake(input, NavBuildSettings.Default);
         var random = new Random(3);
         for (int i = 0; i < Queries; i++)
