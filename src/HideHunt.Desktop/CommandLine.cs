@@ -39,6 +39,9 @@ public sealed record CommandLine
 
     public bool CheckContent { get; init; }
 
+    /// <summary>A content folder to use instead of the one shipped beside the program.</summary>
+    public string? ContentDir { get; init; }
+
     /// <summary>Capsules that wander the level, to measure drawing with a cast on the map.</summary>
     public int Crowd { get; init; }
 
@@ -73,6 +76,7 @@ public sealed record CommandLine
           --width W --height H    window size (default 1280x720)
           --diagnostics           keep the engine log in DATA_DIR/diagnostics.log
           --check-content         check every content file (one line each); exit 0 only when all pass
+          --content DIR           use the content folder DIR instead of the shipped one
           --contact-sheet FILE    render every level from its lobby camera into one PNG (needs a display)
           --crowd N               N capsules wander the map (drawing measurements)
           --empty-scene           draw an empty world instead of the game (drawing measurements)
@@ -128,6 +132,7 @@ public sealed record CommandLine
                     "--height" => result with { Height = (int)Whole(240, 16384) },
                     "--diagnostics" => result with { Diagnostics = true },
                     "--check-content" => result with { CheckContent = true },
+                    "--content" => result with { ContentDir = Value() },
                     "--contact-sheet" => result with { ContactSheet = Value() },
                     "--crowd" => result with { Crowd = (int)Whole(0, 1000) },
                     "--empty-scene" => result with { EmptyScene = true },

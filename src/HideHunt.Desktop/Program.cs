@@ -24,7 +24,7 @@ public static class Program
         {
             try
             {
-                return ContentCheck.Run(GameContent.FindContentDirectory(), Console.Out);
+                return ContentCheck.Run(options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : GameContent.FindContentDirectory(), Console.Out);
             }
             catch (DirectoryNotFoundException e)
             {
@@ -49,7 +49,7 @@ public static class Program
         GameContent content;
         try
         {
-            content = GameContent.Load(GameContent.FindContentDirectory());
+            content = GameContent.Load(options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : GameContent.FindContentDirectory());
         }
         catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {

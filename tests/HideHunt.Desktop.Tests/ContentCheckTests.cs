@@ -62,4 +62,19 @@ public sealed class ContentCheckTests
 
         Assert.Equal(1, ContentCheck.Run(content, TextWriter.Null));
     }
+
+    [Fact]
+    public void TheGameRefusesABrokenLevelInOneLineNamingFileAndField()
+    {
+        var content = CopyOfShippedContent();
+        var level = Path.Combine(content, "levels", "normal-02.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"levelTime\": 60", "\"levelTime\": \"sixty\"", StringComparison.Ordinal));
+
+        var run = GameProcess.Run(["--headless", "--content", content, "--data-dir", GameProcess.TempDir("broken")]);
+
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("normal-02.json: levelTime:", line);
+        Assert.Contains("expected a number", line);
+    }
 }
