@@ -14,7 +14,15 @@ public sealed class CameraAnimationTests
     {
         var marker = world.Host.Scenes.ActiveScene.CreateGameObject("MapCamera").Transform;
         marker.SetPositionAndRotation(markerPosition, markerRotation);
-        var level = world.Host.Scenes.ActiveScene.CreateGameObject("Level").AddComponent<LevelManager>();
+        return Level(world, marker);
+    }
+
+    // Kept inactive: a live level manager would report itself to whatever game manager an earlier test left behind.
+    private static LevelManager Level(CameraWorld world, Transform? marker)
+    {
+        var levelObject = world.Host.Scenes.ActiveScene.CreateGameObject("Level");
+        levelObject.SetActive(false);
+        var level = levelObject.AddComponent<LevelManager>();
         level.MapCamera = marker;
         return level;
     }
@@ -53,7 +61,7 @@ public sealed class CameraAnimationTests
     public void ALevelWithoutAMarkerReportsArrivalAtOnce()
     {
         var world = new CameraWorld();
-        var level = world.Host.Scenes.ActiveScene.CreateGameObject("Level").AddComponent<LevelManager>();
+        var level = Level(world, marker: null);
         var done = 0;
 
         world.Controller.SetupCameraInLobby(level, () => done++);

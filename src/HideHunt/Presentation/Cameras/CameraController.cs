@@ -109,6 +109,10 @@ public sealed class CameraController : Component, ICameraRig
         ArgumentNullException.ThrowIfNull(done);
         SetFollow(false);
         KillTweens();
+
+        // A hand-over still pending belongs to the level being left.
+        handOverCall?.Kill();
+        handOverCall = null;
         var marker = levelManager.MapCamera;
         if (marker == null)
         {
@@ -186,7 +190,11 @@ public sealed class CameraController : Component, ICameraRig
         }
     }
 
-    protected override void OnDestroy() => KillTweens();
+    protected override void OnDestroy()
+    {
+        KillTweens();
+        handOverCall?.Kill();
+    }
 
     private bool HasTarget => target != null && !target.GameObject.IsDestroyed;
 
