@@ -6,6 +6,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Map;
 using HideHunt.Presentation;
+using HideHunt.Presentation.Cameras;
 using HideHunt.UI;
 
 namespace HideHunt.Game;
@@ -41,6 +42,7 @@ public static class GameSetup
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 50f;
         lens.FarClip = 400f;
+        var cameraController = camera.AddComponent<CameraController>();
         camera.Transform.Position = new Vector3(0f, 20f, -20f);
         camera.Transform.LookAt(Vector3.Zero);
 
@@ -55,7 +57,7 @@ public static class GameSetup
         services.Light = light;
         if (services.Camera is NullCameraRig)
         {
-            services.Camera = new LobbyCameraRig();
+            services.Camera = cameraController;
         }
 
         var data = scene.CreateGameObject("PlayerDataManager");
