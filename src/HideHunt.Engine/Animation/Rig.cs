@@ -18,12 +18,22 @@ public sealed class Rig
 
     /// <summary>A rig of all transforms below <paramref name="root"/>, in depth-first order.</summary>
     public Rig(Transform root)
+        : this(root, CollectAll(root))
+    {
+    }
+
+    /// <summary>A rig of the given <paramref name="boneTransforms"/> only (e.g. leaving out mesh parts that never move on their own).</summary>
+    public Rig(Transform root, IReadOnlyList<Transform> boneTransforms)
     {
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(boneTransforms);
         Root = root;
-        var found = new List<Transform>();
-        Collect(root, found);
-        bones = found.ToArray();
+        bones = new Transform[boneTransforms.Count];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            bones[i] = boneTransforms[i];
+        }
+
         restPositions = new Vector3[bones.Length];
         restRotations = new Quaternion[bones.Length];
         for (int i = 0; i < bones.Length; i++)
@@ -54,6 +64,14 @@ public sealed class Rig
 
     /// <summary>The index of the bone named <paramref name="name"/>, or −1.</summary>
     public int IndexOf(string name) => IndexOf(AnimationHash.Of(name));
+
+    private static List<Transform> CollectAll(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var found = new List<Transform>();
+        Collect(root, found);
+        return found;
+    }
 
     private static void Collect(Transform parent, List<Transform> found)
     {
