@@ -465,7 +465,14 @@ public sealed class Animator : Component
 
         if (handlers.TryGetValue(functionName, out var handler))
         {
-            handler();
+            try
+            {
+                handler();
+            }
+            catch (Exception ex)
+            {
+                Host.ReportException($"Animation event '{functionName}'", ex);
+            }
         }
     }
 

@@ -5,7 +5,7 @@ using HideHunt.Engine.Scene;
 namespace HideHunt.Engine.Tests.Animation;
 
 // A body with two bones ("Hips" and its child "Arm") on a fresh host, stepped at fixed 1/60 s frames.
-internal sealed class AnimatorFixture : IAnimationEventReceiver
+internal sealed class AnimatorFixture
 {
     public const float Frame = 1f / 60f;
 
@@ -32,10 +32,6 @@ internal sealed class AnimatorFixture : IAnimationEventReceiver
     public Animator Animator { get; }
 
     public List<string> Log { get; } = new();
-
-    public void OnAnimationEvent(string functionName)
-    {
-    }
 
     public string StateName(int layer = 0)
     {

@@ -194,6 +194,25 @@ public sealed class CharacterAnimationTests
     }
 
     [Fact]
+    public void ResetAnimationStandsADeadBodyUpWithNoTriggerLeft()
+    {
+        var world = new RigWorld();
+        var body = world.Add(0, out var hits);
+        world.Step();
+        float standing = body.Hips.LocalPosition.Y;
+        body.Animator.SetTrigger("Die");
+        world.Step(64);
+        body.Animator.SetTrigger("Die"); // a second kill while down stays pending
+        body.Animator.SetTrigger("Attack");
+        body.ResetAnimation();
+        Assert.Equal("Idle", RigWorld.StateName(body.Animator, 0));
+        Assert.Equal(standing, body.Hips.LocalPosition.Y, 2);
+        world.Step(64);
+        Assert.Equal("Idle", RigWorld.StateName(body.Animator, 0));
+        Assert.Equal(0, hits.Hits);
+    }
+
+    [Fact]
     public void TauntAfterAttackFollowsTheSwingWhenAsked()
     {
         var world = new RigWorld();

@@ -34,19 +34,3 @@ internal sealed class RigWorld
         return animator.Controller!.Layers[layer].States.FirstOrDefault(s => s.NameHash == hash)?.Name ?? "?";
     }
 }
-
-internal sealed class HitCounter : Component, IAnimationEventReceiver
-{
-    public int Hits { get; private set; }
-
-    public int LastHitFrame { get; private set; } = -1;
-
-    public void OnAnimationEvent(string functionName)
-    {
-        if (functionName == CharacterClips.AttackFrameEvent)
-        {
-            Hits++;
-            LastHitFrame = Host.Time.FrameCount;
-        }
-    }
-}

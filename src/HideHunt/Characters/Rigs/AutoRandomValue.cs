@@ -12,9 +12,9 @@ namespace HideHunt.Characters.Rigs;
 public sealed class AutoRandomValue : StateBehaviour
 {
     private readonly Action draw;
-    private Animator? animator;
-    private int valueHash;
-    private int transitionHash;
+    private Animator? owner;
+    private readonly int valueHash;
+    private readonly int transitionHash;
 
     public AutoRandomValue(string valueParameter, int minValue, int maxValue, int stopValue, string transitionParameter, float percentCompleteBeforeCallTrigger)
     {
@@ -45,7 +45,7 @@ public sealed class AutoRandomValue : StateBehaviour
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layer)
     {
-        this.animator = animator;
+        owner = animator;
         ShouldStop = false;
         animator.Host.Tweens.DelayedCall(state.Length * PercentCompleteBeforeCallTrigger, draw, unscaled: true);
     }
@@ -56,15 +56,15 @@ public sealed class AutoRandomValue : StateBehaviour
 
     private void Draw()
     {
-        if (ShouldStop || animator is null || animator.IsDestroyed || animator.GetInteger(valueHash) == StopValue)
+        if (ShouldStop || owner is null || owner.IsDestroyed || owner.GetInteger(valueHash) == StopValue)
         {
             return;
         }
 
-        animator.SetInteger(valueHash, animator.Host.Random.Range(MinValue, MaxValue + 1));
+        owner.SetInteger(valueHash, owner.Host.Random.Range(MinValue, MaxValue + 1));
         if (transitionHash != 0)
         {
-            animator.SetTrigger(transitionHash);
+            owner.SetTrigger(transitionHash);
         }
     }
 }

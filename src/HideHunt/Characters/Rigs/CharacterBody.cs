@@ -7,6 +7,10 @@ namespace HideHunt.Characters.Rigs;
 /// <summary>The built body of a character: its template, shape, bones, sockets and the renderers of its parts.</summary>
 public sealed class CharacterBody : Component
 {
+    private static readonly int IdleState = AnimationHash.Of("Idle");
+    private static readonly int EmptyState = AnimationHash.Of("Empty");
+    private static readonly string[] ResetTriggers = ["Attack", "Victory", "TransformToZombie", "Jump", "Action", "Taunt", "Die", "Idle"];
+    private static readonly string[] ResetFlags = ["Run", "Jumping", "Tremble", "Cry", "IsTauntAfterAttack"];
     private readonly List<MeshRenderer> renderers = new();
 
     /// <summary>The template index it was built from.</summary>
@@ -38,6 +42,29 @@ public sealed class CharacterBody : Component
 
     /// <summary>The number of visible parts.</summary>
     public int PartCount => renderers.Count;
+
+    /// <summary>
+    /// Back to standing idle with no attack playing: clears every trigger and held flag of the
+    /// character controller (a "Die" left set would kill the renewed body again) and settles the pose now.
+    /// </summary>
+    public void ResetAnimation()
+    {
+        var a = Animator;
+        foreach (var trigger in ResetTriggers)
+        {
+            a.ResetTrigger(trigger);
+        }
+
+        foreach (var flag in ResetFlags)
+        {
+            a.SetBool(flag, false);
+        }
+
+        a.Play(IdleState, 0);
+        a.Play(EmptyState, AttackAnimationController.RunningLayer);
+        a.Play(EmptyState, AttackAnimationController.StandingLayer);
+        a.Advance(0f);
+    }
 
     internal void AddRenderer(MeshRenderer renderer) => renderers.Add(renderer);
 }

@@ -130,7 +130,7 @@ public static class CharacterRigFactory
         b.Part(arm, "Hand", Sphere, shape.Skin, new Vector3(0f, -length, 0f), new Vector3(thick * 1.3f, thick * 1.3f, thick * 1.3f));
         if (shape.TorsoSize.X >= 0.8f)
         {
-            b.Part(arm, "ShoulderPad", Cube, shape.Legs, new Vector3(side * 0.04f, 0.02f, 0f), new Vector3(thick * 1.8f, 0.18f, thick * 1.8f));
+            b.Part(arm, "ShoulderPad", Cube, shape.Legs, new Vector3(side * 0.04f, 0.02f, 0f), new Vector3(thick * 1.5f, 0.16f, thick * 1.5f));
         }
 
         return b.Socket(side < 0f ? RigBones.LeftHand : RigBones.RightHand, arm, new Vector3(0f, -length, 0.02f));
