@@ -76,6 +76,7 @@ public sealed class FieldOfViewTests
         Assert.Equal(90f, fov.FovAngle);
         Assert.Equal(11, fov.Mesh.VertexCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => fov.Parameter = new ConeReach { RayCount = 1 });
+        Assert.Throws<InvalidOperationException>(() => new FieldOfView(owner, owner.Holder).DrawFieldOfView());
     }
 
     [Fact]

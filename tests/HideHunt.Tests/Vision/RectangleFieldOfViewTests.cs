@@ -170,6 +170,19 @@ public sealed class RectangleFieldOfViewTests
     }
 
     [Fact]
+    public void BeforeTheFirstDrawingTheNearTestIsCentredOnTheHolder()
+    {
+        var world = new VisionWorld();
+        var owner = world.Character(Role.Hunter, Vector3.Zero);
+        var fov = world.Rectangle(owner, new Vector2(2f, 8f));
+        var body = owner.Holder.Transform.TransformPoint(new Vector3(0.8f, 0f, -0.9f));
+
+        Assert.True(fov.IsInRange(body, 0.3f), "near the holder's origin before any drawing");
+        fov.Draw();
+        Assert.False(fov.IsInRange(body, 0.3f), "after a drawing the near test is centred on the base point of vertex 4");
+    }
+
+    [Fact]
     public void CleaningUpEmptiesTheOutlineAndDrawingAllocatesNothing()
     {
         var world = new VisionWorld();
