@@ -1,0 +1,237 @@
+using System.Numerics;
+using HideHunt.Engine;
+using HideHunt.Engine.Physics;
+using HideHunt.Engine.Rendering;
+using HideHunt.Engine.Scene;
+
+namespace HideHunt.Characters.Vision;
+
+/// <summary>
+/// The cone reach of a melee or zombie weapon: a fan of rays cast every frame from the holder along the
+/// ground, drawn as a mesh on the holder and cut short where a ray meets something. It records what the rays
+/// met first (attackable characters and breakable objects) and answers whether a body lies inside the cone,
+/// walls or not. Pitfalls: <see cref="Parameter"/> must be set before the first drawing; the lists keep the
+/// last drawing's results until the next one (deleting the fan does not clear them).
+/// </summary>
+public sealed class FieldOfView
+{
+    private readonly IFieldOfViewOwner character;
+    private readonly MeshRenderer meshFilter;
+    private readonly Mesh mesh = new("FieldOfView", isDynamic: true);
+    private readonly HashSet<GameObject> checkedObjects = [];
+    private readonly List<GameObject> breakableObjectsInView = [];
+    private readonly List<IFieldOfViewTarget> characters = [];
+    private IConeFieldOfViewData? parameter;
+    private Vector3[] vertices = [];
+    private int[] triangles = [];
+
+    // Unit ray directions in the holder's frame, fixed by the parameter; the reach only scales them.
+    private Vector3[] localDirections = [];
+
+    /// <summary>Creates an empty fan for <paramref name="character"/> drawn on <paramref name="meshFilter"/>.</summary>
+    public FieldOfView(IFieldOfViewOwner character, MeshRenderer meshFilter)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        ArgumentNullException.ThrowIfNull(meshFilter);
+        this.character = character;
+        this.meshFilter = meshFilter;
+        meshFilter.Mesh = mesh;
+    }
+
+    /// <summary>
+    /// The cone data. Setting it sizes the vertex and triangle buffers anew, gives the mesh and the side's
+    /// look to the holder again; done on every renewal of the weapon.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Fewer than two rays.</exception>
+    public IConeFieldOfViewData Parameter
+    {
+        get => parameter ?? throw new InvalidOperationException("The field of view has no parameter yet.");
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            ArgumentOutOfRangeException.ThrowIfLessThan(value.RayCount, 2, nameof(value));
+            parameter = value;
+            int rays = value.RayCount;
+            vertices = new Vector3[rays + 1];
+            triangles = new int[3 * rays];
+            localDirections = new Vector3[rays];
+            float step = value.Fov / (rays - 1);
+            float angle = value.Fov / 2f + 90f;
+            for (int k = 0; k < rays; k++)
+            {
+                float radians = angle * (MathF.PI / 180f);
+                localDirections[k] = new Vector3(MathF.Cos(radians), 0f, MathF.Sin(radians));
+                angle -= step;
+            }
+
+            mesh.EnsureCapacity(rays + 1, 3 * rays);
+            Array.Fill(mesh.Normals, Vector3.UnitY);
+            mesh.Clear();
+            meshFilter.Mesh = mesh;
+            meshFilter.Material = FieldOfViewLook.ConeFor(character.Role);
+        }
+    }
+
+    public int RayCount => Parameter.RayCount;
+
+    public float FovAngle => Parameter.Fov;
+
+    /// <summary>Reach in world units: grows with the owner's scale ratio; the player reaches 2 units farther.</summary>
+    public float ViewDistance
+    {
+        get
+        {
+            var p = Parameter;
+            return p.ViewDistance + p.AttackRangeScale * p.ViewDistance * (character.ScaleRatio - 1f) + (character.IsPlayer ? 2f : 0f);
+        }
+    }
+
+    /// <summary>The holder's transform: apex and forward direction of the fan.</summary>
+    public Transform Transform => meshFilter.Transform;
+
+    /// <summary>The fan mesh (owned here).</summary>
+    public Mesh Mesh => mesh;
+
+    /// <summary>The apex then one ray end per ray, in the holder's local frame, from the last drawing.</summary>
+    public ReadOnlySpan<Vector3> Vertices => vertices;
+
+    /// <summary>Triple k is (0, k, k + 1); the first is degenerate.</summary>
+    public ReadOnlySpan<int> Triangles => triangles;
+
+    /// <summary>Attackable characters a ray met first in the last drawing, each once.</summary>
+    public IReadOnlyList<IFieldOfViewTarget> Characters => characters;
+
+    /// <summary>Objects tagged "Breakable" a ray met first in the last drawing.</summary>
+    public IReadOnlyList<GameObject> BreakableObjectsInView => breakableObjectsInView;
+
+    /// <summary>Casts the fan, rebuilds the mesh and both lists. Called every frame while the owner may kill.</summary>
+    public void DrawFieldOfView()
+    {
+        var p = Parameter;
+        checkedObjects.Clear();
+        breakableObjectsInView.Clear();
+        characters.Clear();
+
+        var holder = meshFilter.Transform;
+        var toWorld = holder.LocalToWorldMatrix;
+        var toLocal = holder.WorldToLocalMatrix;
+        var rotation = holder.Rotation;
+        var origin = toWorld.Translation;
+        var physics = meshFilter.Host.Physics;
+        int mask = character.FovBlockLayer;
+        float reach = ViewDistance;
+        int rays = p.RayCount;
+
+        vertices[0] = Vector3.Zero;
+        for (int k = 0; k < rays; k++)
+        {
+            var localEnd = localDirections[k] * reach;
+            var direction = Vector3.Transform(localEnd, rotation);
+            if (physics.Raycast(origin, direction, out var hit, reach, mask, QueryTriggers.Ignore))
+            {
+                vertices[k + 1] = Vector3.Transform(hit.Point, toLocal);
+                HandleObstructed(hit.Collider.GameObject);
+            }
+            else
+            {
+                vertices[k + 1] = localEnd;
+            }
+
+            triangles[3 * k] = 0;
+            triangles[(3 * k) + 1] = k;
+            triangles[(3 * k) + 2] = k + 1;
+        }
+
+        vertices.AsSpan().CopyTo(mesh.Vertices);
+        triangles.AsSpan().CopyTo(mesh.Indices);
+        mesh.SetCounts(vertices.Length, triangles.Length);
+        meshFilter.Mesh = mesh;
+    }
+
+    /// <summary>Empties the fan shown on the holder; the lists of the last drawing stay as they were.</summary>
+    public void DeleteFieldOfView() => meshFilter.Mesh?.Clear();
+
+    /// <summary>
+    /// Whether a body of radius <paramref name="size"/> at <paramref name="a"/> lies inside the cone, ignoring
+    /// walls: within reach on the ground, and either touching the owner or overlapping the cone's angle.
+    /// </summary>
+    public bool IsInRange(Vector3 a, float size)
+    {
+        var apex = meshFilter.Transform.Position;
+        var p = new Vector3(apex.X, a.Y, apex.Z);
+        float d = Vector3.Distance(p, a);
+        if (d - size > ViewDistance)
+        {
+            return false;
+        }
+
+        if (d - size <= character.Size)
+        {
+            return true;
+        }
+
+        return IsInRangeIgnoreDistance(a, size);
+    }
+
+    /// <summary>Whether the body's width, seen from the apex, overlaps the cone's angle (distance not considered).</summary>
+    public bool IsInRangeIgnoreDistance(Vector3 a, float size)
+    {
+        var holder = meshFilter.Transform;
+        var origin = holder.Position;
+        var right = holder.Right;
+        var inverse = Quaternion.Inverse(holder.Rotation);
+        float left = LocalAngle(Vector3.Transform(a - (size * right) - origin, inverse));
+        float rightAngle = LocalAngle(Vector3.Transform(a + (size * right) - origin, inverse));
+        float half = Parameter.Fov / 2f;
+        if (left < 90f - half)
+        {
+            return false;
+        }
+
+        return rightAngle <= 90f + half;
+    }
+
+    private static float LocalAngle(Vector3 local)
+    {
+        float angle = MathF.Atan2(local.Z, local.X) * (180f / MathF.PI);
+        return angle < 0f ? angle + 360f : angle;
+    }
+
+    private void HandleObstructed(GameObject obj)
+    {
+        if (!checkedObjects.Add(obj))
+        {
+            return;
+        }
+
+        if (obj.Transform.Root.GameObject.CompareTag(FieldOfViewTags.Player))
+        {
+            AddTarget(obj);
+        }
+        else if (obj.CompareTag(FieldOfViewTags.Breakable))
+        {
+            breakableObjectsInView.Add(obj);
+        }
+    }
+
+    private void AddTarget(GameObject obj)
+    {
+        var target = obj.Transform.Root.GameObject.GetComponent<IFieldOfViewTarget>();
+        if (target is null || !target.IsAlive || !target.CanDie)
+        {
+            return;
+        }
+
+        bool otherSide = character.Role == Role.Monster ? target.Role != Role.Monster : target.Role == Role.Monster;
+        if (!otherSide || (target.IsInvisible && !character.IsAttacking))
+        {
+            return;
+        }
+
+        // A character made of several colliders is still one target.
+        if (!characters.Contains(target))
+        {
+            characters.Add(target);
+        }
+    }
+}
