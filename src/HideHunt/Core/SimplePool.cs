@@ -103,6 +103,10 @@ public static class SimplePool
     /// <summary>Forgets every pool; parked instances are left where they are.</summary>
     public static void ClearPool() => pools?.Clear();
 
+    /// <summary>The storage object of <paramref name="host"/>'s game; one left by another host (a finished test) is ignored.</summary>
+    private static PrefabStorage? Storage(EngineHost? host) =>
+        PrefabStorage.Instance is { IsDestroyed: false } storage && storage.Host == host ? storage : null;
+
     /// <summary>The parked instances of one template, oldest first.</summary>
     public sealed class Pool
     {
@@ -136,7 +140,7 @@ public static class SimplePool
             if (obj == null)
             {
                 var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-                var storage = PrefabStorage.Instance;
+                var storage = Storage(host);
                 var scene = storage != null ? storage.GameObject.Scene : host.Scenes.ActiveScene;
                 obj = template.Instantiate(scene, position, rotation);
                 nextId++;
@@ -162,7 +166,7 @@ public static class SimplePool
                 inactive.Enqueue(obj);
             }
 
-            if (PrefabStorage.Instance is { } storage)
+            if (Storage(obj.Host) is { } storage)
             {
                 obj.Transform.SetParent(storage.Transform, worldPositionStays: true);
             }
