@@ -1,6 +1,5 @@
 using System.Numerics;
 using HideHunt.Characters;
-using HideHunt.Core;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 
@@ -57,8 +56,7 @@ public sealed class CharactersContainer
     public Character GetCharacter(Role role, bool isPlayer)
     {
         var template = GetPrefab(role, out var index, isPlayer);
-        var obj = SimplePool.Spawn(template, Vector3.Zero, Quaternion.Identity);
-        obj.Transform.SetParent(null, worldPositionStays: true);
+        var obj = Spawn(template, isActive: true);
         var character = obj.GetComponent<Character>() ?? throw new InvalidOperationException($"Template {template.Name} has no character.");
         character.IsPlayer = isPlayer;
         character.prefabIndex = index;
@@ -72,7 +70,7 @@ public sealed class CharactersContainer
         {
             if (player == null || player.IsDestroyed)
             {
-                var obj = SimplePool.Spawn(characterPrefabs[0], Vector3.Zero, Quaternion.Identity, isActive: false);
+                var obj = Spawn(characterPrefabs[0], isActive: false);
                 player = obj.GetComponent<Character>()!;
                 player.IsPlayer = true;
             }
@@ -85,9 +83,22 @@ public sealed class CharactersContainer
             return availableCharacters.Pop();
         }
 
-        var spare = SimplePool.Spawn(characterPrefabs[0], Vector3.Zero, Quaternion.Identity);
-        spare.Transform.SetParent(null, worldPositionStays: true);
+        var spare = Spawn(characterPrefabs[0], isActive: true);
         return spare.GetComponent<Character>()!;
+    }
+
+    // Characters are made in the level's own scene rather than parked in the pool: they are never reused,
+    // and a level unloaded without its destroy hook still takes its cast with it.
+    private static GameObject Spawn(Prefab template, bool isActive)
+    {
+        var scene = LevelManager.Instance is { IsDestroyed: false } level
+            ? level.GameObject.Scene
+            : GameManager.Instance?.GameObject.Scene
+                ?? HideHunt.Engine.EngineHost.Current?.Scenes.ActiveScene
+                ?? throw new InvalidOperationException("No scene to make a character in.");
+        var obj = template.Instantiate(scene, Vector3.Zero, Quaternion.Identity);
+        obj.SetActive(isActive);
+        return obj;
     }
 
     /// <summary>Destroys the character's object; characters are never reused between levels.</summary>

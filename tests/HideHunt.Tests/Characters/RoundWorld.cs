@@ -10,7 +10,7 @@ using HideHunt.Tests.Game;
 
 namespace HideHunt.Tests.Characters;
 
-/// <summary>A headless game of normal levels only, each with the cast, spawn points and (optionally) floor given.</summary>
+/// <summary>A headless game of normal levels (after one tutorial level when asked), each with the cast, spawn points and (optionally) floor given.</summary>
 internal sealed class RoundWorld
 {
     public RoundWorld(
@@ -20,17 +20,21 @@ internal sealed class RoundWorld
         float levelTime = 60f,
         bool floor = false,
         int levels = 3,
-        int seed = 3)
+        int seed = 3,
+        bool tutorial = false)
     {
         var list = new List<LevelDefinition>();
-        for (var i = 1; i <= levels; i++)
+        var tutorials = tutorial ? 1 : 0;
+        for (var i = 1; i <= levels + tutorials; i++)
         {
+            var kind = i <= tutorials ? LevelKind.Tutorial : LevelKind.Normal;
+            var number = i - (kind == LevelKind.Normal ? tutorials : 0);
             list.Add(new LevelDefinition
             {
-                File = $"Normal-{i}.json",
-                Name = $"Normal {i}",
-                Kind = LevelKind.Normal,
-                Number = i,
+                File = $"{kind}-{number}.json",
+                Name = $"{kind} {number}",
+                Kind = kind,
+                Number = number,
                 LevelTime = levelTime,
                 CharacterProperty = cast,
                 ForcePlayerRole = forceRole,
@@ -40,7 +44,13 @@ internal sealed class RoundWorld
         }
 
         var first = GameContent.FirstLevelSceneIndex;
-        var master = new MasterSettings { BonusStartIndex = -1, TutorialStartIndex = -1, LevelStartIndex = first, LoopLevelMin = 1 };
+        var master = new MasterSettings
+        {
+            BonusStartIndex = -1,
+            TutorialStartIndex = tutorial ? first : -1,
+            LevelStartIndex = first + tutorials,
+            LoopLevelMin = 1,
+        };
         Content = GameContent.Create(master, list);
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Prefs = new MemoryPreferences() });
         GameSetup.RegisterScenes(Host, Content, new GameServices { Ads = new GameWorld.RecordingAds() });
