@@ -1,3 +1,4 @@
+using HideHunt.Characters;
 using HideHunt.Content;
 using HideHunt.Core;
 using HideHunt.Data;
@@ -15,6 +16,8 @@ public sealed partial class GameManager : Component
     private MasterSettings settings = new();
     private GameServices services = new();
     private LevelManager? currentLevelManager;
+    private RoleData[] roleDatas = RoleData.CreateTable([]);
+    private CharactersContainer? charactersContainer;
 
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>Template of the win effect.</summary>
@@ -47,6 +50,12 @@ public sealed partial class GameManager : Component
 
     public MasterSettings Settings => settings;
 
+    /// <summary>One role data per role value, shared by every character.</summary>
+    public IReadOnlyList<RoleData> RoleDatas => roleDatas;
+
+    /// <summary>Where the levels take their characters from; made on first use.</summary>
+    public CharactersContainer CharactersContainer => charactersContainer ??= new CharactersContainer();
+
     public bool IsLevelLoading { get; private set; }
 
     public float AIDetectToChaseRange => settings.AiDetectToChaseRange;
@@ -72,6 +81,7 @@ public sealed partial class GameManager : Component
     {
         settings = masterSettings;
         services = gameServices;
+        roleDatas = RoleData.CreateTable(masterSettings.RoleDatas);
     }
 
     protected override void Awake()

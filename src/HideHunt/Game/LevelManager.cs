@@ -11,16 +11,16 @@ namespace HideHunt.Game;
 /// sides, applies the result rules and reports the result to the game manager.
 /// </summary>
 /// <remarks>
-/// Until characters walk the maps, the cast is counted rather than spawned: the sides hold the numbers
-/// the level's cast gives them, and only the clock (or an explicit death/turn report) decides a round.
+/// The sides change only through the characters' notifications (a death, a turn to monster), so a count is
+/// never written from outside except by <see cref="CountCharacters"/> on a revive.
 /// </remarks>
-public class LevelManager : Component
+public partial class LevelManager : Component
 {
     private LevelDefinition definition = null!;
     private float gameTime;
-    private bool hasPlayer;
     private bool playerDead;
     private bool playerTurned;
+    private bool subscribed;
 
     /// <summary>The live level manager of the loaded level.</summary>
     public static LevelManager? Instance { get; private set; }
@@ -35,6 +35,9 @@ public class LevelManager : Component
     public List<CharacterProperty> characterProperty = [];
     public List<CharacterPosition> characterPositions = [];
     public LevelDifficulty? overrideLevelDifficulty;
+
+    /// <summary>Index of the template the player was made from.</summary>
+    public int characterPrefab;
 #pragma warning restore IDE1006
 
     /// <summary>The difficulty in force once the level has started.</summary>
@@ -59,7 +62,10 @@ public class LevelManager : Component
     public Role PlayerRole => playerRole;
 
     /// <summary>The player's body, once characters are spawned; none until then.</summary>
-    public Transform? PlayerTransform => null;
+    public Transform? PlayerTransform => player != null && !player.IsDestroyed ? player.Transform : null;
+
+    /// <summary>Where the player stood when the result was decided: the revive point.</summary>
+    public System.Numerics.Vector3 PlayerDiePose { get; private set; }
 
     /// <summary>Seconds left. Setting it below 0 clamps to 0 and applies the result rules.</summary>
     public float GameTime
@@ -105,12 +111,25 @@ public class LevelManager : Component
 
     protected override void Start()
     {
+        Character.OnRoleChanged += OnCharacterRoleChanged;
+        Character.OnDie += OnCharacterDie;
+        Character.OnKill += OnCharacterKill;
+        subscribed = true;
         SetUpLevelEnvironment();
         GameManager.Instance?.OnLevelFinishedLoading(this);
     }
 
     protected override void OnDestroy()
     {
+        if (subscribed)
+        {
+            Character.OnRoleChanged -= OnCharacterRoleChanged;
+            Character.OnDie -= OnCharacterDie;
+            Character.OnKill -= OnCharacterKill;
+            subscribed = false;
+        }
+
+        DespawnCharacters();
         if (Instance == this)
         {
             Instance = null;
@@ -164,32 +183,7 @@ public class LevelManager : Component
             ?? (role == Role.Monster ? settings?.ZombieLevelDifficulty : settings?.HumanLevelDifficulty);
     }
 
-    /// <summary>Counts the cast onto the two sides; a monster player shares its side with a quarter of the monsters.</summary>
-    public virtual void SpawnCharacters(Role role)
-    {
-        var monsters = 0;
-        var total = 0;
-        foreach (var p in characterProperty)
-        {
-            total += p.Amount;
-            if (p.Role == Role.Monster)
-            {
-                monsters += p.Amount;
-            }
-        }
-
-        if (role == Role.Monster)
-        {
-            monsters = (int)Math.Ceiling(monsters * 0.25);
-        }
-
-        TotalCharacter = total;
-        hasPlayer = total > 0;
-        ZombieCount = Math.Min(monsters, total);
-        HumanCount = total - ZombieCount;
-    }
-
-    /// <summary>A character of the level died.</summary>
+    /// <summary>A death reported from outside the cast (a scripted event): counted as a character's death would be.</summary>
     public void ReportDeath(bool isMonster, bool isPlayer)
     {
         if (isMonster)
@@ -205,7 +199,7 @@ public class LevelManager : Component
         CheckGameResult();
     }
 
-    /// <summary>A human of the level became a monster.</summary>
+    /// <summary>A turn to monster reported from outside the cast: counted as a character's turn would be.</summary>
     public void ReportTurnedToMonster(bool isPlayer)
     {
         ZombieCount++;
@@ -217,12 +211,13 @@ public class LevelManager : Component
     /// <summary>Applies the result rules in their order: the player, then the sides, then the clock.</summary>
     public void CheckGameResult()
     {
-        if (Result != LevelResult.NotDecided || !hasPlayer)
+        if (Result != LevelResult.NotDecided || player == null || player.IsDestroyed)
         {
             return;
         }
 
-        if (playerDead || playerTurned)
+        var turned = player.Role == Role.Monster && !IsMonsterPlayer;
+        if (playerDead || playerTurned || !player.IsAlive || turned)
         {
             EndGame(LevelResult.Lose);
             return;
@@ -254,6 +249,8 @@ public class LevelManager : Component
             return;
         }
 
+        var pose = player != null && !player.IsDestroyed ? player.Transform.Position : System.Numerics.Vector3.Zero;
+        PlayerDiePose = Host.Navigation.SamplePosition(pose, out var hit, float.MaxValue) ? hit.Position : pose;
         Result = result;
         StopAllRoutines();
         GameManager.Instance?.EndCurrentLevel();
@@ -262,7 +259,13 @@ public class LevelManager : Component
     /// <summary>Clears the result and, for a monster player, restores the full time.</summary>
     public void Revive()
     {
+        if (player != null && !player.IsDestroyed)
+        {
+            player.SetPosition(PlayerDiePose);
+        }
+
         playerWeaponIndex = -1;
+        CountCharacters();
         playerDead = false;
         playerTurned = false;
         Result = LevelResult.NotDecided;

@@ -11,14 +11,49 @@ public sealed class IngameAction : GameAction
     {
     }
 
-    public override void OnUpdate()
+    /// <summary>Seconds of immortality the player gets when play begins.</summary>
+    public const float PlayerImmortalSeconds = 5f;
+
+    public override void OnEnter()
     {
-        if (LevelManager is { } levelManager)
+        if (LevelManager is not { } levelManager)
         {
-            levelManager.GameTime -= DeltaTime;
+            return;
         }
 
+        var characters = levelManager.Characters;
+        for (var i = 0; i < characters.Count; i++)
+        {
+            var c = characters[i];
+            if (!c.IsDestroyed && c.IsAlive)
+            {
+                c.CanDie = true;
+            }
+        }
+
+        levelManager.Player?.GetImmortal(PlayerImmortalSeconds);
+    }
+
+    public override void OnUpdate()
+    {
+        if (LevelManager is not { } levelManager)
+        {
+            Services.Screens.UpdateLevelInfo();
+            return;
+        }
+
+        levelManager.GameTime -= DeltaTime;
         Services.Screens.UpdateLevelInfo();
+        var characters = levelManager.Characters;
+        // A death or turn may end the round mid-loop; the rest of the cast still gets its tick this frame.
+        for (var i = 0; i < characters.Count; i++)
+        {
+            var c = characters[i];
+            if (!c.IsDestroyed)
+            {
+                c.DoRoleAction();
+            }
+        }
     }
 
     public override void OnExit() => Services.Sound.Stop(SoundType.BGM);

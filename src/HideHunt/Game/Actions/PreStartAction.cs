@@ -1,3 +1,4 @@
+using HideHunt.Characters;
 using HideHunt.Core;
 using HideHunt.Core.StateMachine;
 using HideHunt.Data;
@@ -48,7 +49,22 @@ public class PreStartAction : GameAction
     /// <summary>Makes every living monster of the level rise as a zombie during the count-down.</summary>
     public virtual void TransformCharactersToZombie(LevelManager? levelManager)
     {
-        // The cast is counted, not yet embodied: monsters rise once characters walk the maps.
+        if (levelManager == null)
+        {
+            return;
+        }
+
+        var characters = levelManager.Characters;
+        for (var i = 0; i < characters.Count; i++)
+        {
+            var c = characters[i];
+            if (!c.IsDestroyed && c.IsAlive && c.Role == Role.Monster)
+            {
+                c.CanDie = false;
+                c.Body?.SetZombie(false);
+                c.ResurrectAsZombie(1f);
+            }
+        }
     }
 
     public override void OnUpdate()
@@ -57,6 +73,27 @@ public class PreStartAction : GameAction
         if (countdown < 0f)
         {
             GameManager.GameStateController.ChangeState(GameState.IN_GAME);
+        }
+
+        if (LevelManager is not { } levelManager)
+        {
+            return;
+        }
+
+        // The humans may already run and hide while the monsters rise.
+        var characters = levelManager.Characters;
+        for (var i = 0; i < characters.Count; i++)
+        {
+            var c = characters[i];
+            if (!c.IsDestroyed && !c.IsPlayer && c.Role != Role.Monster)
+            {
+                c.DoRoleAction();
+            }
+        }
+
+        if (levelManager.Player is { IsDestroyed: false } player)
+        {
+            player.DoRoleAction();
         }
     }
 }

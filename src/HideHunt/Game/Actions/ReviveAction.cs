@@ -1,3 +1,4 @@
+using HideHunt.Characters;
 using HideHunt.Core.StateMachine;
 using HideHunt.Presentation;
 
@@ -14,8 +15,19 @@ public sealed class ReviveAction : PreStartAction
     public override void OnEnter()
     {
         Services.Sound.Play(SoundType.BGM);
+        LevelManager?.Player?.Revive();
         base.OnEnter();
         LevelManager?.Revive();
         Services.Camera.SetFollow(true);
+        if (LevelManager is { } levelManager)
+        {
+            foreach (var c in levelManager.Characters)
+            {
+                if (!c.IsDestroyed && c.IsAlive && !c.IsPlayer && c.Role != Role.Monster)
+                {
+                    c.CanDie = true;
+                }
+            }
+        }
     }
 }

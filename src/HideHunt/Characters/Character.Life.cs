@@ -1,0 +1,148 @@
+using System.Collections;
+using HideHunt.Core;
+using HideHunt.Data;
+using HideHunt.Game;
+
+namespace HideHunt.Characters;
+
+/// <summary>Killing, dying, turning into a zombie and coming back.</summary>
+public partial class Character
+{
+    /// <summary>Kills <paramref name="victim"/>; false, with no event, for a dead, immune or same character.</summary>
+    public bool Kill(Character victim)
+    {
+        if (!victim.IsAlive || !victim.CanDie || victim == this)
+        {
+            return false;
+        }
+
+        OnKill?.Invoke(this, victim);
+        return victim.Die(this);
+    }
+
+    /// <summary>Marks the character dead and raises <see cref="OnDie"/>; refused (false) while it may not die.</summary>
+    public virtual bool Die(Character? killer)
+    {
+        if (!CanDie)
+        {
+            return false;
+        }
+
+        CanDie = false;
+        CanKill = false;
+        CanMove = false;
+        IsAlive = false;
+        IsAttacking = false;
+        Shadow?.SetActive(false);
+        if (characterController != null)
+        {
+            characterController.Enabled = false;
+        }
+
+        OnDie?.Invoke(this);
+        weapon?.CleanUp();
+        StopAllRoutines();
+        return true;
+    }
+
+    /// <summary>Starts the turn into a zombie: 2 s down, then standing up, a zombie <paramref name="extraTime"/> s later.</summary>
+    public void ResurrectAsZombie(float extraTime) => StartRoutine(ResurrectRoutine(extraTime));
+
+    private IEnumerator ResurrectRoutine(float extraTime)
+    {
+        ZombieState = ZombieState.Transforming;
+        CanMove = false;
+        CanDie = false;
+        CanKill = false;
+        if (prefabIndex is 0 or 14 or 15)
+        {
+            body?.SetRagdollActive(true);
+        }
+
+        yield return Yielders.Get(1f);
+
+        SetRole(Role.Monster);
+        CanKill = false;
+        yield return Yielders.Get(1f);
+
+        if (!CanTurnToZombie)
+        {
+            yield break;
+        }
+
+        ZombieState = ZombieState.GettingUp;
+        body?.SetRagdollActive(false);
+        animator.SetTrigger("TransformToZombie");
+        CanDie = true;
+        SetRole(Role.Monster);
+        CanKill = false;
+        yield return Yielders.Get(extraTime);
+
+        if (CanTurnToZombie)
+        {
+            CanMove = true;
+            CanKill = true;
+            ZombieState = ZombieState.Zombie;
+        }
+        else
+        {
+            Die(null);
+        }
+    }
+
+    /// <summary>Makes the character immune now and mortal again after <paramref name="duration"/> seconds.</summary>
+    public void GetImmortal(float duration) => StartRoutine(ImmortalRoutine(duration));
+
+    private IEnumerator ImmortalRoutine(float duration)
+    {
+        CanDie = false;
+        yield return Yielders.Get(duration);
+        CanDie = true;
+    }
+
+    /// <summary>The player's second chance: alive again in the level's chosen role.</summary>
+    public virtual void Revive()
+    {
+        StopAllRoutines();
+        if (characterController != null)
+        {
+            characterController.Enabled = true;
+        }
+
+        body?.SetVisible(true);
+        animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
+        body?.SetRagdollActive(false);
+        body?.SetZombie(false);
+        SetRole(LevelManager.Instance?.PlayerRole ?? role);
+        CanDie = true;
+        CanMove = true;
+        IsAttacking = false;
+        IsAlive = true;
+        CanTurnToZombie = true;
+        Shadow?.SetActive(true);
+        animator.Evaluate();
+        OnRenew?.Invoke();
+    }
+
+    /// <summary>Puts a character back into play, keeping its role (the level sets it afterwards).</summary>
+    public virtual void Renew(bool isResetCollector)
+    {
+        ScaleRatio = 1f;
+        if (characterController != null)
+        {
+            characterController.Enabled = true;
+        }
+
+        body?.SetVisible(true);
+        CanDie = true;
+        CanMove = true;
+        CanKill = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
+        IsAlive = true;
+        IsAttacking = false;
+        body?.SetRagdollActive(false);
+        CanTurnToZombie = true;
+        IsBoss = false;
+        Shadow?.SetActive(true);
+        OnRenew?.Invoke();
+    }
+}

@@ -1,0 +1,458 @@
+using System.Numerics;
+using HideHunt.Characters.Movement;
+using HideHunt.Core;
+using HideHunt.Data;
+using HideHunt.Engine.Input;
+using HideHunt.Engine.Navigation;
+using HideHunt.Engine.Physics;
+using HideHunt.Engine.Scene;
+using HideHunt.Game;
+using HideHunt.Weapons;
+
+namespace HideHunt.Characters;
+
+/// <summary>
+/// Every actor of a level: the player and each AI character, human or monster. Holds the role and its data,
+/// the life flags, the weapon and the mover; kills, dies and turns humans into zombies; raises the static
+/// events through which the level counts the two sides.
+/// </summary>
+/// <remarks>
+/// Pitfalls: the static events outlive levels, so listeners must unsubscribe when they go; <see cref="Die"/>
+/// and <see cref="Revive"/> stop every routine of the character, which is what cancels a running conversion.
+/// </remarks>
+public partial class Character : Component
+{
+    /// <summary>Seconds from the start of a swing to its hit when the animation does not report the hit frame.</summary>
+    public const float AttackFrameDelay = 0.35f;
+
+    public const int TotalVictoryValue = 6;
+
+    private CharacterController? characterController;
+    private NavMeshAgent? navMeshAgent;
+    private ICharacterBody? body;
+    private ICharacterAnimator animator = NullCharacterAnimator.Instance;
+    private Weapon? weapon;
+    private IMovable? mover;
+    private RoleData? dataRole;
+    private Role role;
+    private float timeAttack;
+    private bool isAttacking;
+    private bool attackFramePending;
+    private bool canMove;
+    private bool canKill = true;
+    private bool isPlayer;
+    private GameManager? subscribedGame;
+
+#pragma warning disable IDE1006 // designer values keep their established names
+    /// <summary>How long an attack blocks the next one, seconds.</summary>
+    public float maxAttackTime = 0.7f;
+
+    /// <summary>Index of the body model the character was made from (0 human, 1–12 monsters, 14 TV-man, 15 titan).</summary>
+    public int prefabIndex;
+#pragma warning restore IDE1006
+
+    /// <summary>Raised at the end of <see cref="SetRole"/> when the role really changed.</summary>
+    public static event Action<Character, Role>? OnRoleChanged;
+
+    /// <summary>Raised inside <see cref="Die"/>, after the character is marked dead.</summary>
+    public static event Action<Character>? OnDie;
+
+    /// <summary>Raised inside <see cref="Kill"/> (killer, victim), before the victim dies.</summary>
+    public static event Action<Character, Character>? OnKill;
+
+    /// <summary>Raised at the end of <see cref="Renew"/> and <see cref="Revive"/>.</summary>
+    public event Action? OnRenew;
+
+    public Role Role => role;
+
+    public RoleData? DataRole
+    {
+        get => dataRole;
+        set => dataRole = value;
+    }
+
+    public Weapon? Weapon
+    {
+        get => weapon;
+        set => weapon = value;
+    }
+
+    public IMovable? Mover
+    {
+        get => mover;
+        set => mover = value;
+    }
+
+    public CharacterController? CharacterController => characterController;
+
+    /// <summary>The visible body; the stand-in capsule until a rig replaces it.</summary>
+    public ICharacterBody? Body
+    {
+        get => body;
+        set => body = value;
+    }
+
+    /// <summary>The animation controller; a do-nothing one until a rig provides it.</summary>
+    public ICharacterAnimator CharacterAnimator
+    {
+        get => animator;
+        set => animator = value ?? NullCharacterAnimator.Instance;
+    }
+
+    /// <summary>The blob shadow object, hidden on death.</summary>
+    public GameObject? Shadow { get; set; }
+
+    public bool IsAlive { get; set; }
+
+    /// <summary>False makes the character immune: <see cref="Kill"/> and <see cref="Die"/> refuse.</summary>
+    public bool CanDie { get; set; } = true;
+
+    /// <summary>False stops a running conversion, which then ends in death.</summary>
+    public bool CanTurnToZombie { get; set; }
+
+    public bool IsBoss { get; set; }
+
+    public bool TurnedToBigBoss { get; set; }
+
+    public ZombieState ZombieState { get; set; }
+
+    public float ScaleRatio { get; set; } = 1f;
+
+    /// <summary>Metres taken off the range at which zombies notice this character; stands in for the collector's resource.</summary>
+    public float ReduceDetectRange { get; set; }
+
+    /// <summary>Always false: no character of this game is an outsider the game states skip.</summary>
+    public bool IsOutsider => false;
+
+    public bool IsPlayer
+    {
+        get => isPlayer;
+        set => isPlayer = value;
+    }
+
+    public bool IsAttacking
+    {
+        get => isAttacking;
+        set
+        {
+            isAttacking = value;
+            if (value)
+            {
+                timeAttack = Host.Time.Time;
+            }
+            else
+            {
+                attackFramePending = false;
+            }
+        }
+    }
+
+    public bool CanMove
+    {
+        get => canMove;
+        set
+        {
+            canMove = value;
+            if (!value)
+            {
+                animator.SetBool("Run", false);
+            }
+
+            if (navMeshAgent != null)
+            {
+                navMeshAgent.Enabled = value;
+                if (navMeshAgent.Enabled && navMeshAgent.IsActiveAndEnabled)
+                {
+                    if (navMeshAgent.IsOnNavMesh)
+                    {
+                        navMeshAgent.IsStopped = !value;
+                    }
+
+                    navMeshAgent.UpdatePosition = value;
+                    if (value)
+                    {
+                        navMeshAgent.Warp(Transform.Position);
+                    }
+                }
+            }
+        }
+    }
+
+    public bool CanKill
+    {
+        get => canKill;
+        set => canKill = value;
+    }
+
+    /// <summary>Metres within which a chasing zombie keeps its target; 1 without role data.</summary>
+    public float HearingRadius => dataRole == null ? 1f : dataRole.HearingRadius * ScaleRatio;
+
+    /// <summary>Radius of the body in metres; weapons add it to their reach tests.</summary>
+    public float Size => (characterController?.Radius ?? CapsuleBody.Radius) * ScaleRatio;
+
+    /// <summary>Movement speed in metres per second, with the AI bonus of the difficulty and the player's upgrade.</summary>
+    public float Speed
+    {
+        get
+        {
+            var bonus = 0f;
+            var level = LevelManager.Instance;
+            if (level != null && !isPlayer)
+            {
+                var playerIsMonster = level.PlayerRole == Role.Monster;
+                if (playerIsMonster != (role == Role.Monster))
+                {
+                    bonus = level.LevelDifficulty?.AISpeed ?? 0f;
+                }
+            }
+
+            var stat = isPlayer ? GameManager.Stats.GetValue(Stats.Type.Speed) : 0f;
+            if (dataRole == null)
+            {
+                return 10f + bonus + stat;
+            }
+
+            var baseSpeed = dataRole.Speed;
+            return MathF.Max(baseSpeed + bonus * baseSpeed / 100f + stat, 0f);
+        }
+    }
+
+    /// <summary>The navigation agent, added with the character's defaults on first request.</summary>
+    public NavMeshAgent NavMeshAgent
+    {
+        get
+        {
+            if (navMeshAgent == null)
+            {
+                navMeshAgent = GetComponent<NavMeshAgent>() ?? GameObject.AddComponent<NavMeshAgent>();
+                navMeshAgent.Acceleration = 180f;
+                navMeshAgent.AngularSpeed = 250f;
+                navMeshAgent.Radius = characterController?.Radius ?? 0.5f;
+                navMeshAgent.Height = characterController?.Height ?? 0.5f;
+                navMeshAgent.ObstacleAvoidance = false;
+            }
+
+            return navMeshAgent;
+        }
+    }
+
+    /// <summary>The agent if one was made; does not create it.</summary>
+    public NavMeshAgent? NavMeshAgentOrNone => navMeshAgent;
+
+    protected override void Awake()
+    {
+        characterController = GetComponent<CharacterController>();
+        body ??= GetComponent<ICharacterBody>();
+        navMeshAgent = GetComponent<NavMeshAgent>();
+    }
+
+    protected override void Start()
+    {
+        subscribedGame = GameManager.Instance;
+        if (subscribedGame != null)
+        {
+            subscribedGame.OnLevelEnd += OnLevelEnd;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedGame != null)
+        {
+            subscribedGame.OnLevelEnd -= OnLevelEnd;
+            subscribedGame = null;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (navMeshAgent != null && !navMeshAgent.IsOnNavMesh
+            && Host.Navigation.SamplePosition(Transform.Position, out var hit, 100f))
+        {
+            navMeshAgent.Warp(hit.Position);
+            navMeshAgent.Enabled = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = false;
+        }
+    }
+
+    private void OnLevelEnd(LevelResult result)
+    {
+        if (isPlayer && IsAlive)
+        {
+            animator.SetBool("Run", false);
+            CanKill = false;
+        }
+    }
+
+    /// <summary>Gives the character a role: its data, look, weapon, mover; raises <see cref="OnRoleChanged"/> on a real change.</summary>
+    public void SetRole(Role newRole)
+    {
+        var previous = role;
+        var hadMover = mover != null;
+        role = newRole;
+        dataRole = RoleDataOf(newRole);
+        body?.SetZombie(newRole == Role.Monster);
+        GameObject.Layer = newRole == Role.Monster ? PhysicsLayers.Zombie : PhysicsLayers.Human;
+        CanKill = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
+        if (newRole != Role.SuitMan)
+        {
+            SetWeapon(Weapon.GetWeapon(this));
+        }
+        else
+        {
+            weapon?.CleanUp();
+            weapon = null;
+        }
+
+        if (newRole != Role.Monster)
+        {
+            ZombieState = ZombieState.Human;
+        }
+
+        var changed = previous != newRole;
+        if (changed || !hadMover)
+        {
+            mover = new MoverFSM(this);
+        }
+
+        if (changed)
+        {
+            OnRoleChanged?.Invoke(this, newRole);
+        }
+    }
+
+    private static RoleData? RoleDataOf(Role value)
+    {
+        var table = GameManager.Instance?.RoleDatas;
+        var index = (int)value;
+        return table != null && index >= 0 && index < table.Count ? table[index] : null;
+    }
+
+    public void SetWeapon() => SetWeapon(Weapon.GetWeapon(this));
+
+    /// <summary>Replaces the weapon, cleaning up the old one, and renews the new one.</summary>
+    public void SetWeapon(Weapon? newWeapon)
+    {
+        weapon?.CleanUp();
+        weapon = newWeapon;
+        weapon?.Renew();
+    }
+
+    /// <summary>The per-frame tick: movement, then the weapon's own look for targets.</summary>
+    public virtual void DoRoleAction()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        ResolvePendingAttackFrame();
+        if (canMove)
+        {
+            Move();
+        }
+        else
+        {
+            if (isPlayer && canKill && Host.Input.GetMouseButtonUp(MouseButton.Left))
+            {
+                Attack();
+            }
+
+            return;
+        }
+
+        weapon?.OnUpdate();
+    }
+
+    private void ResolvePendingAttackFrame()
+    {
+        // Without an animation to report the hit frame, the swing lands a fixed time after it starts.
+        if (attackFramePending && isAttacking && Host.Time.Time - timeAttack >= AttackFrameDelay)
+        {
+            attackFramePending = false;
+            weapon?.OnAttackFrame();
+        }
+    }
+
+    public void Move()
+    {
+        if (IsAlive)
+        {
+            mover?.Move();
+        }
+    }
+
+    /// <summary>Starts a swing unless one is running or the character may not attack.</summary>
+    public virtual void Attack()
+    {
+        if (CanNotAttack())
+        {
+            return;
+        }
+
+        IsAttacking = true;
+        attackFramePending = !animator.RaisesAttackFrames;
+        animator.SetTrigger("Attack");
+        if (isPlayer)
+        {
+            animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
+        }
+    }
+
+    /// <summary>True while a swing blocks the next one, or when the character has nothing to attack with.</summary>
+    public virtual bool CanNotAttack()
+    {
+        if (isAttacking)
+        {
+            if (Host.Time.Time - timeAttack < maxAttackTime)
+            {
+                return true;
+            }
+
+            IsAttacking = false;
+        }
+
+        var allowed = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
+        return !(allowed && canKill && weapon != null && weapon.CanAttack());
+    }
+
+    /// <summary>Cannot move, kill or die while being moved by a script.</summary>
+    public void BeginReTransform()
+    {
+        CanMove = false;
+        CanKill = false;
+        CanDie = false;
+    }
+
+    public void EndReTransform()
+    {
+        CanDie = true;
+        CanMove = true;
+        CanKill = weapon != null;
+    }
+
+    /// <summary>Warps the agent (if any) and the object to <paramref name="position"/>.</summary>
+    public void SetPosition(Vector3 position)
+    {
+        if (navMeshAgent != null && navMeshAgent.IsActiveAndEnabled)
+        {
+            navMeshAgent.Warp(position);
+        }
+
+        Transform.Position = position;
+    }
+
+    /// <summary>The winners' pose at the end of a level.</summary>
+    public void Victory()
+    {
+        animator.SetInteger("VictoryValue", Host.Random.Range(0, TotalVictoryValue));
+        animator.SetTrigger("Victory");
+    }
+}

@@ -1,0 +1,17 @@
+namespace HideHunt.Characters;
+
+/// <summary>The visible body of a character: what the rigs replace. The character drives it, never the other way.</summary>
+public interface ICharacterBody
+{
+    /// <summary>Shows the monster look or the human one.</summary>
+    void SetZombie(bool isZombie);
+
+    /// <summary>Lets the body fall limp (true) or stand it up where it lies (false).</summary>
+    void SetRagdollActive(bool active);
+
+    /// <summary>Shows or hides the living body as a whole.</summary>
+    void SetVisible(bool visible);
+
+    /// <summary>True while the body lies limp.</summary>
+    bool IsRagdollActive { get; }
+}

@@ -1,0 +1,57 @@
+using HideHunt.Characters;
+
+namespace HideHunt.Weapons;
+
+/// <summary>
+/// What an armed character attacks with. It asks its owner to swing as soon as a target is in reach; at the
+/// swing's hit frame it picks the victims and kills (or, for the monster weapon, converts) them.
+/// </summary>
+public abstract class Weapon
+{
+    protected Weapon(Character character) => Character = character;
+
+    public Character Character { get; }
+
+    /// <summary>Invoked after each hit frame.</summary>
+    public Action? ActAttack { get; set; }
+
+    /// <summary>Distance from a chased target at which the owner's reach covers it, metres; 0 to run right at it.</summary>
+    public virtual float StandOffDistance => 0f;
+
+    /// <summary>The weapon for the character's current role.</summary>
+    public static Weapon GetWeapon(Character character) => character.Role switch
+    {
+        Role.Sword or Role.TVMan or Role.TiTanMan => new SwordWeapon(character),
+        Role.Hunter => new RectangleFOVWeapon(character),
+        Role.Monster => new ZombieWeapon(character),
+        Role.Bat => new BatWeapon(character),
+        _ => new ConeFOVWeapon(character),
+    };
+
+    /// <summary>The hit frame of a swing: ends the attack; subclasses then resolve the hits.</summary>
+    public virtual void OnAttackFrame()
+    {
+        Character.IsAttacking = false;
+        ActAttack?.Invoke();
+    }
+
+    public virtual void OnUpdate()
+    {
+        if (HasTargetInRange())
+        {
+            Character.Attack();
+        }
+    }
+
+    public abstract bool CanAttack();
+
+    public abstract bool IsInRange(System.Numerics.Vector3 position, float size);
+
+    public abstract bool HasTargetInRange();
+
+    public abstract void Renew();
+
+    public abstract void CleanUp();
+
+    public abstract AttackType ShouldAIAttack();
+}
