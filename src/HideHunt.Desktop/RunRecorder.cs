@@ -74,8 +74,8 @@ public sealed class RunRecorder
             PlayerRole: level?.PlayerRole.ToString() ?? "",
             Result: result.ToString(),
             Seconds: Math.Round(host.Time.Time - levelStartSeconds, 3),
-            Kills: 0,
-            Conversions: 0,
+            Kills: level?.Kills ?? 0,
+            Conversions: level?.Conversions ?? 0,
             HumansLeft: level?.HumanCount ?? 0,
             ZombiesLeft: level?.ZombieCount ?? 0,
             GoldEarned: game.Profile.GetGold() - goldAtStart));

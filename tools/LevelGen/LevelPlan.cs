@@ -12,8 +12,8 @@ internal static class LevelPlan
             new("bonus-01.json", "Candy Maze", "Bonus", 1, "maze", "maze", 28f, 28f, Cast(6, 2), 45f, 101),
             new("bonus-02.json", "Toy Room", "Bonus", 2, "house", "toys", 24f, 22f, Cast(7, 2), 45f, 102),
             new("bonus-03.json", "Roof Garden", "Bonus", 3, "garden", "roof", 30f, 26f, Cast(8, 2), 45f, 103),
-            new("tutorial-01.json", "First Steps", "Tutorial", 1, "garden", "garden", 16f, 16f, Cast(2, 1), 30f, 201) { Force = Role.SuitMan },
-            new("tutorial-02.json", "Hide and Hunt", "Tutorial", 2, "house", "house", 18f, 18f, Cast(3, 1), 30f, 202) { Force = Role.Sword },
+            new("tutorial-01.json", "First Steps", "Tutorial", 1, "garden", "garden", 16f, 16f, Cast(2, 1), 30f, 201) { Force = Role.SuitMan, CanAIAttack = false },
+            new("tutorial-02.json", "Hide and Hunt", "Tutorial", 2, "house", "house", 18f, 18f, Cast(3, 1), 30f, 202) { Force = Role.Sword, CanAIAttack = false },
         };
 
         // name, theme, layout, humans, monsters; size grows from about 20 m to 60 m across the run.

@@ -18,6 +18,9 @@ internal sealed record LevelRecipe(
 {
     public Role? Force { get; init; }
 
+    /// <summary>Whether AI characters may kill or convert; tutorials teach the controls without being caught.</summary>
+    public bool CanAIAttack { get; init; } = true;
+
     public bool Night { get; init; }
 
     public int Characters => Cast.Sum(c => c.Amount);

@@ -22,7 +22,7 @@ internal static class LevelWriter
 
         sb.Append($"  \"levelTime\": {N(recipe.LevelTime)},\n");
         sb.Append($"  \"mapSize\": {N(MathF.Max(recipe.Width, recipe.Depth))},\n");
-        sb.Append("  \"canAIAttack\": true,\n");
+        sb.Append($"  \"canAIAttack\": {(recipe.CanAIAttack ? "true" : "false")},\n");
         if (recipe.Force is { } force)
         {
             sb.Append($"  \"forcePlayerRole\": \"{force}\",\n");

@@ -18,12 +18,14 @@ public sealed class AutoplayBot
     private float waitLeft;
     private bool holding;
     private BasicScreens? screens;
+    private readonly RoundPilot pilot;
 
     public AutoplayBot(EngineHost host, int seed, float minWaitSeconds = 0.3f, float maxWaitSeconds = 0.9f)
     {
         this.host = host;
         // Its own dice, so that the bot's pauses never change what the game draws.
         random = new GameRandom(unchecked(seed * 31 + 7));
+        pilot = new RoundPilot(host);
         this.minWaitSeconds = minWaitSeconds;
         this.maxWaitSeconds = maxWaitSeconds;
     }
@@ -34,6 +36,7 @@ public sealed class AutoplayBot
     /// <summary>Adds this frame's bot input; call between the input's begin and end of feeding.</summary>
     public void Feed(InputState input)
     {
+        pilot.Feed(input);
         if (screens == null || screens.IsDestroyed)
         {
             screens = host.Scenes.FindObjectOfType<BasicScreens>();

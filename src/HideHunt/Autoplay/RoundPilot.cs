@@ -1,0 +1,164 @@
+using System.Numerics;
+using HideHunt.Characters;
+using HideHunt.Engine;
+using HideHunt.Engine.Input;
+using HideHunt.Engine.Navigation;
+using HideHunt.Engine.Rendering;
+using HideHunt.Game;
+
+namespace HideHunt.Autoplay;
+
+/// <summary>
+/// The bot's hands during a round. It presses the movement keys a person would: as a human it runs
+/// to the open spot farthest from every zombie; as a monster it follows the walkable path to the
+/// nearest human. It picks a new heading a few times a second, as a player glancing at the map would.
+/// </summary>
+public sealed class RoundPilot
+{
+    /// <summary>Seconds between two choices of heading.</summary>
+    public const float DecisionSeconds = 0.25f;
+
+    /// <summary>How far ahead each candidate heading is tried.</summary>
+    public const float LookAhead = 3f;
+
+    private const int Headings = 16;
+    private const float KeyThreshold = 0.38f;
+
+    private readonly EngineHost host;
+    private readonly NavPath path = new();
+    private float untilDecision;
+    private Vector3 heading;
+
+    public RoundPilot(EngineHost host) => this.host = host;
+
+    /// <summary>Sets the movement keys for this frame; releases them when there is nothing to do.</summary>
+    public void Feed(InputState input)
+    {
+        var game = GameManager.Instance;
+        var level = game?.CurrentLevelManager;
+        var state = game?.GameStateController.CurrentGameState;
+        var player = level?.Player;
+        if (level == null || player == null || !player.IsAlive || (state != GameState.IN_GAME && state != GameState.PRE_START_GAME))
+        {
+            Press(input, Vector2.Zero);
+            heading = Vector3.Zero;
+            return;
+        }
+
+        untilDecision -= host.Time.DeltaTime;
+        if (untilDecision <= 0f)
+        {
+            untilDecision = DecisionSeconds;
+            heading = player.Role == Role.Monster ? Hunt(level, player) : Flee(level, player);
+        }
+
+        Press(input, ToStick(heading));
+    }
+
+    private Vector3 Flee(LevelManager level, Character player)
+    {
+        var from = player.Transform.Position;
+        var best = Vector3.Zero;
+        var bestScore = float.MinValue;
+        var threat = NearestDistance(level, from, zombies: true);
+        if (threat > 14f)
+        {
+            // Nobody near: stay put behind whatever hides us.
+            return Vector3.Zero;
+        }
+
+        for (var i = 0; i < Headings; i++)
+        {
+            var angle = i * MathF.Tau / Headings;
+            var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var target = from + direction * LookAhead;
+            var blocked = host.Navigation.Raycast(from, target, out var hit);
+            var reach = blocked ? hit.Distance : LookAhead;
+            var end = from + direction * reach;
+            // Far from the zombies, and room to run; a dead end scores low.
+            var score = NearestDistance(level, end, zombies: true) + reach * 0.5f;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = reach > 0.5f ? direction : Vector3.Zero;
+            }
+        }
+
+        return best;
+    }
+
+    private Vector3 Hunt(LevelManager level, Character player)
+    {
+        var from = player.Transform.Position;
+        Character? prey = null;
+        var nearest = float.MaxValue;
+        foreach (var c in level.Characters)
+        {
+            if (c.IsAlive && c.Role != Role.Monster && c != player)
+            {
+                var d = Vector3.DistanceSquared(c.Transform.Position, from);
+                if (d < nearest)
+                {
+                    nearest = d;
+                    prey = c;
+                }
+            }
+        }
+
+        if (prey == null || !host.Navigation.CalculatePath(from, prey.Transform.Position, path))
+        {
+            return Vector3.Zero;
+        }
+
+        var corners = path.Corners;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var step = corners[i] - from;
+            step.Y = 0f;
+            if (step.LengthSquared() > 0.25f)
+            {
+                return Vector3.Normalize(step);
+            }
+        }
+
+        return Vector3.Zero;
+    }
+
+    private static float NearestDistance(LevelManager level, Vector3 point, bool zombies)
+    {
+        var nearest = float.MaxValue;
+        foreach (var c in level.Characters)
+        {
+            if (c.IsAlive && !c.IsPlayer && (c.Role == Role.Monster) == zombies)
+            {
+                nearest = MathF.Min(nearest, Vector3.Distance(c.Transform.Position, point));
+            }
+        }
+
+        return nearest;
+    }
+
+    /// <summary>A world heading as the stick a person would push, relative to where the camera looks.</summary>
+    private static Vector2 ToStick(Vector3 direction)
+    {
+        if (direction == Vector3.Zero)
+        {
+            return Vector2.Zero;
+        }
+
+        var camera = Camera.Main;
+        var forward = camera == null ? Vector3.UnitZ : camera.Transform.Forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        return new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
+    }
+
+    private static void Press(InputState input, Vector2 stick)
+    {
+        input.SetKey(Key.W, stick.Y > KeyThreshold);
+        input.SetKey(Key.S, stick.Y < -KeyThreshold);
+        input.SetKey(Key.D, stick.X > KeyThreshold);
+        input.SetKey(Key.A, stick.X < -KeyThreshold);
+    }
+}
