@@ -1,10 +1,12 @@
 using System.Numerics;
 using HideHunt.Characters.Movement;
+using HideHunt.Characters.Vision;
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Navigation;
 using HideHunt.Engine.Physics;
+using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
 using HideHunt.Weapons;
@@ -20,12 +22,18 @@ namespace HideHunt.Characters;
 /// Pitfalls: the static events outlive levels, so listeners must unsubscribe when they go; <see cref="Die"/>
 /// and <see cref="Revive"/> stop every routine of the character, which is what cancels a running conversion.
 /// </remarks>
-public partial class Character : Component
+public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget
 {
     /// <summary>Seconds from the start of a swing to its hit when the animation does not report the hit frame.</summary>
     public const float AttackFrameDelay = 0.35f;
 
     public const int TotalVictoryValue = 6;
+
+    /// <summary>Height of the field-of-view holder above the feet, metres: low enough to meet every body, above the floor.</summary>
+    public const float FovHeight = 0.5f;
+
+    /// <summary>Layers that stop the reaches' rays by default: walls and furniture, and both sides' bodies.</summary>
+    public const int DefaultFovBlockLayer = (1 << PhysicsLayers.Obstacle) | (1 << PhysicsLayers.Human) | (1 << PhysicsLayers.Zombie);
 
     private CharacterController? characterController;
     private NavMeshAgent? navMeshAgent;
@@ -42,6 +50,7 @@ public partial class Character : Component
     private bool canKill = true;
     private bool isPlayer;
     private GameManager? subscribedGame;
+    private MeshRenderer? fovMeshFilter;
 
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>How long an attack blocks the next one, seconds.</summary>
@@ -103,6 +112,15 @@ public partial class Character : Component
     public GameObject? Shadow { get; set; }
 
     public bool IsAlive { get; set; }
+
+    /// <summary>True while an invisibility power-up hides the character: the reaches do not list it while their owner is idle.</summary>
+    public bool IsInvisible { get; set; }
+
+    /// <summary>Bit mask of the layers that stop this character's reach rays.</summary>
+    public int FovBlockLayer { get; set; } = DefaultFovBlockLayer;
+
+    /// <summary>The ground holder the weapon's reach is drawn on; its object is shown exactly while the character may kill.</summary>
+    public MeshRenderer FovMeshFilter => fovMeshFilter ??= CreateFovHolder();
 
     /// <summary>False makes the character immune: <see cref="Kill"/> and <see cref="Die"/> refuse.</summary>
     public bool CanDie { get; set; } = true;
@@ -181,14 +199,21 @@ public partial class Character : Component
     public bool CanKill
     {
         get => canKill;
-        set => canKill = value;
+        set
+        {
+            canKill = value;
+            FovMeshFilter.GameObject.SetActive(value);
+        }
     }
 
     /// <summary>Metres within which a chasing zombie keeps its target; 1 without role data.</summary>
     public float HearingRadius => dataRole == null ? 1f : dataRole.HearingRadius * ScaleRatio;
 
     /// <summary>Radius of the body in metres; weapons add it to their reach tests.</summary>
-    public float Size => (characterController?.Radius ?? CapsuleBody.Radius) * ScaleRatio;
+    public float Size => BodyRadius * ScaleRatio;
+
+    /// <summary>Radius of the movement capsule in metres, not grown with the scale ratio.</summary>
+    public float BodyRadius => characterController?.Radius ?? CapsuleBody.Radius;
 
     /// <summary>Movement speed in metres per second, with the AI bonus of the difficulty and the player's upgrade.</summary>
     public float Speed
@@ -241,9 +266,19 @@ public partial class Character : Component
 
     protected override void Awake()
     {
+        // The reaches recognise a character by this tag on the root its colliders belong to.
+        GameObject.Tag = FieldOfViewTags.Player;
         characterController = GetComponent<CharacterController>();
         body ??= GetComponent<ICharacterBody>();
         navMeshAgent = GetComponent<NavMeshAgent>();
+    }
+
+    private MeshRenderer CreateFovHolder()
+    {
+        var holder = GameObject.Scene.CreateGameObject("FieldOfView", Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, FovHeight, 0f);
+        holder.SetActive(canKill);
+        return holder.AddComponent<MeshRenderer>();
     }
 
     protected override void Start()
