@@ -9,6 +9,7 @@ using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Presentation.Cameras;
 using HideHunt.Weapons;
 
 namespace HideHunt.Characters;
@@ -22,7 +23,7 @@ namespace HideHunt.Characters;
 /// Pitfalls: the static events outlive levels, so listeners must unsubscribe when they go; <see cref="Die"/>
 /// and <see cref="Revive"/> stop every routine of the character, which is what cancels a running conversion.
 /// </remarks>
-public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget
+public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject
 {
     /// <summary>Seconds from the start of a swing to its hit when the animation does not report the hit frame.</summary>
     public const float AttackFrameDelay = 0.35f;
@@ -31,6 +32,9 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
 
     /// <summary>Height of the field-of-view holder above the feet, metres: low enough to meet every body, above the floor.</summary>
     public const float FovHeight = 0.5f;
+
+    /// <summary>Where the camera anchor sits in the character's frame: at head height, a little behind the head, metres.</summary>
+    public static readonly Vector3 CameraAnchorPosition = new(0f, 1.7f, -0.3f);
 
     /// <summary>Layers that stop the reaches' rays by default: walls and furniture, and both sides' bodies.</summary>
     public const int DefaultFovBlockLayer = (1 << PhysicsLayers.Obstacle) | (1 << PhysicsLayers.Human) | (1 << PhysicsLayers.Zombie);
@@ -51,6 +55,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     private bool isPlayer;
     private GameManager? subscribedGame;
     private MeshRenderer? fovMeshFilter;
+    private PerspectiveCamera? cameraAnchor;
 
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>How long an attack blocks the next one, seconds.</summary>
@@ -121,6 +126,12 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
 
     /// <summary>The ground holder the weapon's reach is drawn on; its object is shown exactly while the character may kill.</summary>
     public MeshRenderer FovMeshFilter => fovMeshFilter ??= CreateFovHolder();
+
+    /// <summary>The anchor the camera stays behind while it follows this character; made on first request.</summary>
+    public PerspectiveCamera CameraAnchor => cameraAnchor ??= CreateCameraAnchor();
+
+    /// <summary>True while the character lies down turning into a monster.</summary>
+    public bool IsRisingAsMonster => ZombieState == ZombieState.Transforming;
 
     /// <summary>False makes the character immune: <see cref="Kill"/> and <see cref="Die"/> refuse.</summary>
     public bool CanDie { get; set; } = true;
@@ -279,6 +290,13 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         holder.Transform.LocalPosition = new Vector3(0f, FovHeight, 0f);
         holder.SetActive(canKill);
         return holder.AddComponent<MeshRenderer>();
+    }
+
+    private PerspectiveCamera CreateCameraAnchor()
+    {
+        var anchor = GameObject.Scene.CreateGameObject("CameraAnchor", Transform);
+        anchor.Transform.LocalPosition = CameraAnchorPosition;
+        return anchor.AddComponent<PerspectiveCamera>();
     }
 
     protected override void Start()

@@ -60,6 +60,12 @@ public sealed class CharactersContainer
         var character = obj.GetComponent<Character>() ?? throw new InvalidOperationException($"Template {template.Name} has no character.");
         character.IsPlayer = isPlayer;
         character.prefabIndex = index;
+        if (isPlayer)
+        {
+            // The camera takes the player as soon as the round starts; its anchor must be there by then.
+            _ = character.CameraAnchor;
+        }
+
         return character;
     }
 
