@@ -99,14 +99,14 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
 
     public CharacterController? CharacterController => characterController;
 
-    /// <summary>The visible body; the stand-in capsule until a rig replaces it.</summary>
+    /// <summary>The visible body: the rig built for the template.</summary>
     public ICharacterBody? Body
     {
         get => body;
         set => body = value;
     }
 
-    /// <summary>The animation controller; a do-nothing one until a rig provides it.</summary>
+    /// <summary>The animation controller: the rig's animator, or a do-nothing one for a character without a rig.</summary>
     public ICharacterAnimator CharacterAnimator
     {
         get => animator;
@@ -224,7 +224,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     public float Size => BodyRadius * ScaleRatio;
 
     /// <summary>Radius of the movement capsule in metres, not grown with the scale ratio.</summary>
-    public float BodyRadius => characterController?.Radius ?? CapsuleBody.Radius;
+    public float BodyRadius => characterController?.Radius ?? CharactersContainer.BodyRadius;
 
     /// <summary>Movement speed in metres per second, with the AI bonus of the difficulty and the player's upgrade.</summary>
     public float Speed
@@ -369,6 +369,8 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
             ZombieState = ZombieState.Human;
         }
 
+        InitSkill();
+
         var changed = previous != newRole;
         if (changed || !hadMover)
         {
@@ -380,6 +382,27 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
             OnRoleChanged?.Invoke(this, newRole);
         }
     }
+
+    /// <summary>Draws the attack animation set from the role's list and gives it to the animator.</summary>
+    public void InitSkill()
+    {
+        var skills = dataRole?.Skill;
+        var skill = DefaultSkill(role);
+        if (skills is { Count: > 0 } && Enum.TryParse<Skill>(skills[Host.Random.Range(0, skills.Count)], out var drawn))
+        {
+            skill = drawn;
+        }
+
+        animator.SetInteger("Skill", (int)skill);
+    }
+
+    private static Skill DefaultSkill(Role value) => value switch
+    {
+        Role.Monster => Skill.Zombie,
+        Role.Hunter => Skill.Hunter,
+        Role.Bat => Skill.Bat,
+        _ => Skill.Sword,
+    };
 
     private static RoleData? RoleDataOf(Role value)
     {
@@ -432,6 +455,19 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
             attackFramePending = false;
             weapon?.OnAttackFrame();
         }
+    }
+
+    /// <summary>The hit moment of a swing, reported by the attack animation: the weapon picks its victims now.</summary>
+    public void OnAttackFrame()
+    {
+        // A hit frame with no swing running (cut short by death or a role change) hits nobody.
+        if (!isAttacking || !IsAlive)
+        {
+            return;
+        }
+
+        attackFramePending = false;
+        weapon?.OnAttackFrame();
     }
 
     public void Move()
