@@ -1,12 +1,15 @@
 using System.Numerics;
 using HideHunt.Characters.Movement;
+using HideHunt.Characters.Vision;
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Navigation;
 using HideHunt.Engine.Physics;
+using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Presentation.Cameras;
 using HideHunt.Weapons;
 
 namespace HideHunt.Characters;
@@ -20,12 +23,21 @@ namespace HideHunt.Characters;
 /// Pitfalls: the static events outlive levels, so listeners must unsubscribe when they go; <see cref="Die"/>
 /// and <see cref="Revive"/> stop every routine of the character, which is what cancels a running conversion.
 /// </remarks>
-public partial class Character : Component
+public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject
 {
     /// <summary>Seconds from the start of a swing to its hit when the animation does not report the hit frame.</summary>
     public const float AttackFrameDelay = 0.35f;
 
     public const int TotalVictoryValue = 6;
+
+    /// <summary>Height of the field-of-view holder above the feet, metres: low enough to meet every body, above the floor.</summary>
+    public const float FovHeight = 0.5f;
+
+    /// <summary>Where the camera anchor sits in the character's frame: at head height, a little behind the head, metres.</summary>
+    public static readonly Vector3 CameraAnchorPosition = new(0f, 1.7f, -0.3f);
+
+    /// <summary>Layers that stop the reaches' rays by default: walls and furniture, and both sides' bodies.</summary>
+    public const int DefaultFovBlockLayer = (1 << PhysicsLayers.Obstacle) | (1 << PhysicsLayers.Human) | (1 << PhysicsLayers.Zombie);
 
     private CharacterController? characterController;
     private NavMeshAgent? navMeshAgent;
@@ -42,6 +54,8 @@ public partial class Character : Component
     private bool canKill = true;
     private bool isPlayer;
     private GameManager? subscribedGame;
+    private MeshRenderer? fovMeshFilter;
+    private PerspectiveCamera? cameraAnchor;
 
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>How long an attack blocks the next one, seconds.</summary>
@@ -85,14 +99,14 @@ public partial class Character : Component
 
     public CharacterController? CharacterController => characterController;
 
-    /// <summary>The visible body; the stand-in capsule until a rig replaces it.</summary>
+    /// <summary>The visible body: the rig built for the template.</summary>
     public ICharacterBody? Body
     {
         get => body;
         set => body = value;
     }
 
-    /// <summary>The animation controller; a do-nothing one until a rig provides it.</summary>
+    /// <summary>The animation controller: the rig's animator, or a do-nothing one for a character without a rig.</summary>
     public ICharacterAnimator CharacterAnimator
     {
         get => animator;
@@ -103,6 +117,21 @@ public partial class Character : Component
     public GameObject? Shadow { get; set; }
 
     public bool IsAlive { get; set; }
+
+    /// <summary>True while an invisibility power-up hides the character: the reaches do not list it while their owner is idle.</summary>
+    public bool IsInvisible { get; set; }
+
+    /// <summary>Bit mask of the layers that stop this character's reach rays.</summary>
+    public int FovBlockLayer { get; set; } = DefaultFovBlockLayer;
+
+    /// <summary>The ground holder the weapon's reach is drawn on; its object is shown exactly while the character may kill.</summary>
+    public MeshRenderer FovMeshFilter => fovMeshFilter ??= CreateFovHolder();
+
+    /// <summary>The anchor the camera stays behind while it follows this character; made on first request.</summary>
+    public PerspectiveCamera CameraAnchor => cameraAnchor ??= CreateCameraAnchor();
+
+    /// <summary>True while the character lies down turning into a monster.</summary>
+    public bool IsRisingAsMonster => ZombieState == ZombieState.Transforming;
 
     /// <summary>False makes the character immune: <see cref="Kill"/> and <see cref="Die"/> refuse.</summary>
     public bool CanDie { get; set; } = true;
@@ -181,14 +210,21 @@ public partial class Character : Component
     public bool CanKill
     {
         get => canKill;
-        set => canKill = value;
+        set
+        {
+            canKill = value;
+            FovMeshFilter.GameObject.SetActive(value);
+        }
     }
 
     /// <summary>Metres within which a chasing zombie keeps its target; 1 without role data.</summary>
     public float HearingRadius => dataRole == null ? 1f : dataRole.HearingRadius * ScaleRatio;
 
     /// <summary>Radius of the body in metres; weapons add it to their reach tests.</summary>
-    public float Size => (characterController?.Radius ?? CapsuleBody.Radius) * ScaleRatio;
+    public float Size => BodyRadius * ScaleRatio;
+
+    /// <summary>Radius of the movement capsule in metres, not grown with the scale ratio.</summary>
+    public float BodyRadius => characterController?.Radius ?? CharactersContainer.BodyRadius;
 
     /// <summary>Movement speed in metres per second, with the AI bonus of the difficulty and the player's upgrade.</summary>
     public float Speed
@@ -241,9 +277,26 @@ public partial class Character : Component
 
     protected override void Awake()
     {
+        // The reaches recognise a character by this tag on the root its colliders belong to.
+        GameObject.Tag = FieldOfViewTags.Player;
         characterController = GetComponent<CharacterController>();
         body ??= GetComponent<ICharacterBody>();
         navMeshAgent = GetComponent<NavMeshAgent>();
+    }
+
+    private MeshRenderer CreateFovHolder()
+    {
+        var holder = GameObject.Scene.CreateGameObject("FieldOfView", Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, FovHeight, 0f);
+        holder.SetActive(canKill);
+        return holder.AddComponent<MeshRenderer>();
+    }
+
+    private PerspectiveCamera CreateCameraAnchor()
+    {
+        var anchor = GameObject.Scene.CreateGameObject("CameraAnchor", Transform);
+        anchor.Transform.LocalPosition = CameraAnchorPosition;
+        return anchor.AddComponent<PerspectiveCamera>();
     }
 
     protected override void Start()
@@ -316,6 +369,8 @@ public partial class Character : Component
             ZombieState = ZombieState.Human;
         }
 
+        InitSkill();
+
         var changed = previous != newRole;
         if (changed || !hadMover)
         {
@@ -327,6 +382,27 @@ public partial class Character : Component
             OnRoleChanged?.Invoke(this, newRole);
         }
     }
+
+    /// <summary>Draws the attack animation set from the role's list and gives it to the animator.</summary>
+    public void InitSkill()
+    {
+        var skills = dataRole?.Skill;
+        var skill = DefaultSkill(role);
+        if (skills is { Count: > 0 } && Enum.TryParse<Skill>(skills[Host.Random.Range(0, skills.Count)], out var drawn))
+        {
+            skill = drawn;
+        }
+
+        animator.SetInteger("Skill", (int)skill);
+    }
+
+    private static Skill DefaultSkill(Role value) => value switch
+    {
+        Role.Monster => Skill.Zombie,
+        Role.Hunter => Skill.Hunter,
+        Role.Bat => Skill.Bat,
+        _ => Skill.Sword,
+    };
 
     private static RoleData? RoleDataOf(Role value)
     {
@@ -379,6 +455,19 @@ public partial class Character : Component
             attackFramePending = false;
             weapon?.OnAttackFrame();
         }
+    }
+
+    /// <summary>The hit moment of a swing, reported by the attack animation: the weapon picks its victims now.</summary>
+    public void OnAttackFrame()
+    {
+        // A hit frame with no swing running (cut short by death or a role change) hits nobody.
+        if (!isAttacking || !IsAlive)
+        {
+            return;
+        }
+
+        attackFramePending = false;
+        weapon?.OnAttackFrame();
     }
 
     public void Move()

@@ -1,9 +1,10 @@
+using HideHunt.Characters.Vision;
 using HideHunt.Content;
 
 namespace HideHunt.Characters;
 
 /// <summary>Role data of a cone-shaped reach: opening angle, distance and the rays that draw and test it.</summary>
-public sealed class ConeFOVData : RoleData
+public sealed class ConeFOVData : RoleData, IConeFieldOfViewData
 {
     public ConeFOVData()
     {

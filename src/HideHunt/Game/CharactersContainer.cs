@@ -1,5 +1,6 @@
 using System.Numerics;
 using HideHunt.Characters;
+using HideHunt.Characters.Rigs;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 
@@ -39,16 +40,24 @@ public sealed class CharactersContainer
 
     public IReadOnlyList<Prefab> CharacterPrefabs => characterPrefabs;
 
-    /// <summary>The stand-in template: capsule movement body, capsule look, character.</summary>
+    /// <summary>Radius of every character's movement capsule, metres.</summary>
+    public const float BodyRadius = 0.4f;
+
+    /// <summary>The template of body <paramref name="index"/>: a movement capsule as tall as the rig, the rig with its animator, the character.</summary>
     public static Prefab CreateTemplate(int index) => new($"Character{index}", obj =>
     {
+        // Slot 13 is chosen by no role; should it ever be asked for, it gets the human body.
+        var bodyIndex = BodyShapes.Exists(index) ? index : 0;
+        var height = BodyShapes.For(bodyIndex).Height;
         var controller = obj.AddComponent<CharacterController>();
-        controller.Radius = CapsuleBody.Radius;
-        controller.Height = CapsuleBody.Height;
-        controller.Center = new Vector3(0f, CapsuleBody.Height * 0.5f, 0f);
-        var body = obj.AddComponent<CapsuleBody>();
+        controller.Radius = BodyRadius;
+        controller.Height = height;
+        controller.Center = new Vector3(0f, height * 0.5f, 0f);
+        var body = obj.AddComponent<RigCharacterBody>();
         var character = obj.AddComponent<Character>();
+        body.Build(bodyIndex, character, BodyRadius * 1.4f);
         character.Body = body;
+        character.CharacterAnimator = new RigAnimator(body.Rig.Animator);
         character.Shadow = body.Shadow;
     });
 
@@ -60,6 +69,12 @@ public sealed class CharactersContainer
         var character = obj.GetComponent<Character>() ?? throw new InvalidOperationException($"Template {template.Name} has no character.");
         character.IsPlayer = isPlayer;
         character.prefabIndex = index;
+        if (isPlayer)
+        {
+            // The camera takes the player as soon as the round starts; its anchor must be there by then.
+            _ = character.CameraAnchor;
+        }
+
         return character;
     }
 

@@ -1,31 +1,38 @@
 using System.Numerics;
 using HideHunt.Characters;
+using HideHunt.Characters.Vision;
+using HideHunt.Engine.Scene;
 using HideHunt.Game;
 
 namespace HideHunt.Weapons;
 
-/// <summary>A weapon with a cone-shaped reach in front of its owner; kills monsters.</summary>
+/// <summary>
+/// A weapon with a cone-shaped reach in front of its owner; kills monsters. The cone's rays decide when to
+/// swing (walls cut the fan); the hit itself takes everyone inside the cone's geometry.
+/// </summary>
 public class ConeFOVWeapon : Weapon
 {
+    private bool hasParameter;
+
     public ConeFOVWeapon(Character character)
         : base(character)
     {
-        FieldOfView = new ConeReach(character);
+        FieldOfView = new FieldOfView(character, character.FovMeshFilter);
     }
 
-    public ConeReach FieldOfView { get; }
+    public FieldOfView FieldOfView { get; }
 
     public override float StandOffDistance
     {
         get
         {
-            if (FieldOfView.Parameter is not { } cone)
+            if (!hasParameter)
             {
                 return 0f;
             }
 
             var d = FieldOfView.ViewDistance;
-            var width = 2f * d * MathF.Sin(MathF.Min(cone.Fov, 180f) * 0.5f * (MathF.PI / 180f));
+            var width = 2f * d * MathF.Sin(MathF.Min(FieldOfView.FovAngle, 180f) * 0.5f * (MathF.PI / 180f));
             return 0.5f * MathF.Sqrt(width * width + d * d);
         }
     }
@@ -40,12 +47,13 @@ public class ConeFOVWeapon : Weapon
         }
 
         FieldOfView.Parameter = cone;
+        hasParameter = true;
         OnUpdate();
     }
 
     public override void OnUpdate()
     {
-        if (!Character.CanKill)
+        if (!Character.CanKill || !hasParameter)
         {
             FieldOfView.DeleteFieldOfView();
             return;
@@ -59,28 +67,29 @@ public class ConeFOVWeapon : Weapon
     {
         base.OnAttackFrame();
         var level = LevelManager.Instance;
-        if (level == null)
+        if (level != null)
         {
-            return;
-        }
-
-        // Every character of the level is tested, not only those seen: at the hit a wall protects nobody.
-        var cast = level.Characters;
-        for (var i = 0; i < cast.Count; i++)
-        {
-            var c = cast[i];
-            if (CanKill(c))
+            // Every character of the level is tested, not only those seen: at the hit a wall protects nobody.
+            var cast = level.Characters;
+            for (var i = 0; i < cast.Count; i++)
             {
-                Execute(c);
+                var c = cast[i];
+                if (CanKill(c))
+                {
+                    Execute(c);
+                }
             }
         }
+
+        DestroyBreakableObjects();
     }
 
     public override bool CanAttack() => !Character.IsAttacking;
 
-    public override bool IsInRange(Vector3 position, float size) => FieldOfView.IsInRange(position, size);
+    public override bool IsInRange(Vector3 position, float size) => hasParameter && FieldOfView.IsInRange(position, size);
 
-    public override bool HasTargetInRange() => FieldOfView.Characters.Count > 0;
+    public override bool HasTargetInRange() =>
+        hasParameter && (FieldOfView.Characters.Count > 0 || FieldOfView.BreakableObjectsInView.Count > 0);
 
     public override void CleanUp() => FieldOfView.DeleteFieldOfView();
 
@@ -88,6 +97,24 @@ public class ConeFOVWeapon : Weapon
         target != null && !target.IsDestroyed && target.Role == Role.Monster && target.CanDie && IsInRange(target.Transform.Position, target.Size);
 
     public virtual void Execute(Character target) => Character.Kill(target);
+
+    /// <summary>Smashes the breakable objects the last drawing saw that still exist.</summary>
+    public virtual void DestroyBreakableObjects()
+    {
+        if (!hasParameter)
+        {
+            return;
+        }
+
+        var seen = FieldOfView.BreakableObjectsInView;
+        for (var i = 0; i < seen.Count; i++)
+        {
+            if (!seen[i].IsDestroyed)
+            {
+                GameObject.Destroy(seen[i]);
+            }
+        }
+    }
 
     public override AttackType ShouldAIAttack()
     {

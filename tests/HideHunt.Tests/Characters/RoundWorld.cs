@@ -5,6 +5,7 @@ using HideHunt.Engine;
 using HideHunt.Engine.Prefs;
 using HideHunt.Game;
 using HideHunt.Map;
+using HideHunt.Presentation;
 using HideHunt.Services;
 using HideHunt.Tests.Game;
 
@@ -21,7 +22,8 @@ internal sealed class RoundWorld
         bool floor = false,
         int levels = 3,
         int seed = 3,
-        bool tutorial = false)
+        bool tutorial = false,
+        ICameraRig? camera = null)
     {
         var list = new List<LevelDefinition>();
         var tutorials = tutorial ? 1 : 0;
@@ -53,7 +55,7 @@ internal sealed class RoundWorld
         };
         Content = GameContent.Create(master, list);
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Prefs = new MemoryPreferences() });
-        GameSetup.RegisterScenes(Host, Content, new GameServices { Ads = new GameWorld.RecordingAds() });
+        GameSetup.RegisterScenes(Host, Content, new GameServices { Ads = new GameWorld.RecordingAds(), Camera = camera ?? new NullCameraRig() });
         GameSetup.Boot(Host);
     }
 

@@ -84,12 +84,14 @@ public sealed class RectangleFieldOfViewTests
     }
 
     [Theory]
-    // owner role, target's root layer, seen: a root counts as a character on the owner's own layer, or on
-    // the side layer (13 for a monster owner, 2 for anyone else)
+    // owner role, target's root layer, seen: a root counts as a character on the owner's own layer, on
+    // the side layer (13 for a monster owner, 2 for anyone else), or on the layer of the side it shoots
     [InlineData(Role.Hunter, PhysicsLayers.Human, true)]
     [InlineData(Role.Hunter, 2, true)]
-    [InlineData(Role.Hunter, PhysicsLayers.Zombie, false)]
+    [InlineData(Role.Hunter, PhysicsLayers.Zombie, true)]
+    [InlineData(Role.Hunter, PhysicsLayers.Obstacle, false)]
     [InlineData(Role.Monster, PhysicsLayers.Zombie, true)]
+    [InlineData(Role.Monster, PhysicsLayers.Obstacle, false)]
     public void CharactersAreRecognisedByTheirRootsLayer(Role ownerRole, int targetLayer, bool seen)
     {
         var world = new VisionWorld();

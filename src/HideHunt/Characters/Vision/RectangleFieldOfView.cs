@@ -10,6 +10,8 @@ namespace HideHunt.Characters.Vision;
 /// the left edge, seven towards the cap) and drawn as a 16-vertex outline on the holder. It records the
 /// characters the rays met first that the gun may still shoot, and the breakable objects with the point a ray
 /// met them. <see cref="IsInRange"/> tests the plain rectangle (cap excluded) and ignores walls.
+/// A root counts as a character on the owner's own layer, on the fixed side layer, or on the layer of the side
+/// the gun shoots (zombies for a human owner, humans for a monster owner).
 /// Pitfalls: <see cref="Data"/> must be set before drawing; a character marked shot is never listed again by
 /// this instance.
 /// </summary>
@@ -196,7 +198,11 @@ public sealed class RectangleFieldOfView
     {
         int layer = transform.Root.GameObject.Layer;
         int sideLayer = character.Role == Role.Monster ? MonsterOwnerCharacterLayer : HumanOwnerCharacterLayer;
-        return layer == character.GameObject.Layer || layer == sideLayer;
+
+        // Character roots sit on the layer of their side, so the layer of the side the gun shoots counts too:
+        // without it a human's gun would never recognise a zombie.
+        int targetLayer = character.Role == Role.Monster ? PhysicsLayers.Human : PhysicsLayers.Zombie;
+        return layer == character.GameObject.Layer || layer == sideLayer || layer == targetLayer;
     }
 
     private void AddTarget(Transform transform)

@@ -1,0 +1,72 @@
+using HideHunt.Characters;
+using HideHunt.Engine.Scene;
+using HideHunt.Game;
+using HideHunt.Presentation;
+using HideHunt.Presentation.Cameras;
+
+namespace HideHunt.Tests.Characters;
+
+public sealed class PlayerCameraTests
+{
+    private static readonly CharacterProperty[] Cast = [new(Role.SuitMan, 3), new(Role.Monster, 1)];
+
+    [Theory]
+    [InlineData(Role.SuitMan)]
+    [InlineData(Role.Monster)]
+    public void ThePreStartHandsThePlayersBodyToTheCameraWhichFindsItsHeadAnchor(Role role)
+    {
+        var camera = new TargetRecorder();
+        var world = new RoundWorld(Cast, role, camera: camera).Playing();
+        var player = world.Level.Player!;
+
+        Assert.Same(player.Transform, world.Level.PlayerTransform);
+        Assert.Same(player.Transform, camera.Target);
+        var subject = Assert.IsAssignableFrom<ICameraSubject>(player.GameObject.GetComponent<ICameraSubject>());
+        Assert.Same(player, subject);
+        Assert.Equal(role, subject.Role);
+        var anchor = subject.CameraAnchor;
+        Assert.Same(player.Transform, anchor.Transform.Parent);
+        Assert.Equal(Character.CameraAnchorPosition, anchor.Transform.LocalPosition);
+        Assert.True(anchor.Transform.LocalPosition.Y > 1.5f && anchor.Transform.LocalPosition.Z < 0f, "head height, behind");
+        Assert.Same(anchor, player.GameObject.GetComponentInChildren<PerspectiveCamera>());
+    }
+
+    [Fact]
+    public void ThePlayerRisingAsAMonsterIsReportedToTheCameraWhileItLiesDown()
+    {
+        var world = new RoundWorld(Cast, Role.SuitMan).Playing();
+        var player = world.Level.Player!;
+        ICameraSubject subject = player;
+        Assert.False(subject.IsRisingAsMonster);
+
+        player.ResurrectAsZombie(2f);
+        Assert.True(subject.IsRisingAsMonster);
+        world.Seconds(4.5f);
+        Assert.False(subject.IsRisingAsMonster);
+    }
+
+    [Fact]
+    public void NoPlayerNoTransform()
+    {
+        var world = new RoundWorld(Cast, Role.SuitMan);
+        world.Until(() => GameManager.Instance is { } g && g.Host == world.Host && g.CurrentLevelManager != null, 5f);
+        Assert.Null(world.Level.PlayerTransform);
+    }
+
+    private sealed class TargetRecorder : ICameraRig
+    {
+        public Transform? Target { get; private set; }
+
+        public void SetupCameraInLobby(LevelManager levelManager, Action done) => done();
+
+        public void SetTargetFollow(Transform? target) => Target = target;
+
+        public void RunAnimationWhenPlay()
+        {
+        }
+
+        public void SetFollow(bool follow)
+        {
+        }
+    }
+}
