@@ -44,8 +44,12 @@ internal sealed class ColliderShape
 
     public Vector3 AxisZ = Vector3.UnitZ;
 
+    /// <summary>The grid of moving colliders this shape is in, told whenever the box changes.</summary>
+    public MovingGrid? Owner;
+
     public void ComputeBounds()
     {
+        Owner?.MarkDirty();
         AxisX = Vector3.Transform(Vector3.UnitX, Rotation);
         AxisY = Vector3.Transform(Vector3.UnitY, Rotation);
         AxisZ = Vector3.Transform(Vector3.UnitZ, Rotation);

@@ -37,20 +37,8 @@ public sealed partial class PhysicsWorld
         EnsureTree();
         hit.Distance = maxDistance;
         bool found = tree.Raycast(origin, d, inv, layerMask, hitTriggers, ref hit);
-        for (int i = 0; i < movingColliders.Count; i++)
-        {
-            var c = movingColliders[i];
-            if (Accepts(c, layerMask, hitTriggers)
-                && Geometry.RayAabb(origin, inv, c.Shape.Bounds.Min, c.Shape.Bounds.Max, hit.Distance, out _)
-                && c.Shape.Raycast(origin, d, hit.Distance, out float t, out var n)
-                && (!found || t < hit.Distance))
-            {
-                found = true;
-                hit.Distance = t;
-                hit.Normal = n;
-                hit.Collider = c;
-            }
-        }
+        movers.EnsureBuilt(movingColliders);
+        found = movers.Raycast(origin, d, inv, layerMask, hitTriggers, found, ref hit);
 
         if (!found)
         {
@@ -77,7 +65,8 @@ public sealed partial class PhysicsWorld
         EnsureTree();
         candidates.Clear();
         tree.CollectRay(origin, d, inv, maxDistance, candidates);
-        candidates.AddRange(movingColliders);
+        movers.EnsureBuilt(movingColliders);
+        movers.CollectRay(origin, d, inv, maxDistance, candidates);
         int count = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -143,13 +132,8 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         var box = new Bounds(center - new Vector3(radius), center + new Vector3(radius));
         tree.Query(box, candidates);
-        for (int i = 0; i < movingColliders.Count; i++)
-        {
-            if (box.Intersects(movingColliders[i].Shape.Bounds))
-            {
-                candidates.Add(movingColliders[i]);
-            }
-        }
+        movers.EnsureBuilt(movingColliders);
+        movers.Query(box, candidates);
 
         int kept = 0;
         for (int i = 0; i < candidates.Count; i++)

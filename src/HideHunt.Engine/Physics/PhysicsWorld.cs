@@ -7,8 +7,8 @@ namespace HideHunt.Engine.Physics;
 /// <summary>
 /// The physics of one host. Rigid bodies and joints are simulated in every fixed step (single-threaded,
 /// so a run repeats exactly); triggers report after the step. Queries (rays, overlaps) and character
-/// moves are answered from our own world-space shapes: a grid over static colliders plus a short list
-/// of moving ones. A static collider is re-synced at a step only if its transform changed; moving
+/// moves are answered from our own world-space shapes: a grid over static colliders and a coarse one
+/// over moving ones. A static collider is re-synced at a step only if its transform changed; moving
 /// colliders are synced after every step and every controller move.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> adopt = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
     private readonly StaticGrid tree = new();
+    private readonly MovingGrid movers = new();
     private readonly Jitter2.World simulation;
     private bool treeDirty;
     private int nextColliderId = 1;
@@ -158,14 +159,14 @@ public sealed partial class PhysicsWorld
         if (c is CharacterController controller)
         {
             c.AttachedRigidbody = null;
-            movingColliders.Add(c);
+            AddMover(c);
             controllers.Add(controller);
             CreatePusher(controller);
         }
         else if (FindBody(c) is { } rb)
         {
             c.AttachedRigidbody = rb;
-            movingColliders.Add(c);
+            AddMover(c);
             rb.Colliders.Add(c);
             RebuildBodyShapes(rb);
         }
@@ -194,7 +195,7 @@ public sealed partial class PhysicsWorld
         triggers.Remove(c);
         if (c is CharacterController controller)
         {
-            movingColliders.Remove(c);
+            RemoveMover(c);
             controllers.Remove(controller);
             if (controller.PusherBody is { } pusher)
             {
@@ -204,7 +205,7 @@ public sealed partial class PhysicsWorld
         }
         else if (c.AttachedRigidbody is { } rb)
         {
-            movingColliders.Remove(c);
+            RemoveMover(c);
             rb.Colliders.Remove(c);
             if (rb.Body is not null)
             {
@@ -231,6 +232,20 @@ public sealed partial class PhysicsWorld
     {
         Remove(c);
         Add(c);
+    }
+
+    private void AddMover(Collider c)
+    {
+        movingColliders.Add(c);
+        c.Shape.Owner = movers;
+        movers.MarkDirty();
+    }
+
+    private void RemoveMover(Collider c)
+    {
+        movingColliders.Remove(c);
+        c.Shape.Owner = null;
+        movers.MarkDirty();
     }
 
     private static Rigidbody? FindBody(Collider c)

@@ -175,7 +175,7 @@ internal sealed class StaticGrid
             found |= Test(large[i], mark, origin, direction, inverseDirection, layerMask, hitTriggers, ref best);
         }
 
-        var walk = new CellWalk(this, origin, direction, best.Distance);
+        var walk = new CellWalk(originX, originZ, cellSize, nx, nz, origin, direction, best.Distance);
         while (walk.Next(out int cell, out float cellEnter))
         {
             if (cellEnter > best.Distance)
@@ -231,7 +231,7 @@ internal sealed class StaticGrid
             Collect(large[i], mark, origin, inverseDirection, maxDistance, results);
         }
 
-        var walk = new CellWalk(this, origin, direction, maxDistance);
+        var walk = new CellWalk(originX, originZ, cellSize, nx, nz, origin, direction, maxDistance);
         while (walk.Next(out int cell, out _))
         {
             for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
@@ -293,129 +293,6 @@ internal sealed class StaticGrid
                     }
                 }
             }
-        }
-    }
-
-    /// <summary>Steps through the cells a ray crosses in the ground plane, nearest first.</summary>
-    private struct CellWalk
-    {
-        private readonly StaticGrid grid;
-        private readonly float maxDistance;
-        private readonly int stepX;
-        private readonly int stepZ;
-        private readonly float deltaX;
-        private readonly float deltaZ;
-        private int x;
-        private int z;
-        private float nextX;
-        private float nextZ;
-        private float enter;
-        private bool done;
-
-        public CellWalk(StaticGrid grid, Vector3 origin, Vector3 direction, float maxDistance)
-        {
-            this.grid = grid;
-            this.maxDistance = maxDistance;
-            done = false;
-
-            // Clip the ray to the grid's rectangle first.
-            float minX = grid.originX;
-            float minZ = grid.originZ;
-            float maxX = minX + grid.nx * grid.cellSize;
-            float maxZ = minZ + grid.nz * grid.cellSize;
-            float t0 = 0f;
-            float t1 = maxDistance;
-            if (!Clip(origin.X, direction.X, minX, maxX, ref t0, ref t1) || !Clip(origin.Z, direction.Z, minZ, maxZ, ref t0, ref t1))
-            {
-                done = true;
-                stepX = stepZ = 0;
-                deltaX = deltaZ = 0f;
-                x = z = 0;
-                nextX = nextZ = enter = 0f;
-                return;
-            }
-
-            enter = t0;
-            float px = origin.X + direction.X * t0;
-            float pz = origin.Z + direction.Z * t0;
-            x = Math.Clamp((int)((px - minX) * grid.inverseCellSize), 0, grid.nx - 1);
-            z = Math.Clamp((int)((pz - minZ) * grid.inverseCellSize), 0, grid.nz - 1);
-            stepX = direction.X > 0f ? 1 : -1;
-            stepZ = direction.Z > 0f ? 1 : -1;
-            float size = grid.cellSize;
-            if (MathF.Abs(direction.X) > 1e-9f)
-            {
-                deltaX = size / MathF.Abs(direction.X);
-                float edge = minX + (x + (stepX > 0 ? 1 : 0)) * size;
-                nextX = (edge - origin.X) / direction.X;
-            }
-            else
-            {
-                deltaX = float.PositiveInfinity;
-                nextX = float.PositiveInfinity;
-            }
-
-            if (MathF.Abs(direction.Z) > 1e-9f)
-            {
-                deltaZ = size / MathF.Abs(direction.Z);
-                float edge = minZ + (z + (stepZ > 0 ? 1 : 0)) * size;
-                nextZ = (edge - origin.Z) / direction.Z;
-            }
-            else
-            {
-                deltaZ = float.PositiveInfinity;
-                nextZ = float.PositiveInfinity;
-            }
-        }
-
-        private static bool Clip(float o, float d, float min, float max, ref float t0, ref float t1)
-        {
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                return o >= min && o <= max;
-            }
-
-            float a = (min - o) / d;
-            float b = (max - o) / d;
-            if (a > b)
-            {
-                (a, b) = (b, a);
-            }
-
-            t0 = a > t0 ? a : t0;
-            t1 = b < t1 ? b : t1;
-            return t0 <= t1;
-        }
-
-        public bool Next(out int cell, out float cellEnter)
-        {
-            cell = 0;
-            cellEnter = enter;
-            if (done || enter > maxDistance || x < 0 || z < 0 || x >= grid.nx || z >= grid.nz)
-            {
-                return false;
-            }
-
-            cell = z * grid.nx + x;
-            if (nextX < nextZ)
-            {
-                enter = nextX;
-                nextX += deltaX;
-                x += stepX;
-            }
-            else
-            {
-                enter = nextZ;
-                nextZ += deltaZ;
-                z += stepZ;
-            }
-
-            if (float.IsPositiveInfinity(enter))
-            {
-                done = true;
-            }
-
-            return true;
         }
     }
 }
