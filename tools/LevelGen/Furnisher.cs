@@ -8,11 +8,11 @@ internal static class Furnisher
 {
     private static readonly string[] Accents = ["#D9534F", "#5B8DEF", "#F2C12E", "#6BBF73", "#B05BD9", "#F28C28"];
 
-    public static PropSpec Make(string kind, Vector2 at, float yaw, Vector3? size = null, string? material = null, float y = 0f)
+    public static PlannedProp Make(string kind, Vector2 at, float yaw, Vector3? size = null, string? material = null, float y = 0f)
     {
         var k = PropKinds.Get(kind);
         var s = size ?? k.DefaultSize;
-        return new PropSpec(kind, new Vector3(MapBuilder.Snap(at.X), y, MapBuilder.Snap(at.Y)), yaw, s, material ?? k.DefaultMaterial);
+        return new PlannedProp(kind, new Vector3(MapBuilder.Snap(at.X), y, MapBuilder.Snap(at.Y)), yaw, s, material ?? k.DefaultMaterial);
     }
 
     /// <summary>Puts a prop with its back to one side of <paramref name="interior"/> (0 south, 1 north, 2 west, 3 east).</summary>
@@ -49,10 +49,10 @@ internal static class Furnisher
     }
 
     /// <summary>A table with chairs on its long sides, the chairs facing it.</summary>
-    public static List<PropSpec> Dining(Vector2 at, bool turned, string tableMaterial = "wood-light")
+    public static List<PlannedProp> Dining(Vector2 at, bool turned, string tableMaterial = "wood-light")
     {
         var table = Make("table", at, turned ? 90f : 0f, new Vector3(1.6f, 0.78f, 0.9f), tableMaterial);
-        var group = new List<PropSpec> { table };
+        var group = new List<PlannedProp> { table };
         foreach (var offset in new[] { -0.4f, 0.4f })
         {
             if (turned)
@@ -71,11 +71,11 @@ internal static class Furnisher
     }
 
     /// <summary>A desk with its chair behind it.</summary>
-    public static List<PropSpec> DeskSet(Vector2 at, string material = "wood-light") =>
+    public static List<PlannedProp> DeskSet(Vector2 at, string material = "wood-light") =>
         [Make("desk", at, 180f, null, material), Make("chair", at + new Vector2(0f, -0.65f), 0f)];
 
     /// <summary>Fills <paramref name="interior"/> in rows of <paramref name="make"/> with passages between.</summary>
-    public static int Grid(MapBuilder m, Box2 interior, Vector2 cell, Func<Vector2, List<PropSpec>> make, float margin = 1.6f, float skip = 0f)
+    public static int Grid(MapBuilder m, Box2 interior, Vector2 cell, Func<Vector2, List<PlannedProp>> make, float margin = 1.6f, float skip = 0f)
     {
         var placed = 0;
         var inner = interior.Grow(-margin);

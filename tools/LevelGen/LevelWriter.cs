@@ -48,7 +48,7 @@ internal static class LevelWriter
         return sb.ToString();
     }
 
-    private static string Prop(PropSpec p)
+    private static string Prop(PlannedProp p)
     {
         var sb = new StringBuilder();
         sb.Append($"    {{ \"kind\": \"{p.Kind}\", \"position\": {V(p.Position)}, \"yaw\": {N(p.Yaw)}, \"size\": {V(p.Size)}, \"material\": \"{p.Material}\"");

@@ -29,7 +29,7 @@ internal sealed class MapBuilder
 
     public List<(Vector2 From, Vector2 To, float Height, float Thickness, string Material)> Walls { get; } = [];
 
-    public List<PropSpec> Props { get; } = [];
+    public List<PlannedProp> Props { get; } = [];
 
     /// <summary>Areas that spawn points are spread over (rooms, yard sides), so every part of the map is used.</summary>
     public List<Box2> Areas { get; } = [];
@@ -72,10 +72,10 @@ internal sealed class MapBuilder
     }
 
     /// <summary>Places one prop if its footprint lies in <paramref name="area"/> and keeps <paramref name="spacing"/> from other furniture.</summary>
-    public bool TryPlace(PropSpec prop, Box2 area, float spacing = Passage) => TryPlaceGroup([prop], area, spacing);
+    public bool TryPlace(PlannedProp prop, Box2 area, float spacing = Passage) => TryPlaceGroup([prop], area, spacing);
 
     /// <summary>Places props that belong together (a table and its chairs) as one block.</summary>
-    public bool TryPlaceGroup(IReadOnlyList<PropSpec> group, Box2 area, float spacing = Passage)
+    public bool TryPlaceGroup(IReadOnlyList<PlannedProp> group, Box2 area, float spacing = Passage)
     {
         var solid = group.Where(p => PropKinds.Get(p.Kind).Solid).Select(p => p.Footprint).ToList();
         var all = group.Select(p => p.Footprint).ToList();
@@ -100,7 +100,7 @@ internal sealed class MapBuilder
     }
 
     /// <summary>Adds a prop with no checks (flat rugs, props placed by a layout that spaces them itself).</summary>
-    public void Put(PropSpec prop, bool obstacle = true)
+    public void Put(PlannedProp prop, bool obstacle = true)
     {
         Props.Add(prop);
         if (obstacle && PropKinds.Get(prop.Kind).Solid)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace LevelGen;
 
 /// <summary>A prop as the generator places it; null flags take the kind's defaults and are left out of the file.</summary>
-internal sealed record PropSpec(string Kind, Vector3 Position, float Yaw, Vector3 Size, string Material)
+internal sealed record PlannedProp(string Kind, Vector3 Position, float Yaw, Vector3 Size, string Material)
 {
     public string? Color { get; init; }
 
