@@ -10,30 +10,21 @@ namespace HideHunt.Engine.Physics;
 /// first query after that: O(movers + cells), no allocation once the arrays have grown. Boxes are
 /// entered slightly padded so a hit right on a cell border is never lost to rounding in the walk.
 /// </summary>
-internal sealed class MovingGrid
+internal sealed class MovingGrid : ColliderGrid
 {
     private const int MaxCellsPerAxis = 32;
     private const float MinCellSize = 4f;
     private const int LargeCellLimit = 16;
     private const float PadFraction = 1e-3f;
 
-    private Collider[] items = [];
-    private int[] stamps = [];
-    private int[] large = [];
-    private int[] cellStart = [];
     private int[] cellFill = [];
-    private int[] cellItems = [];
-    private int itemCount;
-    private int largeCount;
-    private int stamp;
-    private float originX;
-    private float originZ;
-    private float cellSize = MinCellSize;
-    private float inverseCellSize = 1f / MinCellSize;
     private float pad;
-    private int nx;
-    private int nz;
     private bool dirty = true;
+
+    public MovingGrid()
+        : base(MinCellSize)
+    {
+    }
 
     /// <summary>A mover's box changed or the set of movers did; the next query rebuilds.</summary>
     public void MarkDirty() => dirty = true;
@@ -153,29 +144,6 @@ internal sealed class MovingGrid
         }
     }
 
-    private void CellRange(in Bounds b, float grow, out int x0, out int z0, out int x1, out int z1)
-    {
-        x0 = Cell(b.Min.X - grow - originX, nx);
-        z0 = Cell(b.Min.Z - grow - originZ, nz);
-        x1 = Cell(b.Max.X + grow - originX, nx);
-        z1 = Cell(b.Max.Z + grow - originZ, nz);
-    }
-
-    // Clamped in float first: a box far outside the grid must not overflow the int cast.
-    private int Cell(float offset, int count) =>
-        (int)Math.Clamp(offset * inverseCellSize, 0f, count - 1);
-
-    private int NextStamp()
-    {
-        if (++stamp == int.MaxValue)
-        {
-            Array.Clear(stamps, 0, stamps.Length);
-            stamp = 1;
-        }
-
-        return stamp;
-    }
-
     /// <summary>
     /// Makes the nearest accepted mover the best hit if it is nearer than <paramref name="best"/>.Distance
     /// (or, with nothing found yet, within it). On an equal distance a static hit stays and the mover
@@ -244,85 +212,11 @@ internal sealed class MovingGrid
     }
 
     /// <summary>Appends, in registration order, every mover whose box the ray crosses within <paramref name="maxDistance"/>.</summary>
-    public void CollectRay(Vector3 origin, Vector3 direction, Vector3 inverseDirection, float maxDistance, List<Collider> results)
+    public override void CollectRay(Vector3 origin, Vector3 direction, Vector3 inverseDirection, float maxDistance, List<Collider> results)
     {
-        if (itemCount == 0)
-        {
-            return;
-        }
-
         int start = results.Count;
-        int mark = NextStamp();
-        for (int i = 0; i < largeCount; i++)
-        {
-            Collect(large[i], mark, origin, inverseDirection, maxDistance, results);
-        }
-
-        var walk = new CellWalk(originX, originZ, cellSize, nx, nz, origin, direction, maxDistance);
-        while (walk.Next(out int cell, out _))
-        {
-            for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
-            {
-                Collect(cellItems[k], mark, origin, inverseDirection, maxDistance, results);
-            }
-        }
-
+        base.CollectRay(origin, direction, inverseDirection, maxDistance, results);
         SortById(results, start);
-    }
-
-    private void Collect(int index, int mark, Vector3 origin, Vector3 inverseDirection, float maxDistance, List<Collider> results)
-    {
-        if (stamps[index] == mark)
-        {
-            return;
-        }
-
-        stamps[index] = mark;
-        ref readonly var b = ref items[index].Shape.Bounds;
-        if (Geometry.RayAabb(origin, inverseDirection, b.Min, b.Max, maxDistance, out _))
-        {
-            results.Add(items[index]);
-        }
-    }
-
-    /// <summary>Appends every mover whose box overlaps <paramref name="box"/>, in no particular order.</summary>
-    public void Query(in Bounds box, List<Collider> results)
-    {
-        if (itemCount == 0)
-        {
-            return;
-        }
-
-        int mark = NextStamp();
-        for (int i = 0; i < largeCount; i++)
-        {
-            int index = large[i];
-            if (box.Intersects(items[index].Shape.Bounds))
-            {
-                results.Add(items[index]);
-            }
-        }
-
-        CellRange(box, 0f, out int x0, out int z0, out int x1, out int z1);
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = z * nx + x;
-                for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
-                {
-                    int index = cellItems[k];
-                    if (stamps[index] != mark)
-                    {
-                        stamps[index] = mark;
-                        if (box.Intersects(items[index].Shape.Bounds))
-                        {
-                            results.Add(items[index]);
-                        }
-                    }
-                }
-            }
-        }
     }
 
     private static void SortById(List<Collider> list, int start)

@@ -10,27 +10,15 @@ namespace HideHunt.Engine.Physics;
 /// tested once per query however many cells it spans. Colliders spanning many cells (floors) sit in
 /// a short list tested by every query. Nothing allocates after the first build of a size.
 /// </summary>
-internal sealed class StaticGrid
+internal sealed class StaticGrid : ColliderGrid
 {
     private const int MaxCellsPerAxis = 256;
     private const int LargeCellLimit = 48;
 
-    private Collider[] items = [];
-    private int[] stamps = [];
-    private int[] cellStart = [];
-    private int[] cellItems = [];
-    private int[] large = [];
-    private int itemCount;
-    private int largeCount;
-    private int stamp;
-    private float originX;
-    private float originZ;
-    private float cellSize = 2f;
-    private float inverseCellSize = 0.5f;
-    private int nx;
-    private int nz;
-
-    public int Count => itemCount;
+    public StaticGrid()
+        : base(2f)
+    {
+    }
 
     public void Build(List<Collider> colliders)
     {
@@ -82,7 +70,7 @@ internal sealed class StaticGrid
         {
             for (int i = 0; i < itemCount; i++)
             {
-                CellRange(items[i].Shape.Bounds, out int x0, out int z0, out int x1, out int z1);
+                CellRange(items[i].Shape.Bounds, 0f, out int x0, out int z0, out int x1, out int z1);
                 if ((x1 - x0 + 1) * (z1 - z0 + 1) > LargeCellLimit)
                 {
                     if (pass == 0)
@@ -141,25 +129,6 @@ internal sealed class StaticGrid
         Array.Clear(stamps, 0, stamps.Length);
     }
 
-    private void CellRange(in Bounds b, out int x0, out int z0, out int x1, out int z1)
-    {
-        x0 = Math.Clamp((int)((b.Min.X - originX) * inverseCellSize), 0, nx - 1);
-        z0 = Math.Clamp((int)((b.Min.Z - originZ) * inverseCellSize), 0, nz - 1);
-        x1 = Math.Clamp((int)((b.Max.X - originX) * inverseCellSize), 0, nx - 1);
-        z1 = Math.Clamp((int)((b.Max.Z - originZ) * inverseCellSize), 0, nz - 1);
-    }
-
-    private int NextStamp()
-    {
-        if (++stamp == int.MaxValue)
-        {
-            Array.Clear(stamps, 0, stamps.Length);
-            stamp = 1;
-        }
-
-        return stamp;
-    }
-
     /// <summary>The nearest accepted hit closer than <paramref name="best"/>.Distance; returns whether one was found.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, Vector3 inverseDirection, int layerMask, bool hitTriggers, ref RaycastHit best)
     {
@@ -215,84 +184,5 @@ internal sealed class StaticGrid
         best.Normal = n;
         best.Collider = c;
         return true;
-    }
-
-    /// <summary>Adds every collider whose box the ray crosses within <paramref name="maxDistance"/>.</summary>
-    public void CollectRay(Vector3 origin, Vector3 direction, Vector3 inverseDirection, float maxDistance, List<Collider> results)
-    {
-        if (itemCount == 0)
-        {
-            return;
-        }
-
-        int mark = NextStamp();
-        for (int i = 0; i < largeCount; i++)
-        {
-            Collect(large[i], mark, origin, inverseDirection, maxDistance, results);
-        }
-
-        var walk = new CellWalk(originX, originZ, cellSize, nx, nz, origin, direction, maxDistance);
-        while (walk.Next(out int cell, out _))
-        {
-            for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
-            {
-                Collect(cellItems[k], mark, origin, inverseDirection, maxDistance, results);
-            }
-        }
-    }
-
-    private void Collect(int index, int mark, Vector3 origin, Vector3 inverseDirection, float maxDistance, List<Collider> results)
-    {
-        if (stamps[index] == mark)
-        {
-            return;
-        }
-
-        stamps[index] = mark;
-        var b = items[index].Shape.Bounds;
-        if (Geometry.RayAabb(origin, inverseDirection, b.Min, b.Max, maxDistance, out _))
-        {
-            results.Add(items[index]);
-        }
-    }
-
-    /// <summary>Adds every collider whose box overlaps <paramref name="box"/>.</summary>
-    public void Query(in Bounds box, List<Collider> results)
-    {
-        if (itemCount == 0)
-        {
-            return;
-        }
-
-        int mark = NextStamp();
-        for (int i = 0; i < largeCount; i++)
-        {
-            int index = large[i];
-            if (box.Intersects(items[index].Shape.Bounds))
-            {
-                results.Add(items[index]);
-            }
-        }
-
-        CellRange(box, out int x0, out int z0, out int x1, out int z1);
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                int cell = z * nx + x;
-                for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
-                {
-                    int index = cellItems[k];
-                    if (stamps[index] != mark)
-                    {
-                        stamps[index] = mark;
-                        if (box.Intersects(items[index].Shape.Bounds))
-                        {
-                            results.Add(items[index]);
-                        }
-                    }
-                }
-            }
-        }
     }
 }
