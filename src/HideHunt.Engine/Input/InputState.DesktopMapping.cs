@@ -21,6 +21,9 @@ public sealed partial class InputState
     /// <summary>Camera turn of this frame in pixels (X right, Y down): drags and the right pad stick. Valid after <see cref="EndFeed"/>.</summary>
     public Vector2 CameraDrag { get; private set; }
 
+    /// <summary>The right pad stick with its dead zone applied (X right, Y down, length at most 1). Valid after <see cref="EndFeed"/>.</summary>
+    public Vector2 CameraStick { get; private set; }
+
     /// <summary>Pixels per frame the camera turns with the right pad stick fully deflected.</summary>
     public float CameraStickPixelsPerFrame { get; set; } = 12f;
 
@@ -67,7 +70,8 @@ public sealed partial class InputState
         for (var i = 0; i < MaxTouches; i++)
         {
             ref var finger = ref fingers[i];
-            if (!finger.Used)
+            // The right button's finger is counted once below, by the mouse's own movement.
+            if (!finger.Used || finger.Id == MouseRightFingerId)
             {
                 continue;
             }
@@ -111,6 +115,7 @@ public sealed partial class InputState
         }
 
         var rightStick = ApplyDeadZone(new Vector2(GetGamepadAxis(GamepadAxis.RightX), GetGamepadAxis(GamepadAxis.RightY)));
+        CameraStick = rightStick;
         camera += rightStick * CameraStickPixelsPerFrame;
         CameraDrag = camera;
 

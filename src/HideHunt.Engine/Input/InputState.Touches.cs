@@ -7,6 +7,15 @@ public sealed partial class InputState
     /// <summary>Finger id the mouse's left button plays.</summary>
     public const int MouseFingerId = 0;
 
+    /// <summary>
+    /// Finger id the mouse's right button plays, so that a right-button drag reaches whatever reads touches (the
+    /// camera's drag area). Scripts should not use it for their own fingers.
+    /// </summary>
+    public const int MouseRightFingerId = 1000;
+
+    /// <summary>True for the fingers the mouse buttons drive rather than a real or scripted finger.</summary>
+    public static bool IsMouseFinger(int fingerId) => fingerId is MouseFingerId or MouseRightFingerId;
+
     /// <summary>Fingers tracked at once; further fingers are ignored until one lifts.</summary>
     public const int MaxTouches = 10;
 
@@ -72,6 +81,7 @@ public sealed partial class InputState
         }
 
         mouseButtons[(int)MouseButton.Left] = false;
+        mouseButtons[(int)MouseButton.Right] = false;
     }
 
     private void MoveFingerIfDown(int fingerId, Vector2 position)

@@ -65,7 +65,10 @@ public sealed partial class InputState
 
     // ---- mouse
 
-    /// <summary>Sets a button; the left button also drives touch finger 0 at the current mouse position.</summary>
+    /// <summary>
+    /// Sets a button; the left button also drives touch finger <see cref="MouseFingerId"/> and the right button
+    /// finger <see cref="MouseRightFingerId"/>, at the current mouse position.
+    /// </summary>
     public void SetMouseButton(MouseButton button, bool down)
     {
         mouseButtons[(int)button] = down;
@@ -73,14 +76,19 @@ public sealed partial class InputState
         {
             SetTouch(MouseFingerId, mousePosition, down);
         }
+        else if (button == MouseButton.Right)
+        {
+            SetTouch(MouseRightFingerId, mousePosition, down);
+        }
     }
 
-    /// <summary>Window pixels, Y down. Moves touch finger 0 too while the left button is held.</summary>
+    /// <summary>Window pixels, Y down. Moves the mouse's touch fingers too while their buttons are held.</summary>
     public void SetMousePosition(Vector2 position)
     {
         mousePosition = position;
         hasMousePosition = true;
         MoveFingerIfDown(MouseFingerId, position);
+        MoveFingerIfDown(MouseRightFingerId, position);
     }
 
     /// <summary>Adds wheel notches (positive away from the user); the sum is cleared each frame.</summary>

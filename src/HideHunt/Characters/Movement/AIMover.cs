@@ -22,6 +22,9 @@ public abstract class AIMover : MoveBehaviour
 
     protected NavMeshAgent Agent { get; }
 
+    /// <summary>Path left to the agent's destination, metres; 0 without a path.</summary>
+    public float RemainingDistance => Agent.RemainingDistance;
+
     /// <summary>First step of every AI tick: resume the agent at the character's current speed.</summary>
     public override void Move()
     {

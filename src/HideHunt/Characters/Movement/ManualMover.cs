@@ -1,14 +1,30 @@
 using System.Numerics;
+using HideHunt.Controls;
 using HideHunt.Core;
 using HideHunt.Engine.Navigation;
-using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 
 namespace HideHunt.Characters.Movement;
 
-/// <summary>The player's walk: the "Movement" stick, relative to the main camera, at full speed for any deflection.</summary>
+/// <summary>
+/// The player's walk: the "Movement" stick, relative to the main camera, at full speed for any deflection; the
+/// drag area turns the main camera. The camera's follow then only places it behind the character's anchor.
+/// </summary>
 public sealed class ManualMover : MoveBehaviour
 {
+#pragma warning disable IDE1006 // the turn's tuning and state keep their established names
+    public float sensitivityX = 12f;
+    public float sensitivityY = 3f;
+    public float minimumY = -90f;
+    public float maximumY = 20f;
+
+    /// <summary>Yaw of the camera in degrees, remainder of 360 with the sign of the sum.</summary>
+    public float rotationX;
+
+    /// <summary>Pitch control in degrees: the camera looks down by its negative.</summary>
+    public float rotationY = -30f;
+#pragma warning restore IDE1006
+
     public ManualMover(Character character)
         : base(character)
     {
@@ -19,11 +35,21 @@ public sealed class ManualMover : MoveBehaviour
             obstacle.Shape = NavMeshObstacleShape.Capsule;
             obstacle.Radius = 1f;
         }
+
+        CameraTransform = character.CameraAnchor.GetCameraTransform();
+        rotationX = CameraTransform.EulerAngles.Y;
     }
+
+    /// <summary>The character's own camera anchor; its yaw is where the turn starts.</summary>
+    public Transform CameraTransform { get; }
+
+    /// <summary>The main camera's transform, the one the player turns; null while there is no main camera.</summary>
+    public Transform? CamTransform => Character.Host.Render.Registry.MainCamera?.Transform;
 
     public override void Move()
     {
         base.Move();
+        Rotate();
         var velocity = GetNextPosition();
         if (velocity != Vector3.Zero)
         {
@@ -47,10 +73,10 @@ public sealed class ManualMover : MoveBehaviour
 
         var forward = Vector3.UnitZ;
         var right = Vector3.UnitX;
-        if (Camera.Main is { } camera)
+        if (CamTransform is { } camera)
         {
-            forward = camera.Transform.Forward;
-            right = camera.Transform.Right;
+            forward = camera.Forward;
+            right = camera.Right;
         }
 
         var direction = v * forward + h * right;
@@ -61,5 +87,21 @@ public sealed class ManualMover : MoveBehaviour
         }
 
         return Vector3.Normalize(direction) * Character.Speed;
+    }
+
+    /// <summary>Turns the main camera by this frame's drag, eased towards the wanted yaw and pitch.</summary>
+    public void Rotate()
+    {
+        var drag = RotationJoystick.delta;
+        rotationX = (rotationX + drag.X * sensitivityX) % 360f;
+        rotationY = Math.Clamp(rotationY + drag.Y * sensitivityY, minimumY, maximumY);
+        if (CamTransform is not { } camera)
+        {
+            return;
+        }
+
+        var wanted = Transform.FromEuler(new Vector3(-rotationY, rotationX, 0f));
+        var t = Math.Clamp(20f * Character.Host.Time.DeltaTime, 0f, 1f);
+        camera.Rotation = Quaternion.Slerp(camera.Rotation, wanted, t);
     }
 }

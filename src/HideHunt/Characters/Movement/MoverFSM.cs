@@ -41,7 +41,7 @@ public sealed class MoverFSM : IMovable
 
     /// <summary>
     /// The player walks by the stick unless it is a converted human, who then walks on as an AI zombie;
-    /// AI monsters patrol and chase; AI humans patrol.
+    /// AI monsters patrol and chase; AI humans patrol and, unarmed, run to weapon pick-ups.
     /// </summary>
     public static MoveBehaviour[] GetMoveBehaviours(Character character)
     {
@@ -65,7 +65,11 @@ public sealed class MoverFSM : IMovable
             return [patroller, chaser];
         }
 
-        return [new AIPatroller(character) { RestTime = 0.1f, IsRandomRestTime = false }];
+        var wanderer = new AIPatroller(character) { RestTime = 0.1f, IsRandomRestTime = false };
+        var toPicker = new AIMoveToTarget(character);
+        wanderer.Transitions.Add(new FindWeaponPickerTransition(wanderer, toPicker));
+        toPicker.Transitions.Add(new AIDestinationReachedTransision(toPicker, wanderer));
+        return [wanderer, toPicker];
     }
 
     private void RaiseStandingStill(Character c) => OnStandingStill?.Invoke(c);

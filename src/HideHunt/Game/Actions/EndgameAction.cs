@@ -1,4 +1,5 @@
 using System.Collections;
+using HideHunt.Controls;
 using HideHunt.Core;
 using HideHunt.Core.StateMachine;
 using HideHunt.Engine.Routines;
@@ -24,6 +25,7 @@ public sealed class EndgameAction : GameAction
     public override void OnEnter()
     {
         GameManager.Host.Input.DisableJoystick(Constants.MAIN_JOINSTICK);
+        RotationJoystick.Hide();
         GameManager.PlayerDataManager.ClearListIdSkin();
         Services.Screens.ShowLevelInfo(false);
         Gold = LevelManager?.Result == LevelResult.Win ? Constants.GOLD_WIN : 0;

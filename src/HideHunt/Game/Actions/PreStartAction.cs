@@ -1,4 +1,5 @@
 using HideHunt.Characters;
+using HideHunt.Controls;
 using HideHunt.Core;
 using HideHunt.Core.StateMachine;
 using HideHunt.Data;
@@ -34,6 +35,7 @@ public class PreStartAction : GameAction
         Services.Screens.ShowLevelInfo(true);
         Services.Sound.Play(SoundType.BGM);
         GameManager.Host.Input.EnableJoystick(Constants.MAIN_JOINSTICK);
+        RotationJoystick.Show(GameManager.GameObject.Scene);
 
         if (GameManager.DataLevel.LevelType == LevelType.Tutorial)
         {

@@ -1,0 +1,205 @@
+using System.Numerics;
+using HideHunt.Engine.Input;
+using HideHunt.Engine.Scene;
+
+namespace HideHunt.Controls;
+
+/// <summary>
+/// The screen area whose drag turns the camera: the right half of the window at full height, beside the
+/// movement stick's half. Only the finger that started the drag counts. Its speed of this frame is published in
+/// <see cref="delta"/> before any per-frame update runs, so the player's mover reads it in the same frame.
+/// On the desktop the mouse buttons arrive as touches; the right pad stick adds an equivalent turn.
+/// </summary>
+public sealed class RotationJoystick : Component
+{
+    /// <summary>Drag speeds below this many screens per second are noise and read zero.</summary>
+    public const float DragThreshold = 0.01f;
+
+    /// <summary>Screens per second the right pad stick stands for at full deflection.</summary>
+    public const float PadScreensPerSecond = 0.25f;
+
+    private readonly Action frameUpdate;
+    private int pointerId = -1;
+    private int fingerId = -1;
+
+    public RotationJoystick() => frameUpdate = FrameUpdate;
+
+    /// <summary>The one drag area, while it exists.</summary>
+    public static RotationJoystick? Instance { get; private set; }
+
+#pragma warning disable IDE1006 // the drag's shared readings keep their established names
+    /// <summary>
+    /// This frame's drag speed: screen widths (x, right positive) and screen heights (y, up positive) per second;
+    /// zero without a drag.
+    /// </summary>
+    public static Vector2 delta { get; private set; }
+
+    /// <summary>True while a finger that went down on the area is held.</summary>
+    public static bool isPointerDown { get; private set; }
+#pragma warning restore IDE1006
+
+    /// <summary>Window pixels of the area: half the window's width by its full height.</summary>
+    public Vector2 Size { get; private set; }
+
+    /// <summary>The pointer that started the drag (-1 without one); pointers are the touches' finger ids.</summary>
+    public int PointerId => pointerId;
+
+    /// <summary>The touch finger that turns the camera (-1 without a drag).</summary>
+    public int FingerId => fingerId;
+
+    /// <summary>True while the area is shown.</summary>
+    public bool IsShown => GameObject.ActiveSelf;
+
+    /// <summary>Shows the drag area, making it in <paramref name="scene"/> first when there is none.</summary>
+    public static RotationJoystick Show(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var area = Instance;
+        if (area == null || area.IsDestroyed)
+        {
+            var go = scene.CreateGameObject("RotationJoystick");
+            area = go.AddComponent<RotationJoystick>();
+        }
+
+        area.GameObject.SetActive(true);
+        return area;
+    }
+
+    /// <summary>Hides the drag area, when there is one; the camera stops turning at once.</summary>
+    public static void Hide()
+    {
+        if (Instance is { IsDestroyed: false } area)
+        {
+            area.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>A finger went down on the area. Ignored while another drag is active.</summary>
+    public void OnPointerDown(int eventPointerId)
+    {
+        if (isPointerDown)
+        {
+            return;
+        }
+
+        isPointerDown = true;
+        pointerId = eventPointerId;
+        fingerId = eventPointerId;
+    }
+
+    /// <summary>A finger went up; only the one that started the drag ends it.</summary>
+    public void OnPointerUp(int eventPointerId)
+    {
+        if (!isPointerDown || eventPointerId != pointerId)
+        {
+            return;
+        }
+
+        isPointerDown = false;
+        delta = Vector2.Zero;
+        pointerId = -1;
+        fingerId = -1;
+    }
+
+    protected override void Awake()
+    {
+        Size = AreaSize(Host.Input);
+        Instance = this;
+
+        // Hidden until the count-down before play shows it.
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        isPointerDown = false;
+        pointerId = -1;
+        fingerId = -1;
+        Host.BeforeUpdate += frameUpdate;
+    }
+
+    protected override void OnDisable()
+    {
+        Host.BeforeUpdate -= frameUpdate;
+        isPointerDown = false;
+        delta = Vector2.Zero;
+        pointerId = -1;
+        fingerId = -1;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+            isPointerDown = false;
+            delta = Vector2.Zero;
+        }
+    }
+
+    private static Vector2 AreaSize(InputState input) => new(input.ScreenWidth * 0.5f, input.ScreenHeight);
+
+    private void FrameUpdate()
+    {
+        var input = Host.Input;
+        Size = AreaSize(input);
+        DeliverPointerEvents(input);
+
+        delta = Vector2.Zero;
+        if (isPointerDown)
+        {
+            delta = DragDelta(input);
+        }
+
+        if (delta == Vector2.Zero && input.CameraStick != Vector2.Zero)
+        {
+            // The pad stands for a steady drag; its Y grows downwards like the window's.
+            var pad = new Vector2(input.CameraStick.X, -input.CameraStick.Y) * PadScreensPerSecond;
+            delta = pad.Length() < DragThreshold ? Vector2.Zero : pad;
+        }
+    }
+
+    private Vector2 DragDelta(InputState input)
+    {
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.FingerId != fingerId)
+            {
+                continue;
+            }
+
+            var step = Host.Time.UnscaledDeltaTime;
+            if (touch.Phase != TouchPhase.Moved || step <= 0f)
+            {
+                return Vector2.Zero;
+            }
+
+            // Window pixels grow downwards; the drag speed is reported with up positive.
+            var speed = touch.DeltaPosition / step;
+            var result = new Vector2(speed.X / input.ScreenWidth, -speed.Y / input.ScreenHeight);
+            return result.Length() < DragThreshold ? Vector2.Zero : result;
+        }
+
+        return Vector2.Zero;
+    }
+
+    // Pointer events from this frame's touches: a finger that goes down on the area, a finger that leaves.
+    private void DeliverPointerEvents(InputState input)
+    {
+        var left = input.ScreenWidth - Size.X;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began when touch.Position.X >= left && touch.Position.Y >= 0f && touch.Position.Y <= Size.Y:
+                    OnPointerDown(touch.FingerId);
+                    break;
+                case TouchPhase.Ended or TouchPhase.Canceled:
+                    OnPointerUp(touch.FingerId);
+                    break;
+            }
+        }
+    }
+}
