@@ -50,12 +50,14 @@ public sealed class RotationJoystick : Component
     /// <summary>True while the area is shown.</summary>
     public bool IsShown => GameObject.ActiveSelf;
 
-    /// <summary>Shows the drag area, making it in <paramref name="scene"/> first when there is none.</summary>
+    /// <summary>Shows the drag area, making it in <paramref name="scene"/> first when that scene's host has none.</summary>
     public static RotationJoystick Show(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var area = Instance;
-        if (area == null || area.IsDestroyed)
+
+        // An area left by a host that has gone (an earlier game in the same process) is not this game's.
+        if (area == null || area.IsDestroyed || area.Host != scene.Host)
         {
             var go = scene.CreateGameObject("RotationJoystick");
             area = go.AddComponent<RotationJoystick>();
