@@ -54,9 +54,16 @@ public partial class Character
         CanMove = false;
         CanDie = false;
         CanKill = false;
-        if (prefabIndex is 0 or 14 or 15)
+        bool collapsed = prefabIndex is 0 or 14 or 15 && body != null;
+        if (collapsed)
         {
-            body?.SetRagdollActive(true);
+            // The movement capsule would shove the falling limbs out of itself; it comes back at the rise.
+            if (characterController != null)
+            {
+                characterController.Enabled = false;
+            }
+
+            body!.SetRagdollActive(true);
         }
 
         yield return Yielders.Get(1f);
@@ -72,6 +79,11 @@ public partial class Character
 
         ZombieState = ZombieState.GettingUp;
         body?.SetRagdollActive(false);
+        if (collapsed && characterController != null)
+        {
+            characterController.Enabled = true;
+        }
+
         animator.SetTrigger("TransformToZombie");
         CanDie = true;
         SetRole(Role.Monster);

@@ -1,3 +1,6 @@
+using HideHunt.Characters.Ragdoll;
+using HideHunt.Engine.Physics;
+
 namespace HideHunt.Characters;
 
 /// <summary>The visible body of a character: what the rigs replace. The character drives it, never the other way.</summary>
@@ -14,4 +17,10 @@ public interface ICharacterBody
 
     /// <summary>True while the body lies limp.</summary>
     bool IsRagdollActive { get; }
+
+    /// <summary>The body's ragdoll, or null for a body without physics.</summary>
+    RagdollController? Ragdoll { get; }
+
+    /// <summary>The ragdoll's first body (the pelvis), the one kills push and blood sticks to; null without a ragdoll.</summary>
+    Rigidbody? FirstBody { get; }
 }

@@ -1,5 +1,6 @@
-using System.Numerics;
+using HideHunt.Characters.Ragdoll;
 using HideHunt.Characters.Rigs;
+using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 
@@ -7,13 +8,12 @@ namespace HideHunt.Characters;
 
 /// <summary>
 /// A built rig as the character's body, over a blob shadow. A human body turning into a monster takes a
-/// greenish skin; falling limp lays the rig on its back and holds the pose until it stands up again.
+/// greenish skin; falling limp hands the rig's main bones to its ragdoll until it stands up again.
 /// </summary>
 public sealed class RigCharacterBody : Component, ICharacterBody
 {
     private static readonly Color ZombieSkin = new(120, 170, 95);
     private static Material? zombieSkinMaterial;
-    private static readonly Quaternion Lying = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);
 
     private readonly List<MeshRenderer> skinParts = [];
     private readonly List<Material?> skinMaterials = [];
@@ -22,7 +22,14 @@ public sealed class RigCharacterBody : Component, ICharacterBody
     /// <summary>The rig: bones, sockets, animator.</summary>
     public CharacterBody Rig => rig;
 
-    public bool IsRagdollActive { get; private set; }
+    /// <summary>The physics bodies on the rig's bones.</summary>
+    public RagdollController Ragdoll { get; private set; } = null!;
+
+    RagdollController? ICharacterBody.Ragdoll => Ragdoll;
+
+    public bool IsRagdollActive => Ragdoll.Active;
+
+    public Rigidbody? FirstBody => Ragdoll.RagdollRigidbodies.Count > 0 ? Ragdoll.RagdollRigidbodies[0] : null;
 
     /// <summary>The blob shadow under the body.</summary>
     public GameObject Shadow { get; private set; } = null!;
@@ -32,6 +39,7 @@ public sealed class RigCharacterBody : Component, ICharacterBody
     {
         rig = CharacterRigFactory.Build(GameObject, templateIndex);
         rig.GameObject.AddComponent<SkillAnimTrigger>().Character = character;
+        Ragdoll = RagdollController.Attach(rig);
         foreach (var r in rig.Renderers)
         {
             if (r.Material != null && r.Material.BaseColor == rig.Shape.Skin)
@@ -62,11 +70,7 @@ public sealed class RigCharacterBody : Component, ICharacterBody
 
     public void SetRagdollActive(bool active)
     {
-        IsRagdollActive = active;
-        var t = rig.Transform;
-        t.LocalRotation = active ? Lying : Quaternion.Identity;
-        t.LocalPosition = active ? new Vector3(0f, 0.15f, 0f) : Vector3.Zero;
-        rig.Animator.Enabled = !active;
+        Ragdoll.SetRagdollActive(active);
         if (!active)
         {
             rig.ResetAnimation();

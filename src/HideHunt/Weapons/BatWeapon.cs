@@ -1,4 +1,6 @@
+using System.Numerics;
 using HideHunt.Characters;
+using HideHunt.Characters.Ragdoll;
 
 namespace HideHunt.Weapons;
 
@@ -13,6 +15,7 @@ public sealed class BatWeapon : ConeFOVWeapon
     public override void Execute(Character target)
     {
         base.Execute(target);
-        target.Body?.SetRagdollActive(true);
+        var first = KillEffects.Push(target, (target.Transform.Forward * 50f) - (Vector3.UnitY * 400f));
+        KillEffects.SplashBlood(first, -Vector3.UnitY);
     }
 }

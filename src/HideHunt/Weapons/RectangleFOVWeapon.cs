@@ -1,7 +1,11 @@
 using System.Numerics;
 using HideHunt.Characters;
+using HideHunt.Characters.Ragdoll;
 using HideHunt.Characters.Vision;
+using HideHunt.Core;
+using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
+using HideHunt.Engine.Tweening;
 using HideHunt.Game;
 
 namespace HideHunt.Weapons;
@@ -65,6 +69,12 @@ public sealed class RectangleFOVWeapon : Weapon
     public override void OnAttackFrame()
     {
         base.OnAttackFrame();
+        if (FieldOfView.Characters.Count == 0 && FieldOfView.BreakableObjects.Count == 0)
+        {
+            ShootEmpty();
+            return;
+        }
+
         var seen = FieldOfView.Characters;
         for (var i = 0; i < seen.Count; i++)
         {
@@ -78,11 +88,78 @@ public sealed class RectangleFOVWeapon : Weapon
         DestroyBreakableObjects();
     }
 
-    /// <summary>Marks the victim shot, so this gun never aims at it again, and knocks it down.</summary>
+    /// <summary>
+    /// Marks the victim shot, so this gun never aims at it again, and fires an arrow at its first body: on
+    /// arrival the body is knocked along the flight, bleeds, and keeps the arrow for a while.
+    /// </summary>
     public void Execute(Character target)
     {
         FieldOfView.AddTargeted(target);
-        target.Body?.SetRagdollActive(true);
+        var arrow = SpawnArrow();
+        var from = arrow.Transform.Position;
+        var first = target.Body?.FirstBody;
+        var aim = first == null ? target.Transform.Position + Vector3.UnitY : ClosestPoint(first, from);
+        var direction = aim - from;
+        direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Character.Transform.Forward;
+        var end = aim + (direction * (target.IsBoss ? 1f : 0.5f));
+        arrow.Transform.Rotation = KillEffects.Facing(direction);
+        arrow.Host.Tweens.MoveAtSpeed(arrow.Transform, end, ArrowSpeed).OnComplete(() => OnArrowArrived(arrow, target));
+    }
+
+    /// <summary>Units per second of an arrow flying at a victim.</summary>
+    public const float ArrowSpeed = 50f;
+
+    /// <summary>Seconds an arrow stays stuck in a victim before it shrinks away.</summary>
+    public const float ArrowStuckSeconds = 3f;
+
+    private static void OnArrowArrived(GameObject arrow, Character target)
+    {
+        if (target.IsDestroyed)
+        {
+            SimplePool.Despawn(arrow);
+            return;
+        }
+
+        var f = arrow.Transform.Forward;
+        var first = KillEffects.Push(target, (f * 300f) + (Vector3.UnitY * 100f));
+        KillEffects.SplashBlood(first, -f);
+        if (first != null)
+        {
+            arrow.Transform.SetParent(first.Transform, true);
+        }
+
+        arrow.Host.Tweens.Scale(arrow.Transform, 0f, 0.3f)
+            .SetEase(Ease.OutQuad)
+            .SetDelay(ArrowStuckSeconds)
+            .OnComplete(() => SimplePool.Despawn(arrow));
+    }
+
+    /// <summary>Nothing to hit: an arrow flies the reach's length ahead and shrinks away in 0.3 s.</summary>
+    public void ShootEmpty()
+    {
+        var arrow = SpawnArrow();
+        var owner = Character.Transform;
+        float reach = hasData ? FieldOfView.Size.Y : 0f;
+        var tweens = arrow.Host.Tweens;
+        tweens.Move(arrow.Transform, owner.Position + (owner.Forward * reach), 0.3f);
+        tweens.Scale(arrow.Transform, 0f, 0.3f).SetEase(Ease.OutQuad).OnComplete(() => SimplePool.Despawn(arrow));
+    }
+
+    // Until the hunters hold a bow model, the arrow leaves from the right hand (or chest height).
+    private GameObject SpawnArrow()
+    {
+        var owner = Character.Transform;
+        var from = Character.Body is RigCharacterBody { Rig: { } rig } ? rig.RightHand.Position : owner.Position + Vector3.UnitY;
+        var arrow = SimplePool.Spawn(PrefabStorage.ArrowTemplate(Character.Host), from, owner.Rotation);
+        arrow.Transform.SetParent(null, true);
+        arrow.Transform.LocalScale = Vector3.One;
+        return arrow;
+    }
+
+    private static Vector3 ClosestPoint(Rigidbody body, Vector3 from)
+    {
+        var collider = body.GetComponent<Collider>();
+        return collider == null ? body.Transform.Position : collider.Bounds.ClosestPoint(from);
     }
 
     /// <summary>Smashes the breakable objects the last drawing saw that still exist.</summary>

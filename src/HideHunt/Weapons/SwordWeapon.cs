@@ -1,4 +1,6 @@
+using System.Numerics;
 using HideHunt.Characters;
+using HideHunt.Characters.Ragdoll;
 
 namespace HideHunt.Weapons;
 
@@ -13,6 +15,13 @@ public sealed class SwordWeapon : ConeFOVWeapon
     public override void Execute(Character target)
     {
         base.Execute(target);
-        target.Body?.SetRagdollActive(true);
+        var forward = Character.Transform.Forward;
+        var first = KillEffects.Push(target, (forward * 300f) + (Vector3.UnitY * 70f));
+        if (first != null)
+        {
+            first.Drag = 3f;
+        }
+
+        KillEffects.SplashBlood(first, -forward);
     }
 }

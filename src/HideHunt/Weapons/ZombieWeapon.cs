@@ -1,5 +1,6 @@
 using System.Collections;
 using HideHunt.Characters;
+using HideHunt.Characters.Ragdoll;
 using HideHunt.Engine.Routines;
 using HideHunt.Game;
 
@@ -21,6 +22,12 @@ public sealed class ZombieWeapon : ConeFOVWeapon
 
     public override void Execute(Character target)
     {
+        // Half a splash where the bite lands, before the body collapses.
+        if (target.Body?.FirstBody is { } first)
+        {
+            KillEffects.SplashBlood(first, first.Transform.Position - Character.Transform.Position, 0.5f);
+        }
+
         target.ResurrectAsZombie(2f);
         if (!target.IsPlayer)
         {
