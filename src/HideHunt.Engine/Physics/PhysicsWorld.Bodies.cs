@@ -176,6 +176,61 @@ public sealed partial class PhysicsWorld
         controller.PusherBody = body;
     }
 
+    private bool NeedsSimulation()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.IsKinematic || rb.Body is not { } body)
+            {
+                continue;
+            }
+
+            bool resting = !body.IsActive || (rb.RestSeconds >= RestSeconds && IsSlow(body));
+            if (!resting || rb.Force != Vector3.Zero || rb.Acceleration != Vector3.Zero || rb.Transform.LocalToWorldMatrix != rb.WrittenMatrix)
+            {
+                return true;
+            }
+
+            // A body at rest wakes when a character walks into it, so the step must run then.
+            for (int c = 0; c < rb.Colliders.Count; c++)
+            {
+                var bounds = rb.Colliders[c].Shape.Bounds.Expand(0.1f);
+                for (int k = 0; k < controllers.Count; k++)
+                {
+                    if (controllers[k].PusherBody != null && bounds.Intersects(controllers[k].Shape.Bounds))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static void PlaceKinematic(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        rb.SimulationStale = false;
+        body.Position = SimulationMath.ToSimulation(rb.TargetPosition ?? rb.Transform.Position);
+        body.Orientation = SimulationMath.ToSimulation(rb.TargetRotation ?? rb.Transform.Rotation);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+    }
+
+    private static void PlacePusher(CharacterController controller)
+    {
+        if (controller.PusherBody is not { } body)
+        {
+            return;
+        }
+
+        var shape = controller.Shape;
+        body.Position = SimulationMath.ToSimulation((shape.A + shape.B) * 0.5f);
+        body.Velocity = JVector.Zero;
+    }
+
     private static void MovePusher(CharacterController controller, float dt)
     {
         if (controller.PusherBody is not { } body)
@@ -199,6 +254,7 @@ public sealed partial class PhysicsWorld
         var body = rb.Body!;
         if (rb.IsKinematic)
         {
+            rb.SimulationStale = false;
             var target = rb.TargetPosition ?? rb.Transform.Position;
             var rotation = rb.TargetRotation ?? rb.Transform.Rotation;
             var velocity = (target - SimulationMath.ToNumerics(body.Position)) / dt;
@@ -255,7 +311,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void AfterStep(Rigidbody rb)
+    private static void AfterStep(Rigidbody rb, float dt)
     {
         var body = rb.Body!;
         var transform = rb.Transform;
@@ -279,7 +335,22 @@ public sealed partial class PhysicsWorld
 
         transform.SetPositionAndRotation(SimulationMath.ToNumerics(body.Position), SimulationMath.ToNumerics(body.Orientation));
         rb.WrittenMatrix = transform.LocalToWorldMatrix;
+
+        // Bodies at rest are counted here rather than by the simulation's own sleeping, which a body
+        // lying on the ground does not reach: the step is skipped once every free body has rested a while.
+        if (IsSlow(body))
+        {
+            rb.RestSeconds += dt;
+        }
+        else
+        {
+            rb.RestSeconds = 0f;
+        }
     }
+
+    private static bool IsSlow(RigidBody body) =>
+        SimulationMath.ToNumerics(body.Velocity).LengthSquared() < RestSpeed * RestSpeed
+        && SimulationMath.ToNumerics(body.AngularVelocity).LengthSquared() < RestAngularSpeed * RestAngularSpeed;
 
     /// <summary>Simulation shapes for <paramref name="shape"/> in the frame of a body at <paramref name="position"/>, <paramref name="rotation"/>.</summary>
     private static void AppendShapes(ColliderShape shape, Vector3 position, Quaternion rotation, List<RigidBodyShape> results)

@@ -60,12 +60,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Simulated rigid bodies.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>Metres per second below which a free body counts as at rest.</summary>
+    public const float RestSpeed = 0.1f;
+
+    /// <summary>Radians per second below which a free body counts as at rest.</summary>
+    public const float RestAngularSpeed = 0.2f;
+
+    /// <summary>Seconds a free body stays slow before it counts as at rest.</summary>
+    public const float RestSeconds = 1f;
+
+    /// <summary>Whether the last step ran the simulation (a free body was awake or about to be touched).</summary>
+    public bool SimulatedLastStep { get; private set; }
+
     internal Jitter2.World Simulation => simulation;
 
     /// <summary>
     /// Advances the simulation by <paramref name="deltaSeconds"/>: re-syncs moved static colliders,
     /// makes pending joints, applies forces and drag, steps, and writes dynamic bodies back to their
-    /// transforms. The host calls this in every fixed step.
+    /// transforms. A step with no free body awake, and none asleep within reach of a character, skips
+    /// the simulation and only places kinematic bodies. The host calls this in every fixed step.
     /// </summary>
     public void Step(float deltaSeconds)
     {
@@ -80,20 +93,52 @@ public sealed partial class PhysicsWorld
             joints[i].Refresh(simulation);
         }
 
-        for (int i = 0; i < bodies.Count; i++)
+        // With no free body awake (none killed, nothing broken, or all at rest) the simulation has
+        // nothing to move, and moving its kinematic bodies costs a tree update each: they are left
+        // where they are and put in place at once when the simulation runs again.
+        bool simulate = NeedsSimulation();
+        if (simulate && !SimulatedLastStep)
         {
-            BeforeStep(bodies[i], deltaSeconds);
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                if (bodies[i].IsKinematic)
+                {
+                    PlaceKinematic(bodies[i]);
+                }
+            }
+
+            for (int i = 0; i < controllers.Count; i++)
+            {
+                PlacePusher(controllers[i]);
+            }
         }
 
-        for (int i = 0; i < controllers.Count; i++)
-        {
-            MovePusher(controllers[i], deltaSeconds);
-        }
-
-        simulation.Step(deltaSeconds, false);
         for (int i = 0; i < bodies.Count; i++)
         {
-            AfterStep(bodies[i]);
+            if (simulate || !bodies[i].IsKinematic)
+            {
+                BeforeStep(bodies[i], deltaSeconds);
+            }
+            else
+            {
+                bodies[i].SimulationStale = true;
+            }
+        }
+
+        if (simulate)
+        {
+            for (int i = 0; i < controllers.Count; i++)
+            {
+                MovePusher(controllers[i], deltaSeconds);
+            }
+
+            simulation.Step(deltaSeconds, false);
+        }
+
+        SimulatedLastStep = simulate;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            AfterStep(bodies[i], deltaSeconds);
         }
 
         for (int i = 0; i < movingColliders.Count; i++)

@@ -32,6 +32,11 @@ public sealed class Rigidbody : Component
 
     internal Matrix4x4 WrittenMatrix { get; set; }
 
+    internal float RestSeconds { get; set; }
+
+    /// <summary>A kinematic body the simulation was not told about while steps were skipped: its transform is its place.</summary>
+    internal bool SimulationStale { get; set; }
+
     /// <summary>Mass in kilograms (greater than zero); the inertia follows the colliders' shapes.</summary>
     public float Mass
     {
@@ -132,7 +137,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The body's world position as the simulation holds it.</summary>
-    public Vector3 Position => Body is { } b ? SimulationMath.ToNumerics(b.Position) : Transform.Position;
+    public Vector3 Position => Body is { } b && !SimulationStale ? SimulationMath.ToNumerics(b.Position) : Transform.Position;
 
     /// <summary>True while the simulation lets the body rest.</summary>
     public bool IsSleeping => Body is { IsActive: false };

@@ -105,4 +105,44 @@ public class RigidbodyTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void StepsWithNoFreeBodyAwakeSkipTheSimulationAndACharacterStillWakesAResting()
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        var walker = f.Character("walker", new Vector3(-6f, 0f, 0f));
+        var carried = f.Body("carried", new Vector3(0f, 3f, 5f));
+        carried.IsKinematic = true;
+        f.Step(3);
+        Assert.False(f.World.SimulatedLastStep, "characters and kinematic bodies alone need no simulation");
+
+        // A new free body makes the world simulate until it comes to rest.
+        var crate = f.Body("crate", new Vector3(0f, 2f, 0f));
+        f.Step();
+        Assert.True(f.World.SimulatedLastStep);
+        int steps = 0;
+        while (f.World.SimulatedLastStep && steps++ < 2000)
+        {
+            carried.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            f.Step();
+        }
+
+        Assert.False(f.World.SimulatedLastStep, "a crate at rest lets the simulation stop");
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        var rest = crate.Transform.Position;
+
+        // The kinematic body went on moving meanwhile; skipped steps still leave it where its transform is.
+        Assert.True(f.World.Raycast(carried.Transform.Position + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(carried, hit.Rigidbody);
+
+        // Walking into the resting crate runs the simulation again and shoves it.
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Move(new Vector3(0.08f, -0.05f, 0f));
+            f.Step();
+        }
+
+        Assert.True(crate.Transform.Position.X > rest.X + 0.05f, $"the crate was pushed from {rest} to {crate.Transform.Position}");
+    }
 }

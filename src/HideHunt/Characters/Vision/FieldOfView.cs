@@ -27,6 +27,8 @@ public sealed class FieldOfView
 
     // Unit ray directions in the holder's frame, fixed by the parameter; the reach only scales them.
     private Vector3[] localDirections = [];
+    private Vector3[] worldDirections = [];
+    private RaycastHit[] hits = [];
 
     /// <summary>Creates an empty fan for <paramref name="character"/> drawn on <paramref name="meshFilter"/>.</summary>
     public FieldOfView(IFieldOfViewOwner character, MeshRenderer meshFilter)
@@ -55,6 +57,8 @@ public sealed class FieldOfView
             vertices = new Vector3[rays + 1];
             triangles = new int[3 * rays];
             localDirections = new Vector3[rays];
+            worldDirections = new Vector3[rays];
+            hits = new RaycastHit[rays];
             float step = value.Fov / (rays - 1);
             float angle = value.Fov / 2f + 90f;
             for (int k = 0; k < rays; k++)
@@ -125,16 +129,21 @@ public sealed class FieldOfView
         vertices[0] = Vector3.Zero;
         for (int k = 0; k < rays; k++)
         {
-            var localEnd = localDirections[k] * reach;
-            var direction = Vector3.Transform(localEnd, rotation);
-            if (physics.Raycast(origin, direction, out var hit, reach, mask, QueryTriggers.Ignore))
+            worldDirections[k] = Vector3.Transform(localDirections[k], rotation);
+        }
+
+        physics.RaycastFan(origin, worldDirections, hits, reach, mask, QueryTriggers.Ignore);
+        for (int k = 0; k < rays; k++)
+        {
+            ref readonly var hit = ref hits[k];
+            if (hit.Collider is not null)
             {
                 vertices[k + 1] = Vector3.Transform(hit.Point, toLocal);
                 HandleObstructed(hit.Collider.GameObject);
             }
             else
             {
-                vertices[k + 1] = localEnd;
+                vertices[k + 1] = localDirections[k] * reach;
             }
 
             triangles[3 * k] = 0;
