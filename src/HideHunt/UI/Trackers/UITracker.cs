@@ -127,12 +127,14 @@ public sealed partial class UITracker : Component
 
         if (t.Name.Length > 0)
         {
-            // The name sits on the inward side, towards the player, where the screen always has room.
+            // The name sits just past the arrow on the inward side, towards the player, where the screen
+            // always has room; the half width is estimated from the display font's advance.
             var inX = -sin;
             var inY = cos;
-            var lx = cx + (inX * size * 0.95f);
-            var ly = cy - (inY * size * 0.95f);
             var textSize = LabelSize * scale;
+            var halfWidth = 0.3f * textSize * t.Name.Length;
+            var lx = cx + (inX * ((0.6f * size) + halfWidth));
+            var ly = cy - (inY * ((0.6f * size) + (0.6f * textSize)));
             list.TextCentered(t.Name, lx + (2f * scale), ly + (2f * scale), textSize, LabelShadow);
             list.TextCentered(t.Name, lx, ly, textSize, LabelInk);
         }
