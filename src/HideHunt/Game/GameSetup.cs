@@ -8,6 +8,7 @@ using HideHunt.Map;
 using HideHunt.Presentation;
 using HideHunt.Presentation.Cameras;
 using HideHunt.UI;
+using HideHunt.UI.Trackers;
 
 namespace HideHunt.Game;
 
@@ -65,6 +66,7 @@ public static class GameSetup
 
         var ui = scene.CreateGameObject("UiController");
         services.Screens = ui.AddComponent<BasicScreens>();
+        ui.AddComponent<UITracker>();
 
         var manager = scene.CreateGameObject("GameManager");
         manager.SetActive(false);

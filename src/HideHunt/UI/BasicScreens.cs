@@ -3,6 +3,7 @@ using HideHunt.Data;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.UI.Trackers;
 
 namespace HideHunt.UI;
 
@@ -48,6 +49,7 @@ public sealed class BasicScreens : Component, IGameScreens
     private bool lose;
     private int winGold;
     private int chestKeyIndex = -1;
+    private UITracker? trackers;
 
     /// <summary>Names of the screens opened, in order.</summary>
     public IReadOnlyList<string> Opened => opened;
@@ -258,6 +260,13 @@ public sealed class BasicScreens : Component, IGameScreens
         {
             // Nothing of the world is worth seeing while a level loads: cover it.
             list.FillRect(0, 0, layout.ScreenWidth, layout.ScreenHeight, Backdrop);
+        }
+
+        if (game != null && !loading)
+        {
+            // The edge arrows lie under every panel of the HUD.
+            trackers ??= GetComponent<UITracker>();
+            trackers?.Draw(list);
         }
 
         if (game != null)
