@@ -213,8 +213,18 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body!;
         rb.SimulationStale = false;
-        body.Position = SimulationMath.ToSimulation(rb.TargetPosition ?? rb.Transform.Position);
-        body.Orientation = SimulationMath.ToSimulation(rb.TargetRotation ?? rb.Transform.Rotation);
+        var position = rb.TargetPosition ?? rb.Transform.Position;
+        var rotation = rb.TargetRotation ?? rb.Transform.Rotation;
+        if (SimulationMath.ToNumerics(body.Position) != position)
+        {
+            body.Position = SimulationMath.ToSimulation(position);
+        }
+
+        if (SimulationMath.ToNumerics(body.Orientation) != rotation)
+        {
+            body.Orientation = SimulationMath.ToSimulation(rotation);
+        }
+
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
     }
@@ -227,7 +237,12 @@ public sealed partial class PhysicsWorld
         }
 
         var shape = controller.Shape;
-        body.Position = SimulationMath.ToSimulation((shape.A + shape.B) * 0.5f);
+        var centre = (shape.A + shape.B) * 0.5f;
+        if (SimulationMath.ToNumerics(body.Position) != centre)
+        {
+            body.Position = SimulationMath.ToSimulation(centre);
+        }
+
         body.Velocity = JVector.Zero;
     }
 
@@ -258,9 +273,23 @@ public sealed partial class PhysicsWorld
             var target = rb.TargetPosition ?? rb.Transform.Position;
             var rotation = rb.TargetRotation ?? rb.Transform.Rotation;
             var velocity = (target - SimulationMath.ToNumerics(body.Position)) / dt;
-            body.Velocity = SimulationMath.ToSimulation(velocity);
-            body.AngularVelocity = JVector.Zero;
-            body.Orientation = SimulationMath.ToSimulation(rotation);
+
+            // Each write makes the simulation refresh the body's bounds, so a body standing still is left as it is.
+            if (velocity != Vector3.Zero || SimulationMath.ToNumerics(body.Velocity) != Vector3.Zero)
+            {
+                body.Velocity = SimulationMath.ToSimulation(velocity);
+            }
+
+            if (SimulationMath.ToNumerics(body.AngularVelocity) != Vector3.Zero)
+            {
+                body.AngularVelocity = JVector.Zero;
+            }
+
+            if (SimulationMath.ToNumerics(body.Orientation) != rotation)
+            {
+                body.Orientation = SimulationMath.ToSimulation(rotation);
+            }
+
             if (velocity.LengthSquared() > 0f && !body.IsActive)
             {
                 body.SetActivationState(true);

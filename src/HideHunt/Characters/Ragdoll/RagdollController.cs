@@ -239,14 +239,18 @@ public sealed class RagdollController : Component
         settled = false;
         restTime = 0f;
         fallTime = 0f;
-        for (int i = 0; i < ragdollRigidbodies.Count; i++)
-        {
-            ragdollRigidbodies[i].IsKinematic = !isActive;
-        }
-
+        // Colliders go first: a body leaving the simulation would leave its colliders behind as scenery.
         for (int i = 0; i < colliders.Count; i++)
         {
             colliders[i].Enabled = isActive;
+        }
+
+        // A standing body's limbs stay out of the simulation altogether; 24 characters of kinematic limbs
+        // following the animation would cost the physics step more than all the rest of the round.
+        for (int i = 0; i < ragdollRigidbodies.Count; i++)
+        {
+            ragdollRigidbodies[i].IsKinematic = !isActive;
+            ragdollRigidbodies[i].Enabled = isActive;
         }
 
         for (int i = 0; i < joints.Count; i++)
