@@ -18,10 +18,10 @@ public sealed class RagdollController : Component
     public const float GroundSearchDistance = 3f;
 
     /// <summary>Seconds all bodies must stay slow before the fallen body is frozen.</summary>
-    public const float RestSeconds = 1f;
+    public const float RestSeconds = 0.5f;
 
     /// <summary>Seconds after which a fallen body is frozen even if it still twitches.</summary>
-    public const float MaxFallSeconds = 6f;
+    public const float MaxFallSeconds = 3f;
 
     private const float RestSpeedSquared = 0.04f;
     private const float RestTurnSquared = 0.25f;
@@ -326,7 +326,7 @@ public sealed class RagdollController : Component
         }
     }
 
-    // Frozen where it lies: still an obstacle, no longer simulated.
+    // Frozen where it lies, and out of the physics: a body on the ground neither blocks the living nor costs a step.
     private void Settle()
     {
         settled = true;
@@ -335,11 +335,16 @@ public sealed class RagdollController : Component
             joints[i].Enabled = false;
         }
 
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].Enabled = false;
+        }
+
         for (int i = 0; i < ragdollRigidbodies.Count; i++)
         {
             var rb = ragdollRigidbodies[i];
             rb.IsKinematic = true;
-            rb.Sleep();
+            rb.Enabled = false;
         }
     }
 }
