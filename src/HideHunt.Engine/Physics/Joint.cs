@@ -26,6 +26,13 @@ public abstract class Joint : Component
 
     internal List<Jitter2.Dynamics.Constraints.Constraint> MadeConstraints { get; } = [];
 
+    /// <summary>Whether the two joined bodies collide with each other; off by default, since the limbs of one body overlap at their joints.</summary>
+    public bool EnableCollision { get; set; }
+
+    /// <summary>True when this made link joins <paramref name="a"/> and <paramref name="b"/> (either way round) and keeps them from colliding.</summary>
+    internal bool KeepsApart(Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b) =>
+        !EnableCollision && madeWith != null && ((madeWith == a && madeWithConnected == b) || (madeWith == b && madeWithConnected == a));
+
     /// <summary>The anchor in world space.</summary>
     public Vector3 WorldAnchor => Transform.TransformPoint(Anchor);
 

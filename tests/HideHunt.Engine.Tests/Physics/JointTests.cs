@@ -60,4 +60,31 @@ public class JointTests
         var now = a.Transform.InverseTransformPoint(b.Transform.Position);
         Assert.True(Vector3.Distance(offset, now) < 0.05f, $"the welded body moved {Vector3.Distance(offset, now)} relative to its partner");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void JoinedBodiesThatOverlapOnlyPushEachOtherApartWhenTheirJointLetsThemCollide(bool enableCollision)
+    {
+        var f = new PhysicsFixture();
+        // Half-overlapping boxes held by a ball joint at their shared middle, weightless: only contact can move them.
+        var a = f.Body("a", new Vector3(0f, 2f, 0f), 1f, gravity: false);
+        var b = f.Body("b", new Vector3(0.5f, 2f, 0f), 1f, gravity: false);
+        var joint = b.GameObject.AddComponent<BallJoint>();
+        joint.ConnectedBody = a;
+        joint.Anchor = new Vector3(-0.25f, 0f, 0f);
+        joint.EnableCollision = enableCollision;
+        f.Step(30);
+
+        float moved = Vector3.Distance(a.Transform.Position, new Vector3(0f, 2f, 0f)) + Vector3.Distance(b.Transform.Position, new Vector3(0.5f, 2f, 0f))
+            + a.Velocity.Length() + b.Velocity.Length() + a.AngularVelocity.Length() + b.AngularVelocity.Length();
+        if (enableCollision)
+        {
+            Assert.True(moved > 0.05f, $"overlapping joined bodies that may collide push each other, moved {moved}");
+        }
+        else
+        {
+            Assert.True(moved < 1e-4f, $"joined bodies kept from colliding stay still, moved {moved}");
+        }
+    }
 }
