@@ -1,5 +1,6 @@
 using HideHunt.Characters;
 using HideHunt.Content;
+using HideHunt.Controls;
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Engine.Scene;
@@ -202,6 +203,8 @@ public sealed partial class GameManager : Component
     {
         Host.Time.TimeScale = 0f;
         Host.Input.DisableJoystick(Constants.MAIN_JOINSTICK);
+        // A drag during the pause would pile up and jump the view on resume.
+        RotationJoystick.Hide();
     }
 
     public void Resume()
@@ -211,6 +214,7 @@ public sealed partial class GameManager : Component
         if (state != GameState.LOBBY && state != GameState.END_GAME)
         {
             Host.Input.EnableJoystick(Constants.MAIN_JOINSTICK);
+            RotationJoystick.Show(GameObject.Scene);
         }
     }
 

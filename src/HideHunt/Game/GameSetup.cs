@@ -1,5 +1,7 @@
 using System.Numerics;
 using HideHunt.Content;
+using HideHunt.Controls;
+using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
@@ -60,6 +62,9 @@ public static class GameSetup
         {
             services.Camera = cameraController;
         }
+
+        scene.CreateGameObject("PrefabStorage").AddComponent<PrefabStorage>();
+        scene.CreateGameObject("RotationJoystick").AddComponent<RotationJoystick>();
 
         var data = scene.CreateGameObject("PlayerDataManager");
         data.AddComponent<PlayerDataManager>();

@@ -78,6 +78,7 @@ public partial class LevelManager
         }
 
         player = container.GetCharacter(role, true);
+        player.GameObject.Name = "Player";
         // Listed before its role is given: a monster counts for its side through the role notification.
         characters.Add(player);
         SetUpCharacter(player, SpawnPoint(positions, 0));
@@ -86,11 +87,19 @@ public partial class LevelManager
         {
             var aiRole = monstersGiven < k ? Role.Monster : GetRandomRoleHuman();
             var character = container.GetCharacter(aiRole, false);
+            character.GameObject.Name = CastNames[(i - 1) % CastNames.Length];
             characters.Add(character);
             SetUpCharacter(character, SpawnPoint(positions, i));
             SetRoleForCharacter(character, aiRole);
         }
     }
+
+    // Pooled bodies all come out with the template's name; the arrows and logs need to tell them apart.
+    private static readonly string[] CastNames =
+    [
+        "Ava", "Ben", "Cleo", "Dan", "Eve", "Finn", "Gus", "Hana", "Ivy", "Jack", "Kim", "Leo",
+        "Mia", "Ned", "Olga", "Pim", "Quinn", "Rosa", "Sam", "Tess", "Uma", "Vic", "Will", "Zoe",
+    ];
 
     private static Vector3 SpawnPoint(List<CharacterPosition> positions, int i) =>
         i < positions.Count ? positions[i].Position : new Vector3(i * FallbackSpacing, 0f, 0f);
