@@ -34,6 +34,11 @@ public sealed class RaylibWorldRenderer : IDisposable
     private readonly TransparentOrder transparentOrder = new();
     private SortItem[] transparent = new SortItem[64];
     private NativeMaterial material;
+    private Matrix4x4 worldToClip;
+    private Frustum frustum;
+    private uint boundVao;
+    private uint boundTexture;
+    private bool cullingOn;
     private int frame;
     private bool disposed;
 
@@ -52,6 +57,9 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     /// <summary>Meshes drawn in the last frame (one draw call each; sprites and particles not counted).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes and shadows skipped in the last frame because they lay outside the camera's view.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Static batches in use.</summary>
     public int StaticBatchCount => batcher.Batches.Count;
@@ -72,6 +80,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
         DrawCalls = 0;
+        Culled = 0;
         var registry = host.Render.Registry;
         if (StaticBatching)
         {
@@ -166,18 +175,29 @@ public sealed class RaylibWorldRenderer : IDisposable
         float aspect = height <= 0 ? 1f : (float)width / height;
 
         // Our matrices use row vectors; the drawing library's use column vectors.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(aspect)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        var projection = camera.ProjectionMatrix(aspect);
+        var view = camera.ViewMatrix;
+        worldToClip = view * projection;
+        frustum = new Frustum(worldToClip);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
         // The view flips handedness, so outward faces reach the screen clockwise: cull the other side.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        cullingOn = true;
         var cameraPosition = camera.Transform.Position;
         var sun = settings.Registry.Sun;
         var lightDirection = sun is null ? settings.FallbackLightDirection : Vector3.Normalize(sun.Direction);
         var lightColor = sun is null ? new Vector3(0.72f) : LitShader.ToVector3(sun.Color) * sun.Intensity;
+
+        // From here to the transparent pass every draw goes straight to the shader: it stays bound, and a
+        // texture, vertex array or surface value is sent only when it differs from the draw before.
+        shader.Begin();
+        boundVao = 0;
+        boundTexture = uint.MaxValue;
         shader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
 
         DrawOpaque(settings.Registry, camera.CullingMask);
@@ -189,6 +209,10 @@ public sealed class RaylibWorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawShadows(settings.Registry, camera.CullingMask);
         DrawTransparent(settings.Registry, camera.CullingMask, cameraPosition);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        SetCulling(true);
         DrawSprites(settings.Registry, camera);
         DrawDebugLines(host.Debug);
         Rlgl.DrawRenderBatchActive();
@@ -208,7 +232,7 @@ public sealed class RaylibWorldRenderer : IDisposable
             for (int i = 0; i < batches.Count; i++)
             {
                 var batch = batches[i];
-                if (((mask >> batch.Layer) & 1) != 0)
+                if (((mask >> batch.Layer) & 1) != 0 && Visible(batch.Mesh.Bounds, Matrix4x4.Identity))
                 {
                     DrawSurface(batch.Mesh, batch.Material, null, Matrix4x4.Identity);
                 }
@@ -224,8 +248,23 @@ public sealed class RaylibWorldRenderer : IDisposable
                 continue;
             }
 
-            DrawSurface(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+            var placement = r.Transform.LocalToWorldMatrix;
+            if (Visible(r.Mesh.Bounds, placement))
+            {
+                DrawSurface(r.Mesh, r.Material, r.PropertyBlock, placement);
+            }
         }
+    }
+
+    private bool Visible(Bounds bounds, Matrix4x4 placement)
+    {
+        if (frustum.Intersects(bounds, placement))
+        {
+            return true;
+        }
+
+        Culled++;
+        return false;
     }
 
     // A batchable renderer is left out of the batches when its mesh alone passes the vertex limit.
@@ -235,7 +274,6 @@ public sealed class RaylibWorldRenderer : IDisposable
     {
         // Seen through everything in one colour, then drawn again normally so visible parts look as usual.
         var renderers = settings.Registry.MeshRenderers;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         shader.SetFlatColor(settings.EyeVisionColor);
@@ -246,7 +284,11 @@ public sealed class RaylibWorldRenderer : IDisposable
                 var r = renderers[i];
                 if (r.Mesh is not null && r.Material is not null && !r.IsStatic && r.IsVisibleTo(mask))
                 {
-                    DrawSurface(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+                    var placement = r.Transform.LocalToWorldMatrix;
+                    if (Visible(r.Mesh.Bounds, placement))
+                    {
+                        DrawSurface(r.Mesh, r.Material, r.PropertyBlock, placement);
+                    }
                 }
             }
 
@@ -269,6 +311,12 @@ public sealed class RaylibWorldRenderer : IDisposable
             }
 
             var p = s.Transform.Position;
+            if (!frustum.IntersectsSphere(new Vector3(p.X, s.GroundHeight, p.Z), s.Radius))
+            {
+                Culled++;
+                continue;
+            }
+
             var placement = Matrix4x4.CreateScale(s.Radius, 1f, s.Radius) * Matrix4x4.CreateTranslation(p.X, s.GroundHeight + BlobShadow.GroundLift, p.Z);
             var tint = Color.Black.WithOpacity(opacity);
             DrawRaw(shadowDisc, null, tint, unlit: true, Material.NoCutOff, Color.White, placement, doubleSided: false, Color.White);
@@ -292,7 +340,13 @@ public sealed class RaylibWorldRenderer : IDisposable
                 Array.Resize(ref transparent, count * 2);
             }
 
-            var centre = Vector3.Transform(r.Mesh.Bounds.IsValid ? r.Mesh.Bounds.Center : Vector3.Zero, r.Transform.LocalToWorldMatrix);
+            var placement = r.Transform.LocalToWorldMatrix;
+            if (!Visible(r.Mesh.Bounds, placement))
+            {
+                continue;
+            }
+
+            var centre = Vector3.Transform(r.Mesh.Bounds.Center, placement);
             transparent[count++] = new SortItem(Vector3.DistanceSquared(centre, cameraPosition), r);
         }
 
@@ -345,30 +399,77 @@ public sealed class RaylibWorldRenderer : IDisposable
         bool unlit,
         float cutOff,
         Color cutOffColor,
-        Matrix4x4 placement,
+        in Matrix4x4 placement,
         bool doubleSided,
         Color baseColor)
     {
+        if (boundVao != 0 && !meshes.IsCurrent(mesh))
+        {
+            // An upload binds buffers, and an index buffer bound under a vertex array becomes that array's.
+            Rlgl.DisableVertexArray();
+            boundVao = 0;
+        }
+
         if (!meshes.TryGet(mesh, frame, out NativeMesh native))
         {
             return;
         }
 
-        shader.SetSurface(tint, unlit, cutOff, cutOffColor);
-        material.Maps[0].Texture = textures.Get(texture);
+        shader.SetSurface(tint, unlit, cutOff, cutOffColor, baseColor);
+        shader.SetPlacement(placement, worldToClip);
+        var nativeTexture = textures.Get(texture);
+        uint textureId = nativeTexture.Id;
+        if (textureId != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+            boundTexture = textureId;
+        }
+
+        SetCulling(!doubleSided);
+        if (native.VaoId != boundVao)
+        {
+            if (!Rlgl.EnableVertexArray(native.VaoId))
+            {
+                // No vertex arrays on this context: the library's own path binds the buffers one by one.
+                DrawMeshFallback(native, nativeTexture, baseColor, placement);
+                return;
+            }
+
+            boundVao = native.VaoId;
+        }
+
+        Rlgl.DrawVertexArrayElements(0, native.TriangleCount * 3, null);
+        DrawCalls++;
+    }
+
+    private unsafe void DrawMeshFallback(NativeMesh native, NativeTexture texture, Color baseColor, Matrix4x4 placement)
+    {
+        material.Maps[0].Texture = texture;
         material.Maps[0].Color = ToNative(baseColor);
-        if (doubleSided)
+        Rl.DrawMesh(native, material, Matrix4x4.Transpose(placement));
+        DrawCalls++;
+        shader.Begin();
+        boundTexture = uint.MaxValue;
+    }
+
+    private void SetCulling(bool on)
+    {
+        if (on == cullingOn)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
         {
             Rlgl.DisableBackfaceCulling();
         }
 
-        Rl.DrawMesh(native, material, Matrix4x4.Transpose(placement));
-        if (doubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
-
-        DrawCalls++;
+        cullingOn = on;
     }
 
     private void DrawSprites(RenderRegistry registry, Camera camera)
