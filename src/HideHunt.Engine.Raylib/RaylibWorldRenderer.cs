@@ -161,7 +161,8 @@ public sealed class RaylibWorldRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Sky:
-                DrawSky(settings, camera, width, height);
+                // The gradient goes in behind the opaque world, so only the pixels it leaves open are filled.
+                Rl.ClearBackground(ToNative(settings.SkyHorizon));
                 break;
             case CameraClear.SolidColor:
                 Rl.ClearBackground(ToNative(camera.ClearColor));
@@ -201,6 +202,11 @@ public sealed class RaylibWorldRenderer : IDisposable
         shader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
 
         DrawOpaque(settings.Registry, camera.CullingMask);
+        if (camera.Clear == CameraClear.Sky)
+        {
+            DrawSkyBehind(settings, camera, width, height, projection, view);
+        }
+
         if (settings.Mode == RenderMode.EyeVision && settings.EyeVisionMask != 0)
         {
             DrawEyeVision(settings, camera.CullingMask & settings.EyeVisionMask);
@@ -560,16 +566,53 @@ public sealed class RaylibWorldRenderer : IDisposable
     private static void DrawSky(RenderSettings settings, Camera? camera, int width, int height)
     {
         Rl.ClearBackground(ToNative(settings.SkyHorizon));
-        float horizon = height * 0.5f;
-        if (camera is not null)
+        DrawSkyGradient(settings, Horizon(camera, width, height), width, height);
+    }
+
+    private void DrawSkyBehind(RenderSettings settings, Camera camera, int width, int height, Matrix4x4 projection, Matrix4x4 view)
+    {
+        // Pixels to clip space at a depth just short of the far plane: the depth test keeps the world in front.
+        // Only what lies in the last half metre before a 300 m far plane could fall behind it, and fog hides that.
+        const float FarDepth = 0.999999f;
+        var pixelsToClip = new Matrix4x4(
+            2f / Math.Max(1, width), 0f, 0f, 0f,
+            0f, -2f / Math.Max(1, height), 0f, 0f,
+            0f, 0f, 0f, 0f,
+            -1f, 1f, FarDepth, 1f);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthMask();
+        SetCulling(false);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pixelsToClip));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        DrawSkyGradient(settings, Horizon(camera, width, height), width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthMask();
+
+        // Flushing the shapes ran the library's own shader and unbound ours with its arrays and textures.
+        shader.Begin();
+        boundVao = 0;
+        boundTexture = uint.MaxValue;
+    }
+
+    private static float Horizon(Camera? camera, int width, int height)
+    {
+        if (camera is null)
         {
-            var forward = camera.Transform.Forward;
-            var flat = new Vector3(forward.X, 0f, forward.Z);
-            horizon = flat.LengthSquared() < 1e-6f
-                ? (forward.Y < 0f ? -1f : height + 1f)
-                : camera.WorldToScreenPoint(camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip), new Vector2(width, height)).Y;
+            return height * 0.5f;
         }
 
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        return flat.LengthSquared() < 1e-6f
+            ? (forward.Y < 0f ? -1f : height + 1f)
+            : camera.WorldToScreenPoint(camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip), new Vector2(width, height)).Y;
+    }
+
+    private static void DrawSkyGradient(RenderSettings settings, float horizon, int width, int height)
+    {
         int h = (int)Math.Clamp(horizon, -1f, height + 1f);
         if (h > 0)
         {
