@@ -60,8 +60,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Without the cut-off the per-pixel branch and seam are compiled out: most surfaces never show it.
     private const string FragmentSource = """
-        #version 330
         in vec3 fragWorld;
         in vec2 fragUv;
         in vec4 fragColor;
@@ -81,12 +81,14 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor * tint;
+        #ifdef WITH_CUT_OFF
             if (fragCut > cutOffHeight)
             {
                 // A thin darker seam where the look begins keeps the edge readable.
                 float seam = 1.0 - 0.35 * (1.0 - smoothstep(0.0, 0.03, fragCut - cutOffHeight));
                 base.rgb = base.rgb * cutOffColor.rgb * seam;
             }
+        #endif
 
             vec3 rgb = base.rgb * fragLight + fragRim;
             float distance = length(cameraPos - fragWorld);
@@ -122,9 +124,12 @@ internal sealed class LitShader : IDisposable
     private Vector4 lastDiffuse;
     private bool surfaceKnown;
 
-    public LitShader()
+    /// <summary>Compiles the shader; <paramref name="withCutOff"/> false leaves the zombie cut-off out (cheaper per pixel).</summary>
+    public LitShader(bool withCutOff)
     {
-        Shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
+        WithCutOff = withCutOff;
+        var header = withCutOff ? "#version 330\n#define WITH_CUT_OFF\n" : "#version 330\n";
+        Shader = Rl.LoadShaderFromMemory(VertexSource, header + FragmentSource);
         if (!Rl.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The world shader did not compile.");
@@ -154,12 +159,18 @@ internal sealed class LitShader : IDisposable
 
     public NativeShader Shader { get; }
 
+    /// <summary>True when this variant draws the zombie cut-off.</summary>
+    public bool WithCutOff { get; }
+
     /// <summary>Makes the shader current; every setter below needs it current. Forgets the surface values sent before.</summary>
     public void Begin()
     {
         Rlgl.EnableShader(Shader.Id);
         surfaceKnown = false;
     }
+
+    /// <summary>Makes the shader current again, keeping what it knows of the values sent (they stay in the program).</summary>
+    public void Resume() => Rlgl.EnableShader(Shader.Id);
 
     /// <summary>Values shared by every draw of a frame.</summary>
     public void SetFrame(RenderSettings settings, Vector3 camera, Vector3 lightDirection, Vector3 light)

@@ -13,8 +13,9 @@ namespace HideHunt.Engine.Raylib;
 /// <summary>
 /// Draws the world of an <see cref="EngineHost"/> as its registry describes it: each camera with a target texture
 /// into that texture, then the main camera into the frame. Call between <see cref="RaylibPlatform.BeginDrawing"/>
-/// and the 2D <see cref="RaylibPlatform.Render"/>: the sky, the opaque world (static batches first), the eye-vision
-/// pass, blob shadows, transparent surfaces back to front, sprites and particles, and debug lines.
+/// and the 2D <see cref="RaylibPlatform.Render"/>: the opaque world (static batches first), the sky behind it, the
+/// eye-vision pass, blob shadows, transparent surfaces back to front, sprites and particles, and debug lines. What
+/// lies outside a camera's view is skipped.
 /// Needs the window; one per window. A frame allocates nothing once its meshes and textures are uploaded.
 /// </summary>
 public sealed class RaylibWorldRenderer : IDisposable
@@ -26,6 +27,8 @@ public sealed class RaylibWorldRenderer : IDisposable
     private const int Lines = 1;
 
     private readonly LitShader shader;
+    private readonly LitShader plainShader;
+    private LitShader current;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
     private readonly StaticBatcher batcher = new();
@@ -45,7 +48,9 @@ public sealed class RaylibWorldRenderer : IDisposable
     /// <summary>Compiles the shader and makes the shared resources; the window must be open.</summary>
     public RaylibWorldRenderer()
     {
-        shader = new LitShader();
+        shader = new LitShader(withCutOff: true);
+        plainShader = new LitShader(withCutOff: false);
+        current = plainShader;
         textures = new GpuTextureCache();
         material = Rl.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -142,6 +147,7 @@ public sealed class RaylibWorldRenderer : IDisposable
 
         targets.Clear();
         shader.Dispose();
+        plainShader.Dispose();
     }
 
     private NativeRenderTexture Target(RenderTexture target)
@@ -169,7 +175,7 @@ public sealed class RaylibWorldRenderer : IDisposable
                 break;
         }
 
-        // The 2D shapes of the sky are still queued: they must go out under the 2D matrices.
+        // Any 2D shapes still queued must go out under the 2D matrices.
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -196,10 +202,13 @@ public sealed class RaylibWorldRenderer : IDisposable
 
         // From here to the transparent pass every draw goes straight to the shader: it stays bound, and a
         // texture, vertex array or surface value is sent only when it differs from the draw before.
-        shader.Begin();
         boundVao = 0;
         boundTexture = uint.MaxValue;
+        shader.Begin();
         shader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
+        plainShader.Begin();
+        plainShader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
+        current = plainShader;
 
         DrawOpaque(settings.Registry, camera.CullingMask);
         if (camera.Clear == CameraClear.Sky)
@@ -282,7 +291,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         var renderers = settings.Registry.MeshRenderers;
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        shader.SetFlatColor(settings.EyeVisionColor);
+        SetFlatColor(settings.EyeVisionColor);
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < renderers.Length; i++)
@@ -298,7 +307,7 @@ public sealed class RaylibWorldRenderer : IDisposable
                 }
             }
 
-            shader.SetFlatColor(Color.Transparent);
+            SetFlatColor(Color.Transparent);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
@@ -421,8 +430,16 @@ public sealed class RaylibWorldRenderer : IDisposable
             return;
         }
 
-        shader.SetSurface(tint, unlit, cutOff, cutOffColor, baseColor);
-        shader.SetPlacement(placement, worldToClip);
+        // A cut-off above the whole mesh shows nothing: the cheaper variant draws it the same.
+        var variant = cutOff < mesh.Bounds.Max.Y ? shader : plainShader;
+        if (variant != current)
+        {
+            variant.Resume();
+            current = variant;
+        }
+
+        variant.SetSurface(tint, unlit, cutOff, cutOffColor, baseColor);
+        variant.SetPlacement(placement, worldToClip);
         var nativeTexture = textures.Get(texture);
         uint textureId = nativeTexture.Id;
         if (textureId != boundTexture)
@@ -451,12 +468,22 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     private unsafe void DrawMeshFallback(NativeMesh native, NativeTexture texture, Color baseColor, Matrix4x4 placement)
     {
+        material.Shader = current.Shader;
         material.Maps[0].Texture = texture;
         material.Maps[0].Color = ToNative(baseColor);
         Rl.DrawMesh(native, material, Matrix4x4.Transpose(placement));
         DrawCalls++;
-        shader.Begin();
+        current.Resume();
         boundTexture = uint.MaxValue;
+    }
+
+    private void SetFlatColor(Color color)
+    {
+        shader.Resume();
+        shader.SetFlatColor(color);
+        plainShader.Resume();
+        plainShader.SetFlatColor(color);
+        current = plainShader;
     }
 
     private void SetCulling(bool on)
@@ -592,7 +619,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         // Flushing the shapes ran the library's own shader and unbound ours with its arrays and textures.
-        shader.Begin();
+        current.Resume();
         boundVao = 0;
         boundTexture = uint.MaxValue;
     }
