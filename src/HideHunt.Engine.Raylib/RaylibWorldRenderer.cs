@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HideHunt.Engine.Rendering;
 using NativeColor = Raylib_cs.Color;
 using NativeMaterial = Raylib_cs.Material;
@@ -34,8 +35,12 @@ public sealed class RaylibWorldRenderer : IDisposable
     private readonly StaticBatcher batcher = new();
     private readonly Mesh shadowDisc;
     private readonly Dictionary<RenderTexture, NativeRenderTexture> targets = new(ReferenceEqualityComparer.Instance);
-    private readonly TransparentOrder transparentOrder = new();
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<SortItem> FarthestFirst = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    private static readonly Comparison<OpaqueItem> ByMaterialThenMesh = (x, y) =>
+        x.MaterialKey != y.MaterialKey ? x.MaterialKey.CompareTo(y.MaterialKey) : x.MeshKey.CompareTo(y.MeshKey);
     private SortItem[] transparent = new SortItem[64];
+    private OpaqueItem[] opaque = new OpaqueItem[256];
     private NativeMaterial material;
     private Matrix4x4 worldToClip;
     private Frustum frustum;
@@ -255,6 +260,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
 
         var renderers = registry.MeshRenderers;
+        int count = 0;
         for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
@@ -263,12 +269,28 @@ public sealed class RaylibWorldRenderer : IDisposable
                 continue;
             }
 
-            var placement = r.Transform.LocalToWorldMatrix;
-            if (Visible(r.Mesh.Bounds, placement))
+            if (!Visible(r.Mesh.Bounds, r.Transform.LocalToWorldMatrix))
             {
-                DrawSurface(r.Mesh, r.Material, r.PropertyBlock, placement);
+                continue;
             }
+
+            if (count == opaque.Length)
+            {
+                Array.Resize(ref opaque, count * 2);
+            }
+
+            opaque[count++] = new OpaqueItem(RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(r.Mesh), r);
         }
+
+        // Runs of one material and one mesh: the surface values and the vertex array are sent once per run.
+        opaque.AsSpan(0, count).Sort(ByMaterialThenMesh);
+        for (int i = 0; i < count; i++)
+        {
+            var r = opaque[i].Renderer;
+            DrawSurface(r.Mesh!, r.Material!, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+        }
+
+        Array.Clear(opaque, 0, count);
     }
 
     private bool Visible(Bounds bounds, Matrix4x4 placement)
@@ -365,7 +387,8 @@ public sealed class RaylibWorldRenderer : IDisposable
             transparent[count++] = new SortItem(Vector3.DistanceSquared(centre, cameraPosition), r);
         }
 
-        Array.Sort(transparent, 0, count, transparentOrder);
+        // Farthest first, so nearer see-through surfaces blend over farther ones.
+        transparent.AsSpan(0, count).Sort(FarthestFirst);
         for (int i = 0; i < count; i++)
         {
             var r = transparent[i].Renderer;
@@ -686,9 +709,6 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     private readonly record struct SortItem(float DistanceSquared, MeshRenderer Renderer);
 
-    // Farthest first, so nearer see-through surfaces blend over farther ones.
-    private sealed class TransparentOrder : IComparer<SortItem>
-    {
-        public int Compare(SortItem x, SortItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
+    private readonly record struct OpaqueItem(int MaterialKey, int MeshKey, MeshRenderer Renderer);
+
 }
