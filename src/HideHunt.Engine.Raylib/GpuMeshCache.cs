@@ -69,6 +69,9 @@ internal sealed class GpuMeshCache : IDisposable
         return true;
     }
 
+    /// <summary>True when <paramref name="mesh"/> is on the GPU as it is now: drawing it uploads nothing.</summary>
+    public bool IsCurrent(Mesh mesh) => entries.TryGetValue(mesh, out var entry) && entry.Loaded && entry.Version == mesh.Version;
+
     /// <summary>Releases meshes last drawn more than <paramref name="idleFrames"/> frames before <paramref name="frame"/>.</summary>
     public void Sweep(int frame, int idleFrames)
     {

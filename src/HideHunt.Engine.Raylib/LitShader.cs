@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Engine.Rendering;
 using NativeShader = Raylib_cs.Shader;
 using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 using UniformType = Raylib_cs.ShaderUniformDataType;
 
 namespace HideHunt.Engine.Raylib;
@@ -59,8 +60,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Without the cut-off the per-pixel branch and seam are compiled out: most surfaces never show it.
     private const string FragmentSource = """
-        #version 330
         in vec3 fragWorld;
         in vec2 fragUv;
         in vec4 fragColor;
@@ -80,12 +81,14 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor * tint;
+        #ifdef WITH_CUT_OFF
             if (fragCut > cutOffHeight)
             {
                 // A thin darker seam where the look begins keeps the edge readable.
                 float seam = 1.0 - 0.35 * (1.0 - smoothstep(0.0, 0.03, fragCut - cutOffHeight));
                 base.rgb = base.rgb * cutOffColor.rgb * seam;
             }
+        #endif
 
             vec3 rgb = base.rgb * fragLight + fragRim;
             float distance = length(cameraPos - fragWorld);
@@ -108,10 +111,25 @@ internal sealed class LitShader : IDisposable
     private readonly int cutOffColor;
     private readonly int cutOffAxis;
     private readonly int flatColor;
+    private readonly int mvp;
+    private readonly int model;
+    private readonly int normal;
+    private readonly int diffuse;
 
-    public LitShader()
+    // Last values sent, so a run of draws with the same surface sends nothing.
+    private Vector4 lastTint;
+    private float lastUnlit;
+    private float lastCutOff;
+    private Vector4 lastCutOffColor;
+    private Vector4 lastDiffuse;
+    private bool surfaceKnown;
+
+    /// <summary>Compiles the shader; <paramref name="withCutOff"/> false leaves the zombie cut-off out (cheaper per pixel).</summary>
+    public LitShader(bool withCutOff)
     {
-        Shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
+        WithCutOff = withCutOff;
+        var header = withCutOff ? "#version 330\n#define WITH_CUT_OFF\n" : "#version 330\n";
+        Shader = Rl.LoadShaderFromMemory(VertexSource, header + FragmentSource);
         if (!Rl.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The world shader did not compile.");
@@ -130,10 +148,29 @@ internal sealed class LitShader : IDisposable
         cutOffColor = Rl.GetShaderLocation(Shader, "cutOffColor");
         cutOffAxis = Rl.GetShaderLocation(Shader, "cutOffAxis");
         flatColor = Rl.GetShaderLocation(Shader, "flatColor");
+        mvp = Rl.GetShaderLocation(Shader, "mvp");
+        model = Rl.GetShaderLocation(Shader, "matModel");
+        normal = Rl.GetShaderLocation(Shader, "matNormal");
+        diffuse = Rl.GetShaderLocation(Shader, "colDiffuse");
+        Rlgl.EnableShader(Shader.Id);
         SetVector3(cutOffAxis, Vector3.UnitY);
+        Rlgl.DisableShader();
     }
 
     public NativeShader Shader { get; }
+
+    /// <summary>True when this variant draws the zombie cut-off.</summary>
+    public bool WithCutOff { get; }
+
+    /// <summary>Makes the shader current; every setter below needs it current. Forgets the surface values sent before.</summary>
+    public void Begin()
+    {
+        Rlgl.EnableShader(Shader.Id);
+        surfaceKnown = false;
+    }
+
+    /// <summary>Makes the shader current again, keeping what it knows of the values sent (they stay in the program).</summary>
+    public void Resume() => Rlgl.EnableShader(Shader.Id);
 
     /// <summary>Values shared by every draw of a frame.</summary>
     public void SetFrame(RenderSettings settings, Vector3 camera, Vector3 lightDirection, Vector3 light)
@@ -149,12 +186,62 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Values of one draw: the tint, lighting switch and cut-off.</summary>
-    public void SetSurface(Color tintColor, bool isUnlit, float cutOff, Color cutOffTint)
+    public void SetSurface(Color tintColor, bool isUnlit, float cutOff, Color cutOffTint, Color baseColor)
     {
-        SetVector4(tint, ToVector4(tintColor));
-        SetFloat(unlit, isUnlit ? 1f : 0f);
-        SetFloat(cutOffHeight, cutOff);
-        SetVector4(cutOffColor, ToVector4(cutOffTint));
+        var t = ToVector4(tintColor);
+        float u = isUnlit ? 1f : 0f;
+        var c = ToVector4(cutOffTint);
+        var d = ToVector4(baseColor);
+        if (!surfaceKnown)
+        {
+            // Values no draw can have, so the first draw sends everything.
+            lastTint = lastCutOffColor = lastDiffuse = new Vector4(-1f);
+            lastUnlit = lastCutOff = float.NaN;
+            surfaceKnown = true;
+        }
+
+        if (t != lastTint)
+        {
+            SetVector4(tint, t);
+            lastTint = t;
+        }
+
+        if (u != lastUnlit)
+        {
+            SetFloat(unlit, u);
+            lastUnlit = u;
+        }
+
+        if (!cutOff.Equals(lastCutOff))
+        {
+            SetFloat(cutOffHeight, cutOff);
+            lastCutOff = cutOff;
+        }
+
+        if (c != lastCutOffColor)
+        {
+            SetVector4(cutOffColor, c);
+            lastCutOffColor = c;
+        }
+
+        if (d != lastDiffuse)
+        {
+            SetVector4(diffuse, d);
+            lastDiffuse = d;
+        }
+    }
+
+    /// <summary>
+    /// The matrices of one draw from its placement and the camera's world-to-clip matrix (both row-vector);
+    /// the shader takes column vectors.
+    /// </summary>
+    public void SetPlacement(in Matrix4x4 placement, in Matrix4x4 worldToClip)
+    {
+        Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(placement * worldToClip));
+        Rlgl.SetUniformMatrix(model, Matrix4x4.Transpose(placement));
+
+        // Normals go through the inverse transpose; transposed for the shader that is the inverse itself.
+        Rlgl.SetUniformMatrix(normal, Matrix4x4.Invert(placement, out var inverse) ? inverse : Matrix4x4.Identity);
     }
 
     /// <summary>Draws everything in one flat colour (alpha &gt; 0) or normally (alpha 0): the eye-vision look.</summary>
@@ -166,9 +253,9 @@ internal sealed class LitShader : IDisposable
 
     internal static Vector4 ToVector4(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
-    private unsafe void SetFloat(int location, float value) => Rl.SetShaderValue(Shader, location, &value, UniformType.Float);
+    private static unsafe void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)UniformType.Float, 1);
 
-    private unsafe void SetVector3(int location, Vector3 value) => Rl.SetShaderValue(Shader, location, &value, UniformType.Vec3);
+    private static unsafe void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)UniformType.Vec3, 1);
 
-    private unsafe void SetVector4(int location, Vector4 value) => Rl.SetShaderValue(Shader, location, &value, UniformType.Vec4);
+    private static unsafe void SetVector4(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)UniformType.Vec4, 1);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HideHunt.Engine.Rendering;
 using NativeColor = Raylib_cs.Color;
 using NativeMaterial = Raylib_cs.Material;
@@ -13,8 +14,9 @@ namespace HideHunt.Engine.Raylib;
 /// <summary>
 /// Draws the world of an <see cref="EngineHost"/> as its registry describes it: each camera with a target texture
 /// into that texture, then the main camera into the frame. Call between <see cref="RaylibPlatform.BeginDrawing"/>
-/// and the 2D <see cref="RaylibPlatform.Render"/>: the sky, the opaque world (static batches first), the eye-vision
-/// pass, blob shadows, transparent surfaces back to front, sprites and particles, and debug lines.
+/// and the 2D <see cref="RaylibPlatform.Render"/>: the opaque world (static batches first), the sky behind it, the
+/// eye-vision pass, blob shadows, transparent surfaces back to front, sprites and particles, and debug lines. What
+/// lies outside a camera's view is skipped.
 /// Needs the window; one per window. A frame allocates nothing once its meshes and textures are uploaded.
 /// </summary>
 public sealed class RaylibWorldRenderer : IDisposable
@@ -26,21 +28,34 @@ public sealed class RaylibWorldRenderer : IDisposable
     private const int Lines = 1;
 
     private readonly LitShader shader;
+    private readonly LitShader plainShader;
+    private LitShader current;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
     private readonly StaticBatcher batcher = new();
     private readonly Mesh shadowDisc;
     private readonly Dictionary<RenderTexture, NativeRenderTexture> targets = new(ReferenceEqualityComparer.Instance);
-    private readonly TransparentOrder transparentOrder = new();
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<SortItem> FarthestFirst = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    private static readonly Comparison<OpaqueItem> ByMaterialThenMesh = (x, y) =>
+        x.MaterialKey != y.MaterialKey ? x.MaterialKey.CompareTo(y.MaterialKey) : x.MeshKey.CompareTo(y.MeshKey);
     private SortItem[] transparent = new SortItem[64];
+    private OpaqueItem[] opaque = new OpaqueItem[256];
     private NativeMaterial material;
+    private Matrix4x4 worldToClip;
+    private Frustum frustum;
+    private uint boundVao;
+    private uint boundTexture;
+    private bool cullingOn;
     private int frame;
     private bool disposed;
 
     /// <summary>Compiles the shader and makes the shared resources; the window must be open.</summary>
     public RaylibWorldRenderer()
     {
-        shader = new LitShader();
+        shader = new LitShader(withCutOff: true);
+        plainShader = new LitShader(withCutOff: false);
+        current = plainShader;
         textures = new GpuTextureCache();
         material = Rl.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -52,6 +67,9 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     /// <summary>Meshes drawn in the last frame (one draw call each; sprites and particles not counted).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes and shadows skipped in the last frame because they lay outside the camera's view.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Static batches in use.</summary>
     public int StaticBatchCount => batcher.Batches.Count;
@@ -72,6 +90,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
         DrawCalls = 0;
+        Culled = 0;
         var registry = host.Render.Registry;
         if (StaticBatching)
         {
@@ -133,6 +152,7 @@ public sealed class RaylibWorldRenderer : IDisposable
 
         targets.Clear();
         shader.Dispose();
+        plainShader.Dispose();
     }
 
     private NativeRenderTexture Target(RenderTexture target)
@@ -152,35 +172,55 @@ public sealed class RaylibWorldRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Sky:
-                DrawSky(settings, camera, width, height);
+                // The gradient goes in behind the opaque world, so only the pixels it leaves open are filled.
+                Rl.ClearBackground(ToNative(settings.SkyHorizon));
                 break;
             case CameraClear.SolidColor:
                 Rl.ClearBackground(ToNative(camera.ClearColor));
                 break;
         }
 
-        // The 2D shapes of the sky are still queued: they must go out under the 2D matrices.
+        // Any 2D shapes still queued must go out under the 2D matrices.
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         float aspect = height <= 0 ? 1f : (float)width / height;
 
         // Our matrices use row vectors; the drawing library's use column vectors.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(aspect)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        var projection = camera.ProjectionMatrix(aspect);
+        var view = camera.ViewMatrix;
+        worldToClip = view * projection;
+        frustum = new Frustum(worldToClip);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
         // The view flips handedness, so outward faces reach the screen clockwise: cull the other side.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        cullingOn = true;
         var cameraPosition = camera.Transform.Position;
         var sun = settings.Registry.Sun;
         var lightDirection = sun is null ? settings.FallbackLightDirection : Vector3.Normalize(sun.Direction);
         var lightColor = sun is null ? new Vector3(0.72f) : LitShader.ToVector3(sun.Color) * sun.Intensity;
+
+        // From here to the transparent pass every draw goes straight to the shader: it stays bound, and a
+        // texture, vertex array or surface value is sent only when it differs from the draw before.
+        boundVao = 0;
+        boundTexture = uint.MaxValue;
+        shader.Begin();
         shader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
+        plainShader.Begin();
+        plainShader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
+        current = plainShader;
 
         DrawOpaque(settings.Registry, camera.CullingMask);
+        if (camera.Clear == CameraClear.Sky)
+        {
+            DrawSkyBehind(settings, camera, width, height, projection, view);
+        }
+
         if (settings.Mode == RenderMode.EyeVision && settings.EyeVisionMask != 0)
         {
             DrawEyeVision(settings, camera.CullingMask & settings.EyeVisionMask);
@@ -189,6 +229,10 @@ public sealed class RaylibWorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawShadows(settings.Registry, camera.CullingMask);
         DrawTransparent(settings.Registry, camera.CullingMask, cameraPosition);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        SetCulling(true);
         DrawSprites(settings.Registry, camera);
         DrawDebugLines(host.Debug);
         Rlgl.DrawRenderBatchActive();
@@ -208,7 +252,7 @@ public sealed class RaylibWorldRenderer : IDisposable
             for (int i = 0; i < batches.Count; i++)
             {
                 var batch = batches[i];
-                if (((mask >> batch.Layer) & 1) != 0)
+                if (((mask >> batch.Layer) & 1) != 0 && Visible(batch.Mesh.Bounds, Matrix4x4.Identity))
                 {
                     DrawSurface(batch.Mesh, batch.Material, null, Matrix4x4.Identity);
                 }
@@ -216,6 +260,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
 
         var renderers = registry.MeshRenderers;
+        int count = 0;
         for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
@@ -224,8 +269,39 @@ public sealed class RaylibWorldRenderer : IDisposable
                 continue;
             }
 
-            DrawSurface(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+            if (!Visible(r.Mesh.Bounds, r.Transform.LocalToWorldMatrix))
+            {
+                continue;
+            }
+
+            if (count == opaque.Length)
+            {
+                Array.Resize(ref opaque, count * 2);
+            }
+
+            opaque[count++] = new OpaqueItem(RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(r.Mesh), r);
         }
+
+        // Runs of one material and one mesh: the surface values and the vertex array are sent once per run.
+        opaque.AsSpan(0, count).Sort(ByMaterialThenMesh);
+        for (int i = 0; i < count; i++)
+        {
+            var r = opaque[i].Renderer;
+            DrawSurface(r.Mesh!, r.Material!, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+        }
+
+        Array.Clear(opaque, 0, count);
+    }
+
+    private bool Visible(Bounds bounds, Matrix4x4 placement)
+    {
+        if (frustum.Intersects(bounds, placement))
+        {
+            return true;
+        }
+
+        Culled++;
+        return false;
     }
 
     // A batchable renderer is left out of the batches when its mesh alone passes the vertex limit.
@@ -235,10 +311,9 @@ public sealed class RaylibWorldRenderer : IDisposable
     {
         // Seen through everything in one colour, then drawn again normally so visible parts look as usual.
         var renderers = settings.Registry.MeshRenderers;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        shader.SetFlatColor(settings.EyeVisionColor);
+        SetFlatColor(settings.EyeVisionColor);
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < renderers.Length; i++)
@@ -246,11 +321,15 @@ public sealed class RaylibWorldRenderer : IDisposable
                 var r = renderers[i];
                 if (r.Mesh is not null && r.Material is not null && !r.IsStatic && r.IsVisibleTo(mask))
                 {
-                    DrawSurface(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+                    var placement = r.Transform.LocalToWorldMatrix;
+                    if (Visible(r.Mesh.Bounds, placement))
+                    {
+                        DrawSurface(r.Mesh, r.Material, r.PropertyBlock, placement);
+                    }
                 }
             }
 
-            shader.SetFlatColor(Color.Transparent);
+            SetFlatColor(Color.Transparent);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
@@ -269,6 +348,12 @@ public sealed class RaylibWorldRenderer : IDisposable
             }
 
             var p = s.Transform.Position;
+            if (!frustum.IntersectsSphere(new Vector3(p.X, s.GroundHeight, p.Z), s.Radius))
+            {
+                Culled++;
+                continue;
+            }
+
             var placement = Matrix4x4.CreateScale(s.Radius, 1f, s.Radius) * Matrix4x4.CreateTranslation(p.X, s.GroundHeight + BlobShadow.GroundLift, p.Z);
             var tint = Color.Black.WithOpacity(opacity);
             DrawRaw(shadowDisc, null, tint, unlit: true, Material.NoCutOff, Color.White, placement, doubleSided: false, Color.White);
@@ -292,11 +377,18 @@ public sealed class RaylibWorldRenderer : IDisposable
                 Array.Resize(ref transparent, count * 2);
             }
 
-            var centre = Vector3.Transform(r.Mesh.Bounds.IsValid ? r.Mesh.Bounds.Center : Vector3.Zero, r.Transform.LocalToWorldMatrix);
+            var placement = r.Transform.LocalToWorldMatrix;
+            if (!Visible(r.Mesh.Bounds, placement))
+            {
+                continue;
+            }
+
+            var centre = Vector3.Transform(r.Mesh.Bounds.Center, placement);
             transparent[count++] = new SortItem(Vector3.DistanceSquared(centre, cameraPosition), r);
         }
 
-        Array.Sort(transparent, 0, count, transparentOrder);
+        // Farthest first, so nearer see-through surfaces blend over farther ones.
+        transparent.AsSpan(0, count).Sort(FarthestFirst);
         for (int i = 0; i < count; i++)
         {
             var r = transparent[i].Renderer;
@@ -345,30 +437,95 @@ public sealed class RaylibWorldRenderer : IDisposable
         bool unlit,
         float cutOff,
         Color cutOffColor,
-        Matrix4x4 placement,
+        in Matrix4x4 placement,
         bool doubleSided,
         Color baseColor)
     {
+        if (boundVao != 0 && !meshes.IsCurrent(mesh))
+        {
+            // An upload binds buffers, and an index buffer bound under a vertex array becomes that array's.
+            Rlgl.DisableVertexArray();
+            boundVao = 0;
+        }
+
         if (!meshes.TryGet(mesh, frame, out NativeMesh native))
         {
             return;
         }
 
-        shader.SetSurface(tint, unlit, cutOff, cutOffColor);
-        material.Maps[0].Texture = textures.Get(texture);
+        // A cut-off above the whole mesh shows nothing: the cheaper variant draws it the same.
+        var variant = cutOff < mesh.Bounds.Max.Y ? shader : plainShader;
+        if (variant != current)
+        {
+            variant.Resume();
+            current = variant;
+        }
+
+        variant.SetSurface(tint, unlit, cutOff, cutOffColor, baseColor);
+        variant.SetPlacement(placement, worldToClip);
+        var nativeTexture = textures.Get(texture);
+        uint textureId = nativeTexture.Id;
+        if (textureId != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+            boundTexture = textureId;
+        }
+
+        SetCulling(!doubleSided);
+        if (native.VaoId != boundVao)
+        {
+            if (!Rlgl.EnableVertexArray(native.VaoId))
+            {
+                // No vertex arrays on this context: the library's own path binds the buffers one by one.
+                DrawMeshFallback(native, nativeTexture, baseColor, placement);
+                return;
+            }
+
+            boundVao = native.VaoId;
+        }
+
+        Rlgl.DrawVertexArrayElements(0, native.TriangleCount * 3, null);
+        DrawCalls++;
+    }
+
+    private unsafe void DrawMeshFallback(NativeMesh native, NativeTexture texture, Color baseColor, Matrix4x4 placement)
+    {
+        material.Shader = current.Shader;
+        material.Maps[0].Texture = texture;
         material.Maps[0].Color = ToNative(baseColor);
-        if (doubleSided)
+        Rl.DrawMesh(native, material, Matrix4x4.Transpose(placement));
+        DrawCalls++;
+        current.Resume();
+        boundTexture = uint.MaxValue;
+    }
+
+    private void SetFlatColor(Color color)
+    {
+        shader.Resume();
+        shader.SetFlatColor(color);
+        plainShader.Resume();
+        plainShader.SetFlatColor(color);
+        current = plainShader;
+    }
+
+    private void SetCulling(bool on)
+    {
+        if (on == cullingOn)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
         {
             Rlgl.DisableBackfaceCulling();
         }
 
-        Rl.DrawMesh(native, material, Matrix4x4.Transpose(placement));
-        if (doubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
-
-        DrawCalls++;
+        cullingOn = on;
     }
 
     private void DrawSprites(RenderRegistry registry, Camera camera)
@@ -459,16 +616,53 @@ public sealed class RaylibWorldRenderer : IDisposable
     private static void DrawSky(RenderSettings settings, Camera? camera, int width, int height)
     {
         Rl.ClearBackground(ToNative(settings.SkyHorizon));
-        float horizon = height * 0.5f;
-        if (camera is not null)
+        DrawSkyGradient(settings, Horizon(camera, width, height), width, height);
+    }
+
+    private void DrawSkyBehind(RenderSettings settings, Camera camera, int width, int height, Matrix4x4 projection, Matrix4x4 view)
+    {
+        // Pixels to clip space at a depth just short of the far plane: the depth test keeps the world in front.
+        // Only what lies in the last half metre before a 300 m far plane could fall behind it, and fog hides that.
+        const float FarDepth = 0.999999f;
+        var pixelsToClip = new Matrix4x4(
+            2f / Math.Max(1, width), 0f, 0f, 0f,
+            0f, -2f / Math.Max(1, height), 0f, 0f,
+            0f, 0f, 0f, 0f,
+            -1f, 1f, FarDepth, 1f);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthMask();
+        SetCulling(false);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pixelsToClip));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        DrawSkyGradient(settings, Horizon(camera, width, height), width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthMask();
+
+        // Flushing the shapes ran the library's own shader and unbound ours with its arrays and textures.
+        current.Resume();
+        boundVao = 0;
+        boundTexture = uint.MaxValue;
+    }
+
+    private static float Horizon(Camera? camera, int width, int height)
+    {
+        if (camera is null)
         {
-            var forward = camera.Transform.Forward;
-            var flat = new Vector3(forward.X, 0f, forward.Z);
-            horizon = flat.LengthSquared() < 1e-6f
-                ? (forward.Y < 0f ? -1f : height + 1f)
-                : camera.WorldToScreenPoint(camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip), new Vector2(width, height)).Y;
+            return height * 0.5f;
         }
 
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        return flat.LengthSquared() < 1e-6f
+            ? (forward.Y < 0f ? -1f : height + 1f)
+            : camera.WorldToScreenPoint(camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip), new Vector2(width, height)).Y;
+    }
+
+    private static void DrawSkyGradient(RenderSettings settings, float horizon, int width, int height)
+    {
         int h = (int)Math.Clamp(horizon, -1f, height + 1f);
         if (h > 0)
         {
@@ -515,9 +709,6 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     private readonly record struct SortItem(float DistanceSquared, MeshRenderer Renderer);
 
-    // Farthest first, so nearer see-through surfaces blend over farther ones.
-    private sealed class TransparentOrder : IComparer<SortItem>
-    {
-        public int Compare(SortItem x, SortItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
+    private readonly record struct OpaqueItem(int MaterialKey, int MeshKey, MeshRenderer Renderer);
+
 }
