@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Rigs;
 using HideHunt.Engine.Navigation;
+using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Tests.Characters;
 
@@ -233,5 +234,27 @@ public sealed class BigBossTests
         world.Frames(5);
         big.SetRagdollActive(false);
         Assert.True(Vector3.Distance(offset, big.Transform.LocalPosition) < 1e-4f, "the big body stands up at the copied placement");
+    }
+
+    [Fact]
+    public void ABigBossPlayerPullsTheCameraBackAndItsRenewBringsItIn()
+    {
+        var world = new RoundWorld(Cast, Role.SuitMan).Playing();
+        var player = world.Level.Player!;
+        var camera = world.Level.GameObject.Scene.CreateGameObject("TestCamera").AddComponent<CameraController>();
+        world.Game.Services.Camera = camera;
+        player.IsBoss = true;
+
+        player.ResurrectAsZombie(1f);
+        world.Seconds(StoodUp);
+        Assert.True(player.TurnedToBigBoss);
+        Assert.Equal(Character.BigBossCameraOffset, camera.cameraOffset);
+        // Only an AI boss walks the large bodies' surface.
+        Assert.NotEqual(Character.BigBossAgentRadius, player.NavMeshAgentOrNone?.Radius);
+        Assert.NotEqual(NavBuildSettings.LargeAgentTypeId, player.NavMeshAgentOrNone?.AgentTypeId);
+
+        player.Renew(false);
+        Assert.Equal(Character.NormalCameraOffset, camera.cameraOffset);
+        Assert.Equal(1f, player.ScaleRatio);
     }
 }
