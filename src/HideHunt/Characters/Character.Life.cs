@@ -50,6 +50,7 @@ public partial class Character
 
     private IEnumerator ResurrectRoutine(float extraTime)
     {
+        DowngradeZombieModel();
         ZombieState = ZombieState.Transforming;
         CanMove = false;
         CanDie = false;
@@ -82,6 +83,11 @@ public partial class Character
         if (collapsed && characterController != null)
         {
             characterController.Enabled = true;
+        }
+
+        if (IsBoss)
+        {
+            UpgradeZombieModel();
         }
 
         animator.SetTrigger("TransformToZombie");
@@ -121,6 +127,7 @@ public partial class Character
             characterController.Enabled = true;
         }
 
+        DowngradeZombieModel();
         body?.SetVisible(true);
         animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
         body?.SetRagdollActive(false);
@@ -139,6 +146,7 @@ public partial class Character
     /// <summary>Puts a character back into play, keeping its role (the level sets it afterwards).</summary>
     public virtual void Renew(bool isResetCollector)
     {
+        DowngradeZombieModel();
         ScaleRatio = 1f;
         if (characterController != null)
         {

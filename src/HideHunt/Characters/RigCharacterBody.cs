@@ -18,11 +18,15 @@ public sealed class RigCharacterBody : Component, ICharacterBody
     private readonly List<MeshRenderer> skinParts = [];
     private readonly List<Material?> skinMaterials = [];
     private CharacterBody rig = null!;
+    private CharacterBody normalRig = null!;
 
-    /// <summary>The rig: bones, sockets, animator.</summary>
+    /// <summary>The rig in use: bones, sockets, animator. The built one, or another put in its place by <see cref="UseRig"/>.</summary>
     public CharacterBody Rig => rig;
 
-    /// <summary>The physics bodies on the rig's bones.</summary>
+    /// <summary>The rig built with the character, which <see cref="Rig"/> returns to after a swap.</summary>
+    public CharacterBody NormalRig => normalRig;
+
+    /// <summary>The physics bodies on the bones of the rig in use.</summary>
     public RagdollController Ragdoll { get; private set; } = null!;
 
     RagdollController? ICharacterBody.Ragdoll => Ragdoll;
@@ -37,9 +41,8 @@ public sealed class RigCharacterBody : Component, ICharacterBody
     /// <summary>Builds rig <paramref name="templateIndex"/> under this object with its shadow and its hit-frame receiver.</summary>
     public void Build(int templateIndex, Character character, float shadowRadius)
     {
-        rig = CharacterRigFactory.Build(GameObject, templateIndex);
-        rig.GameObject.AddComponent<SkillAnimTrigger>().Character = character;
-        Ragdoll = RagdollController.Attach(rig);
+        normalRig = rig = BuildRig(templateIndex, character);
+        Ragdoll = rig.GetComponent<RagdollController>()!;
         foreach (var r in rig.Renderers)
         {
             if (r.Material != null && r.Material.BaseColor == rig.Shape.Skin)
@@ -53,10 +56,34 @@ public sealed class RigCharacterBody : Component, ICharacterBody
         Shadow.AddComponent<BlobShadow>().Radius = shadowRadius;
     }
 
+    /// <summary>
+    /// Builds rig <paramref name="templateIndex"/> under this object, with its ragdoll and a hit-frame receiver
+    /// pointed at <paramref name="character"/>, without putting it in use.
+    /// </summary>
+    public CharacterBody BuildRig(int templateIndex, Character character)
+    {
+        var built = CharacterRigFactory.Build(GameObject, templateIndex);
+        built.GameObject.AddComponent<SkillAnimTrigger>().Character = character;
+        RagdollController.Attach(built);
+        return built;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="other"/> (a rig built by <see cref="BuildRig"/>) in use: the ragdoll, the first body and
+    /// the visibility follow it from now on. Showing or hiding either rig is left to the caller.
+    /// </summary>
+    public void UseRig(CharacterBody other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        rig = other;
+        Ragdoll = other.GetComponent<RagdollController>()
+            ?? throw new ArgumentException("The rig has no ragdoll; build it with BuildRig.", nameof(other));
+    }
+
     public void SetZombie(bool isZombie)
     {
-        // Monster templates already look the part; only a human's skin turns.
-        if (rig.TemplateIndex is >= 1 and <= 12)
+        // Monster templates already look the part; only a human's skin turns. The skin parts are the built rig's.
+        if (normalRig.TemplateIndex is >= 1 and <= 12)
         {
             return;
         }
