@@ -2,6 +2,7 @@ using System.Collections;
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Game;
+using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Characters;
 
@@ -69,6 +70,7 @@ public partial class Character
 
         yield return Yielders.Get(1f);
 
+        SetViewMode(Perspective.ThirdPerson);
         SetRole(Role.Monster);
         CanKill = false;
         yield return Yielders.Get(1f);
@@ -98,6 +100,8 @@ public partial class Character
 
         if (CanTurnToZombie)
         {
+            // A monster player takes the follow camera back; a converted human player walks on by itself.
+            SetViewMode(isPlayer && LevelManager.Instance?.PlayerRole == Role.Monster ? Perspective.FirstPerson : Perspective.ThirdPerson);
             CanMove = true;
             CanKill = true;
             ZombieState = ZombieState.Zombie;
@@ -132,6 +136,7 @@ public partial class Character
         animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
         body?.SetRagdollActive(false);
         body?.SetZombie(false);
+        SetViewMode(Perspective.FirstPerson);
         SetRole(LevelManager.Instance?.PlayerRole ?? role);
         CanDie = true;
         CanMove = true;
@@ -154,6 +159,7 @@ public partial class Character
         }
 
         body?.SetVisible(true);
+        SetViewMode(Perspective.ThirdPerson);
         CanDie = true;
         CanMove = true;
         CanKill = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);

@@ -156,7 +156,11 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     public bool IsPlayer
     {
         get => isPlayer;
-        set => isPlayer = value;
+        set
+        {
+            isPlayer = value;
+            SetViewMode(value ? Perspective.FirstPerson : Perspective.ThirdPerson);
+        }
     }
 
     public bool IsAttacking
@@ -543,5 +547,16 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     {
         animator.SetInteger("VictoryValue", Host.Random.Range(0, TotalVictoryValue));
         animator.SetTrigger("Victory");
+        SetViewMode(Perspective.ThirdPerson);
+    }
+
+    // The view mode tells the follow camera whether to sit behind the anchor or to run its approaches; only
+    // the player's anchor is ever followed, so no anchor is made for the rest of the cast.
+    private void SetViewMode(Perspective perspective)
+    {
+        if (isPlayer || cameraAnchor != null)
+        {
+            CameraAnchor.SetPerspective(perspective);
+        }
     }
 }

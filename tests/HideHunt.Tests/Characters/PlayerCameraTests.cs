@@ -1,4 +1,6 @@
+using System.Numerics;
 using HideHunt.Characters;
+using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
 using HideHunt.Presentation;
@@ -43,6 +45,29 @@ public sealed class PlayerCameraTests
         Assert.True(subject.IsRisingAsMonster);
         world.Seconds(4.5f);
         Assert.False(subject.IsRisingAsMonster);
+    }
+
+    [Theory]
+    [InlineData(Role.SuitMan)]
+    [InlineData(Role.Monster)]
+    public void InPlayTheCameraSitsBehindThePlayersAnchorAndGoesWhereThePlayerGoes(Role role)
+    {
+        var world = new RoundWorld(Cast, role, floor: true).Playing();
+        var player = world.Level.Player!;
+        // A monster player has risen by now; both hand over to the follow once their approach is done.
+        world.Until(() => player.ZombieState is ZombieState.Human or ZombieState.Zombie && player.CanMove, 8f);
+        world.Seconds(2f);
+
+        var anchor = player.CameraAnchor;
+        Assert.Equal(Perspective.FirstPerson, anchor.Perspective);
+        var camera = Camera.Main!.Transform;
+        var behind = camera.Position - anchor.Transform.Position;
+        Assert.True(Vector3.Dot(behind, camera.Forward) < -1f, $"the camera looks at the anchor from behind it ({behind})");
+
+        player.SetPosition(player.Transform.Position + new Vector3(3f, 0f, 2f));
+        world.Frames(2);
+        var now = camera.Position - anchor.Transform.Position;
+        Assert.True(Vector3.Distance(behind, now) < 0.1f, $"the camera kept its place behind the player: {behind} then {now}");
     }
 
     [Fact]
