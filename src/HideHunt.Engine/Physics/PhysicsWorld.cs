@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
         Host = host;
         PhysicsLayers.EnsureNamed();
         simulation = new Jitter2.World { SubstepCount = 2, SolverIterations = (8, 4) };
-        simulation.BroadPhaseFilter = new JointCollisionFilter(joints);
+        simulation.BroadPhaseFilter = new ContactPairFilter(joints);
         host.PhysicsStep += Step;
         host.AfterPhysicsStep += ReportTriggers;
     }

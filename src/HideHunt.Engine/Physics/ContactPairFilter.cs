@@ -1,10 +1,15 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace HideHunt.Engine.Physics;
 
-/// <summary>Skips contact tests between two bodies held together by a joint that does not let them collide.</summary>
-internal sealed class JointCollisionFilter(List<Joint> joints) : IBroadPhaseFilter
+/// <summary>
+/// Decides which touching pairs the simulation tests for contact: only pairs with a free body in them (a
+/// character's pusher grazing the floor or a wall needs no contact), and never two bodies held together by
+/// a joint that does not let them collide.
+/// </summary>
+internal sealed class ContactPairFilter(List<Joint> joints) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -15,6 +20,11 @@ internal sealed class JointCollisionFilter(List<Joint> joints) : IBroadPhaseFilt
 
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
+        if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)
+        {
+            return false;
+        }
+
         for (int i = 0; i < joints.Count; i++)
         {
             if (joints[i].KeepsApart(bodyA, bodyB))
