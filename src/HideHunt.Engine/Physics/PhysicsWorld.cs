@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(host);
         Host = host;
         PhysicsLayers.EnsureNamed();
-        simulation = new Jitter2.World { SubstepCount = 2, SolverIterations = (8, 4) };
+        simulation = new Jitter2.World { SubstepCount = 1, SolverIterations = (8, 4) };
         simulation.BroadPhaseFilter = new ContactPairFilter(joints);
         host.PhysicsStep += Step;
         host.AfterPhysicsStep += ReportTriggers;
