@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> fanColliders = [];
     private FanCandidate[] fanCandidates = new FanCandidate[64];
     private FanRay[] fanRays = new FanRay[64];
+    private float fanMiddleAngle;
 
     /// <summary>
     /// Casts one ray from <paramref name="origin"/> along each of <paramref name="directions"/> (any length),
@@ -15,7 +16,8 @@ public sealed partial class PhysicsWorld
     /// <paramref name="hits"/>[k] (a null <see cref="RaycastHit.Collider"/> for a miss). Each hit is the
     /// one <see cref="Raycast"/> gives for that ray; on an exactly equal distance a static collider wins
     /// over a moving one, then the one registered first. The colliders near the origin are gathered once
-    /// for the whole fan; a ray skips those farther than its best hit so far.
+    /// for the whole fan; a ray skips those farther than its best hit so far, and a fan turning steadily on
+    /// the ground tests each collider only against the rays pointing at it.
     /// Returns the number of rays that hit. Allocates nothing once its buffers have grown.
     /// </summary>
     public int RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, Span<RaycastHit> hits, float maxDistance, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
@@ -37,19 +39,20 @@ public sealed partial class PhysicsWorld
             fanRays = new FanRay[Math.Max(rays, fanRays.Length * 2)];
         }
 
-        float lowest = origin.Y;
-        float highest = origin.Y;
-        var flatSum = Vector2.Zero;
+        var low = origin;
+        var high = origin;
         bool allFlat = true;
         for (int k = 0; k < rays; k++)
         {
             float length = directions[k].Length();
             ref var ray = ref fanRays[k];
             ray = default;
+            ray.Index = k;
             ray.Best = -1f;
             ray.BestIndex = -1;
             if (length < 1e-12f)
             {
+                allFlat = false;
                 continue;
             }
 
@@ -60,68 +63,43 @@ public sealed partial class PhysicsWorld
             float flatLength = flat.Length();
             ray.Flat = flatLength > 1e-6f ? flat / flatLength : Vector2.Zero;
             allFlat &= ray.Flat != Vector2.Zero;
-            flatSum += ray.Flat;
-            float endY = origin.Y + (ray.Direction.Y * maxDistance);
-            lowest = MathF.Min(lowest, endY);
-            highest = MathF.Max(highest, endY);
+            var end = origin + (ray.Direction * maxDistance);
+            low = Vector3.Min(low, end);
+            high = Vector3.Max(high, end);
         }
 
-        // Rays along the ground never meet what lies wholly above or below the fan (floors, ceilings).
-        int count = GatherFan(origin, maxDistance, lowest, highest, layerMask, HitTriggers(triggers));
+        // A fan whose rays turn steadily one way on the ground (a field of view) is searched by angle:
+        // each candidate then tests only the few rays that point at it.
+        bool sorted = allFlat && SortFanByAngle(rays);
 
-        // The fan as a whole on the ground: its middle direction and half its width, so that candidates
-        // beside or behind it are passed over at once.
-        float fanHalfAngle = MathF.PI;
-        var fanMiddle = Vector2.Zero;
-        if (allFlat && flatSum.Length() > 1e-3f)
-        {
-            fanMiddle = Vector2.Normalize(flatSum);
-            float minDot = 1f;
-            for (int k = 0; k < rays; k++)
-            {
-                if (fanRays[k].Best >= 0f)
-                {
-                    minDot = MathF.Min(minDot, Vector2.Dot(fanRays[k].Flat, fanMiddle));
-                }
-            }
-
-            fanHalfAngle = MathF.Acos(Math.Clamp(minDot, -1f, 1f));
-        }
-
-        // Candidate by candidate, nearest first: a ray whose ground direction misses the candidate's
-        // bounding circle cannot enter its box, which spares most box tests of a wide fan.
+        // Only what lies within the fan's own box can be met: floors and ceilings out of its heights,
+        // and everything behind or beside a narrow fan, are never looked at.
+        int count = GatherFan(origin, low, high, maxDistance, layerMask, HitTriggers(triggers));
         for (int i = 0; i < count; i++)
         {
             ref readonly var candidate = ref fanCandidates[i];
             var shape = candidate.Collider.Shape;
             ref readonly var b = ref shape.Bounds;
+            int first = 0;
+            int last = rays - 1;
             var toCentre = new Vector2(((b.Min.X + b.Max.X) * 0.5f) - origin.X, ((b.Min.Z + b.Max.Z) * 0.5f) - origin.Z);
             float radius = 0.5f * new Vector2(b.Max.X - b.Min.X, b.Max.Z - b.Min.Z).Length();
             float centreDistance = toCentre.Length();
-            float minCos = -2f;
-            var centreDirection = Vector2.Zero;
-            if (centreDistance > radius)
+            if (sorted && centreDistance > radius * 1.05f)
             {
-                float sin = radius / centreDistance;
-                minCos = MathF.Sqrt(1f - (sin * sin)) - 1e-4f;
-                centreDirection = toCentre / centreDistance;
-                if (fanHalfAngle < MathF.PI
-                    && MathF.Acos(Math.Clamp(Vector2.Dot(centreDirection, fanMiddle), -1f, 1f)) > fanHalfAngle + MathF.Asin(sin) + 1e-3f)
-                {
-                    continue;
-                }
+                // The angles the candidate's bounding circle covers, seen from the origin.
+                float half = MathF.Asin(radius / centreDistance) + 1e-3f;
+                float centre = Unwrap(MathF.Atan2(toCentre.Y, toCentre.X), fanMiddleAngle);
+                first = FirstRayAtOrAbove(rays, centre - half);
+                last = FirstRayAtOrAbove(rays, centre + half + 1e-6f) - 1;
             }
 
-            for (int k = 0; k < rays; k++)
+            for (int k = first; k <= last; k++)
             {
                 ref var ray = ref fanRays[k];
                 if (ray.Best < candidate.Near
-                    || (ray.Flat != Vector2.Zero && Vector2.Dot(ray.Flat, centreDirection) < minCos)
-                    || !Geometry.RayAabb(origin, ray.Inverse, b.Min, b.Max, ray.Best, out _))
-                {
-                    continue;
-                }
-                if (!shape.Raycast(origin, ray.Direction, ray.Best, out float t, out var n))
+                    || !Geometry.RayAabb(origin, ray.Inverse, b.Min, b.Max, ray.Best, out _)
+                    || !shape.Raycast(origin, ray.Direction, ray.Best, out float t, out var n))
                 {
                     continue;
                 }
@@ -143,7 +121,7 @@ public sealed partial class PhysicsWorld
             ref readonly var ray = ref fanRays[k];
             if (ray.BestIndex >= 0)
             {
-                ref var hit = ref hits[k];
+                ref var hit = ref hits[ray.Index];
                 hit.Collider = fanCandidates[ray.BestIndex].Collider;
                 hit.Distance = ray.Best;
                 hit.Normal = ray.Normal;
@@ -155,12 +133,13 @@ public sealed partial class PhysicsWorld
         return hitCount;
     }
 
-    // Accepted colliders whose box comes within reach of the origin and within the fan's heights, sorted by how near that box comes.
-    private int GatherFan(Vector3 origin, float maxDistance, float lowest, float highest, int layerMask, bool hitTriggers)
+    // Accepted colliders whose box meets the fan's box and comes within reach of the origin, sorted by how near that box comes.
+    private int GatherFan(Vector3 origin, Vector3 low, Vector3 high, float maxDistance, int layerMask, bool hitTriggers)
     {
         EnsureTree();
         movers.EnsureBuilt(movingColliders);
-        var box = new Bounds(new Vector3(origin.X - maxDistance, lowest, origin.Z - maxDistance), new Vector3(origin.X + maxDistance, highest, origin.Z + maxDistance));
+        // The arc between two ray ends bulges a little past their chord.
+        var box = new Bounds(low - new Vector3(0.05f), high + new Vector3(0.05f));
         fanColliders.Clear();
         tree.Query(box, fanColliders);
         int statics = fanColliders.Count;
@@ -200,6 +179,78 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
+    // Orders the rays by their angle on the ground, unwrapped around the fan's middle; false when the rays
+    // do not all turn the same way or the fan is wider than a half turn (then every ray is tried).
+    private bool SortFanByAngle(int rays)
+    {
+        float previous = MathF.Atan2(fanRays[0].Flat.Y, fanRays[0].Flat.X);
+        fanRays[0].Angle = previous;
+        float turn = 0f;
+        for (int k = 1; k < rays; k++)
+        {
+            float step = Wrap(MathF.Atan2(fanRays[k].Flat.Y, fanRays[k].Flat.X) - previous);
+            if (step == 0f || (turn != 0f && MathF.Sign(step) != MathF.Sign(turn)))
+            {
+                return false;
+            }
+
+            turn += step;
+            previous += step;
+            fanRays[k].Angle = previous;
+        }
+
+        if (MathF.Abs(turn) >= MathF.PI)
+        {
+            return false;
+        }
+
+        if (turn < 0f)
+        {
+            fanRays.AsSpan(0, rays).Reverse();
+        }
+
+        fanMiddleAngle = (fanRays[0].Angle + fanRays[rays - 1].Angle) * 0.5f;
+        return true;
+    }
+
+    // The first ray, in angle order, whose angle is at least angle (rays when none).
+    private int FirstRayAtOrAbove(int rays, float angle)
+    {
+        int lo = 0;
+        int hi = rays;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (fanRays[mid].Angle < angle)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
+
+    private static float Wrap(float angle)
+    {
+        while (angle > MathF.PI)
+        {
+            angle -= MathF.Tau;
+        }
+
+        while (angle <= -MathF.PI)
+        {
+            angle += MathF.Tau;
+        }
+
+        return angle;
+    }
+
+    private static float Unwrap(float angle, float around) => around + Wrap(angle - around);
+
     private static int FanOrder(in FanCandidate a, in FanCandidate b)
     {
         if (a.IsMover != b.IsMover)
@@ -214,6 +265,8 @@ public sealed partial class PhysicsWorld
 
     private struct FanRay
     {
+        public int Index;
+        public float Angle;
         public Vector3 Direction;
         public Vector3 Inverse;
         public Vector3 Normal;

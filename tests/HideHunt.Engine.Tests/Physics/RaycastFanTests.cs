@@ -40,16 +40,25 @@ public class RaycastFanTests
             {
                 var origin = new Vector3(Next(random, 18f), 0.3f + (float)random.NextDouble(), Next(random, 18f));
                 float heading = (float)random.NextDouble() * MathF.Tau;
-                // Narrow fans, wide ones and full circles; a little tilt now and then, and one ray of zero length.
+                // Narrow fans and wide ones turning either way, full circles, a little tilt now and then, and
+                // now and then a ray of zero length or one out of turn.
                 float width = fan % 3 == 0 ? MathF.Tau : 0.3f + (float)random.NextDouble() * 3f;
+                float turn = fan % 2 == 0 ? 1f : -1f;
                 float tilt = fan % 4 == 0 ? 0.05f : 0f;
                 for (int k = 0; k < directions.Length; k++)
                 {
-                    float a = heading - width / 2f + width * k / (directions.Length - 1);
+                    float a = heading + turn * (-width / 2f + width * k / (directions.Length - 1));
                     directions[k] = new Vector3(MathF.Cos(a), tilt * (k % 3 - 1), MathF.Sin(a)) * (1f + k % 2);
                 }
 
-                directions[17] = Vector3.Zero;
+                if (fan % 5 == 0)
+                {
+                    directions[17] = Vector3.Zero;
+                }
+                else if (fan % 7 == 0)
+                {
+                    (directions[3], directions[30]) = (directions[30], directions[3]);
+                }
                 float reach = 3f + (float)random.NextDouble() * 10f;
                 int count = f.World.RaycastFan(origin, directions, hits, reach, mask);
                 int expectedCount = 0;
