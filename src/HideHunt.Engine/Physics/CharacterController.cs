@@ -23,6 +23,9 @@ public sealed class CharacterController : Collider
 
     internal Jitter2.Dynamics.RigidBody? PusherBody { get; set; }
 
+    /// <summary>True while the pusher stands still in the simulation because no free body is near.</summary>
+    internal bool PusherParked { get; set; } = true;
+
     /// <summary>Capsule radius in local units (scaled by the larger of the X and Z scale).</summary>
     public float Radius
     {

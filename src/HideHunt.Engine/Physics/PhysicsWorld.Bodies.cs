@@ -229,6 +229,45 @@ public sealed partial class PhysicsWorld
         body.AngularVelocity = JVector.Zero;
     }
 
+    /// <summary>Metres around a character within which a free body may be pushed by it.</summary>
+    private const float PushReach = 1.5f;
+
+    private bool NearFreeBody(CharacterController controller)
+    {
+        if (controller.PusherBody is null)
+        {
+            return false;
+        }
+
+        var reach = controller.Shape.Bounds.Expand(PushReach);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.IsKinematic || rb.Body is null)
+            {
+                continue;
+            }
+
+            for (int c = 0; c < rb.Colliders.Count; c++)
+            {
+                if (reach.Intersects(rb.Colliders[c].Shape.Bounds))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static void ParkPusher(CharacterController controller)
+    {
+        if (controller.PusherBody is { } body)
+        {
+            body.Velocity = JVector.Zero;
+        }
+    }
+
     private static void PlacePusher(CharacterController controller)
     {
         if (controller.PusherBody is not { } body)

@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
 
             for (int i = 0; i < controllers.Count; i++)
             {
-                PlacePusher(controllers[i]);
+                controllers[i].PusherParked = true;
             }
         }
 
@@ -128,9 +128,26 @@ public sealed partial class PhysicsWorld
 
         if (simulate)
         {
+            // Only characters near a free body push: the others stand still in the simulation, which
+            // then spends nothing on them.
             for (int i = 0; i < controllers.Count; i++)
             {
-                MovePusher(controllers[i], deltaSeconds);
+                var controller = controllers[i];
+                if (NearFreeBody(controller))
+                {
+                    if (controller.PusherParked)
+                    {
+                        PlacePusher(controller);
+                        controller.PusherParked = false;
+                    }
+
+                    MovePusher(controller, deltaSeconds);
+                }
+                else if (!controller.PusherParked)
+                {
+                    ParkPusher(controller);
+                    controller.PusherParked = true;
+                }
             }
 
             simulation.Step(deltaSeconds, false);
