@@ -6,8 +6,8 @@ namespace HideHunt.Engine.Physics;
 
 /// <summary>
 /// Decides which touching pairs the simulation tests for contact: only pairs with a free body in them (a
-/// character's pusher grazing the floor or a wall needs no contact), and never two bodies held together by
-/// a joint that does not let them collide.
+/// character's pusher grazing the floor or a wall needs no contact), never two bodies of one collision
+/// group, and never two bodies held together by a joint that does not let them collide.
 /// </summary>
 internal sealed class ContactPairFilter(List<Joint> joints) : IBroadPhaseFilter
 {
@@ -21,6 +21,11 @@ internal sealed class ContactPairFilter(List<Joint> joints) : IBroadPhaseFilter
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)
+        {
+            return false;
+        }
+
+        if (bodyA.Tag is Rigidbody { CollisionGroup: not 0 and var group } && bodyB.Tag is Rigidbody other && other.CollisionGroup == group)
         {
             return false;
         }

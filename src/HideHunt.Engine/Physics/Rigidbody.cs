@@ -66,6 +66,12 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Bodies sharing a non-zero group never collide with each other (the limbs of one ragdoll); 0, the
+    /// default, collides with everything. Read at every contact test, so it may change at any time.
+    /// </summary>
+    public int CollisionGroup { get; set; }
+
     /// <summary>Whether the world's gravity pulls this body.</summary>
     public bool UseGravity
     {

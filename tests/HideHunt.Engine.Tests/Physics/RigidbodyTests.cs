@@ -145,4 +145,24 @@ public class RigidbodyTests
 
         Assert.True(crate.Transform.Position.X > rest.X + 0.05f, $"the crate was pushed from {rest} to {crate.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 3, false)]
+    [InlineData(3, 4, true)]
+    [InlineData(3, 0, true)]
+    public void BodiesOfOneCollisionGroupPassThroughEachOther(int groupA, int groupB, bool collide)
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        var lower = f.Body("lower", new Vector3(0f, 0.5f, 0f));
+        var upper = f.Body("upper", new Vector3(0f, 2f, 0f));
+        lower.CollisionGroup = groupA;
+        upper.CollisionGroup = groupB;
+        f.Step(100);
+
+        // Stacked, the upper box rests on the lower one; in one group it falls through to the floor.
+        Assert.Equal(collide ? 1.5f : 0.5f, upper.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, lower.Transform.Position.Y, 1);
+    }
 }

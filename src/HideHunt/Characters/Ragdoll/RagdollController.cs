@@ -26,7 +26,10 @@ public sealed class RagdollController : Component
     private const float RestSpeedSquared = 0.04f;
     private const float RestTurnSquared = 0.25f;
 
+    private static int lastCollisionGroup;
+
     private readonly List<Rigidbody> ragdollRigidbodies = [];
+    private readonly int collisionGroup = Interlocked.Increment(ref lastCollisionGroup);
     private readonly List<Collider> colliders = [];
     private readonly List<Joint> joints = [];
     private readonly List<Transform> bones = [];
@@ -155,6 +158,9 @@ public sealed class RagdollController : Component
     private Rigidbody AddBody(Transform bone, float massShare)
     {
         var rb = bone.GameObject.AddComponent<Rigidbody>();
+        // Limbs of one body pass through each other: their joints keep them in place, and every pair
+        // tested would cost a falling body more than its contact with the ground.
+        rb.CollisionGroup = collisionGroup;
         rb.Mass = MathF.Max(0.1f, massShare * 20f);
         rb.AngularDrag = 0.5f;
         ragdollRigidbodies.Add(rb);
