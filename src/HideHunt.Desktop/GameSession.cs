@@ -36,6 +36,9 @@ public sealed class GameSession : IDisposable
     private ContactSheetDriver? sheet;
     private LevelManager? crowdLevel;
     private readonly Stopwatch frameClock = new();
+
+    // Process start to the first frame in the lobby: what a player waits before the game answers.
+    private double? lobbyReadyMs;
     private long simTicks;
     private long currentFrame;
     private int loopExceptions;
@@ -149,6 +152,11 @@ public sealed class GameSession : IDisposable
 
             frames++;
             recorder.Observe();
+            if (lobbyReadyMs == null && recorder.State == GameState.LOBBY)
+            {
+                lobbyReadyMs = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+            }
+
             sheet?.AfterFrame();
             SpawnCrowd();
             frameMs.Add(frameClock.Elapsed.TotalMilliseconds);
@@ -298,6 +306,7 @@ public sealed class GameSession : IDisposable
             ["frames"] = frames,
             ["seconds"] = Math.Round(host.Time.Time, 3),
             ["wallSeconds"] = Math.Round(wallSeconds, 3),
+            ["lobbyReadyMs"] = lobbyReadyMs,
             ["headless"] = platform == null,
             ["exceptions"] = host.ExceptionCount + loopExceptions,
             ["levels"] = recorder.Levels.Select(l => new Dictionary<string, object>

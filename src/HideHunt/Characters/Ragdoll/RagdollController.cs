@@ -18,12 +18,12 @@ public sealed class RagdollController : Component
     public const float GroundSearchDistance = 3f;
 
     /// <summary>Seconds all bodies must stay slow before the fallen body is frozen.</summary>
-    public const float RestSeconds = 0.5f;
+    public const float RestSeconds = 0.3f;
 
     /// <summary>Seconds after which a fallen body is frozen even if it still twitches.</summary>
-    public const float MaxFallSeconds = 3f;
+    public const float MaxFallSeconds = 1.5f;
 
-    private const float RestSpeedSquared = 0.04f;
+    private const float RestSpeedSquared = 0.09f;
     private const float RestTurnSquared = 0.25f;
 
     private static int lastCollisionGroup;
