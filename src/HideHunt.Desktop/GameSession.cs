@@ -323,6 +323,8 @@ public sealed class GameSession : IDisposable
                 ["humansLeft"] = l.HumansLeft,
                 ["zombiesLeft"] = l.ZombiesLeft,
                 ["goldEarned"] = l.GoldEarned,
+                ["playerStanding"] = l.PlayerStanding,
+                ["timeLeft"] = l.TimeLeft,
             }).ToList(),
             ["levelsByType"] = byType,
             ["screens"] = host.Scenes.FindObjectOfType<BasicScreens>()?.Opened.ToList() ?? [],

@@ -13,4 +13,6 @@ public sealed record LevelRecord(
     int Conversions,
     int HumansLeft,
     int ZombiesLeft,
-    int GoldEarned);
+    int GoldEarned,
+    bool PlayerStanding,
+    double TimeLeft);

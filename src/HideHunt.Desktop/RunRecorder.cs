@@ -1,3 +1,4 @@
+using HideHunt.Characters;
 using HideHunt.Engine;
 using HideHunt.Game;
 
@@ -78,6 +79,9 @@ public sealed class RunRecorder
             Conversions: level?.Conversions ?? 0,
             HumansLeft: level?.HumanCount ?? 0,
             ZombiesLeft: level?.ZombieCount ?? 0,
-            GoldEarned: game.Profile.GetGold() - goldAtStart));
+            GoldEarned: game.Profile.GetGold() - goldAtStart,
+            // Alive, and still on the side it started on: what the result rules ask first.
+            PlayerStanding: level?.Player is { IsAlive: true } p && (p.Role != Role.Monster || level.PlayerRole == Role.Monster),
+            TimeLeft: Math.Round(level?.GameTime ?? 0f, 3)));
     }
 }

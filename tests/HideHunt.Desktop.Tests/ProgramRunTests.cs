@@ -92,6 +92,28 @@ public sealed class ProgramRunTests
         Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json")
             .Count(f => JsonDocument.Parse(File.ReadAllText(f)).RootElement.GetProperty("kind").GetString() == kind);
 
+    // The round's result from its end state, rule by rule in their order: the player, the sides, the time.
+    private static string ByTheRules(JsonElement level)
+    {
+        bool monster = level.GetProperty("playerRole").GetString() == "Monster";
+        if (!level.GetProperty("playerStanding").GetBoolean())
+        {
+            return "Lose";
+        }
+
+        if (level.GetProperty("humansLeft").GetInt32() == 0)
+        {
+            return monster ? "Win" : "Lose";
+        }
+
+        if (level.GetProperty("zombiesLeft").GetInt32() == 0)
+        {
+            return monster ? "Lose" : "Win";
+        }
+
+        return level.GetProperty("timeLeft").GetDouble() == 0 ? (monster ? "Lose" : "Win") : "undecided";
+    }
+
     [Fact]
     public void HeadlessAutoplayPlaysSevenLevelsByTheProgressRulesAndTheNextRunContinues()
     {
@@ -115,6 +137,7 @@ public sealed class ProgramRunTests
             Assert.Equal(model.Display, level.GetProperty("displayLevel").GetInt32());
             var result = level.GetProperty("result").GetString();
             Assert.True(result is "Win" or "Lose", at + ": decided");
+            Assert.True(ByTheRules(level) == result, at + ": the result rules give " + ByTheRules(level) + " for " + level.GetRawText());
             if (result == "Win")
             {
                 model.Won();

@@ -9,9 +9,9 @@ using HideHunt.Game;
 namespace HideHunt.Autoplay;
 
 /// <summary>
-/// The bot's hands during a round. It presses the movement keys a person would: as a human it runs
-/// to the open spot farthest from every zombie; as a monster it follows the walkable path to the
-/// nearest human. It picks a new heading a few times a second, as a player glancing at the map would.
+/// The bot's hands during a round. It presses the movement keys a person would: as an unarmed human it
+/// runs to the open spot farthest from every zombie; armed, it goes after the nearest zombie it can
+/// hurt; as a monster it follows the walkable path to the nearest human. It picks a new heading a few times a second, as a player glancing at the map would.
 /// </summary>
 public sealed class RoundPilot
 {
@@ -49,7 +49,9 @@ public sealed class RoundPilot
         if (untilDecision <= 0f)
         {
             untilDecision = DecisionSeconds;
-            heading = player.Role == Role.Monster ? Hunt(level, player) : Flee(level, player);
+            heading = player.Role == Role.Monster ? Hunt(level, player, huntZombies: false)
+                : player.Weapon != null && player.CanKill ? Hunt(level, player, huntZombies: true)
+                : Flee(level, player);
         }
 
         Press(input, ToStick(heading));
@@ -87,14 +89,16 @@ public sealed class RoundPilot
         return best;
     }
 
-    private Vector3 Hunt(LevelManager level, Character player)
+    // The nearest prey by the walkable path's first corner: humans for a monster, and for an armed
+    // human the zombies its weapon can hurt now (not those still rising).
+    private Vector3 Hunt(LevelManager level, Character player, bool huntZombies)
     {
         var from = player.Transform.Position;
         Character? prey = null;
         var nearest = float.MaxValue;
         foreach (var c in level.Characters)
         {
-            if (c.IsAlive && c.Role != Role.Monster && c != player)
+            if (c.IsAlive && c != player && (huntZombies ? c.Role == Role.Monster && c.CanDie : c.Role != Role.Monster))
             {
                 var d = Vector3.DistanceSquared(c.Transform.Position, from);
                 if (d < nearest)
