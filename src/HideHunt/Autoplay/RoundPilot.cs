@@ -22,12 +22,16 @@ public sealed class RoundPilot
     public const float LookAhead = 3f;
 
     private const int Headings = 16;
+    private const float TurnDeadZoneDegrees = 25f;
+    private const float DragPixelsPerFrame = 12f;
     private const float KeyThreshold = 0.38f;
 
     private readonly EngineHost host;
     private readonly NavPath path = new();
     private float untilDecision;
     private Vector3 heading;
+    private bool dragging;
+    private Vector2 dragAt;
 
     public RoundPilot(EngineHost host) => this.host = host;
 
@@ -42,6 +46,7 @@ public sealed class RoundPilot
         {
             Press(input, Vector2.Zero);
             heading = Vector3.Zero;
+            EndDrag(input);
             return;
         }
 
@@ -55,6 +60,69 @@ public sealed class RoundPilot
         }
 
         Press(input, ToStick(heading));
+        TurnCamera(input);
+    }
+
+    // Like a person, the bot drags the view round (right button, right half of the window) until it looks
+    // roughly where it runs, so the player is seen from behind.
+    private void TurnCamera(InputState input)
+    {
+        var error = heading == Vector3.Zero || Camera.Main is not { } camera ? 0f : SignedYaw(camera.Transform.Forward, heading);
+        if (MathF.Abs(error) < TurnDeadZoneDegrees)
+        {
+            EndDrag(input);
+            return;
+        }
+
+        if (!dragging)
+        {
+            dragging = true;
+            dragAt = new Vector2(input.ScreenWidth * 0.75f, input.ScreenHeight * 0.5f);
+            input.SetMousePosition(dragAt);
+            input.SetMouseButton(MouseButton.Right, true);
+            return;
+        }
+
+        // A turn to the right is a drag to the right; a few pixels a frame, slower when nearly there.
+        float step = Math.Clamp(error * 0.4f, -DragPixelsPerFrame, DragPixelsPerFrame);
+        dragAt.X += step;
+        if (dragAt.X < input.ScreenWidth * 0.55f || dragAt.X > input.ScreenWidth * 0.98f)
+        {
+            // Out of room: let go and grab again from the middle of the area next frame.
+            EndDrag(input);
+            return;
+        }
+
+        input.SetMousePosition(dragAt);
+        input.SetMouseButton(MouseButton.Right, true);
+    }
+
+    private void EndDrag(InputState input)
+    {
+        if (dragging)
+        {
+            input.SetMouseButton(MouseButton.Right, false);
+            dragging = false;
+        }
+    }
+
+    // Degrees to turn from forward to direction about the vertical, positive to the right.
+    private static float SignedYaw(Vector3 forward, Vector3 direction)
+    {
+        var from = MathF.Atan2(forward.X, forward.Z);
+        var to = MathF.Atan2(direction.X, direction.Z);
+        var turn = (to - from) * (180f / MathF.PI);
+        while (turn > 180f)
+        {
+            turn -= 360f;
+        }
+
+        while (turn < -180f)
+        {
+            turn += 360f;
+        }
+
+        return turn;
     }
 
     private Vector3 Flee(LevelManager level, Character player)
