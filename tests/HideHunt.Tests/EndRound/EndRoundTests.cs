@@ -35,6 +35,12 @@ public sealed class EndRoundTests
 
     private static List<Character> Monsters(RoundWorld world) => world.Level.Characters.Where(c => c.Role == Role.Monster).ToList();
 
+    private static bool StrikesAVictoryPose(Character c)
+    {
+        var pose = ((RigCharacterBody)c.Body!).Rig.Animator.GetCurrentState(0);
+        return Enumerable.Range(0, Character.TotalVictoryValue).Any(v => pose.IsName("Victory" + v));
+    }
+
     private static BasicScreens Screens(RoundWorld world) => (BasicScreens)world.Game.Services.Screens;
 
     [Theory]
@@ -98,7 +104,10 @@ public sealed class EndRoundTests
             Assert.False(c.CanMove || c.CanKill || c.CanDie, "a winner stands still, harmless and safe");
             var forward = Vector3.Transform(Vector3.UnitZ, c.Transform.Rotation);
             Assert.True(Vector3.Distance(forward, -Vector3.UnitZ) < 0.01f, $"turned about, facing {forward}");
+            Assert.True(StrikesAVictoryPose(c), $"{c.GameObject.Name} strikes a victory pose");
         }
+
+        Assert.All(Monsters(world), m => Assert.False(StrikesAVictoryPose(m)));
 
         Assert.DoesNotContain("Win", Screens(world).Opened);
         Assert.Equal(burstsBefore, bursts.Bursts);
@@ -130,7 +139,7 @@ public sealed class EndRoundTests
 
         Assert.Empty(hooks.Explosions);
         Assert.Empty(Action(world).ZombiesKilled);
-        Assert.All(monsters, m => Assert.True(m.IsAlive));
+        Assert.All(monsters, m => Assert.True(m.IsAlive && StrikesAVictoryPose(m), $"{m.GameObject.Name} celebrates"));
         Assert.Equal(100, Action(world).Gold);
         Assert.Equal(0, world.Host.ExceptionCount);
     }
