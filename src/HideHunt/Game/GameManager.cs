@@ -3,6 +3,7 @@ using HideHunt.Content;
 using HideHunt.Controls;
 using HideHunt.Core;
 using HideHunt.Data;
+using HideHunt.Game.EndRound;
 using HideHunt.Engine.Scene;
 using HideHunt.Presentation;
 
@@ -89,6 +90,12 @@ public sealed partial class GameManager : Component
     {
         Host.Time.TargetFrameRate = 60;
         Instance = this;
+        if (objFxWin == null && fxWinPrefab == null)
+        {
+            // One effect for the whole run, moved to each winner, rather than a new one per win.
+            objFxWin = WinEffect.Create(GameObject.Scene);
+        }
+
         GameStateController = new GameFSM(this);
         Profile = new Profile(PlayerDataManager);
         Host.Log.Enabled = false;

@@ -1,3 +1,4 @@
+using HideHunt.Game.EndRound;
 using HideHunt.Presentation;
 using HideHunt.Services;
 using HideHunt.UI;
@@ -21,6 +22,9 @@ public sealed class GameServices
     public IAdService Ads { get; set; } = new NullAdService();
 
     public IGameScreens Screens { get; set; } = new NullGameScreens();
+
+    /// <summary>The end of a round's calls into the sound manager and the tutorial hand.</summary>
+    public IEndRoundHooks EndRound { get; set; } = new NullEndRoundHooks();
 
     /// <summary>Simulates a machine without an internet connection.</summary>
     public bool Offline { get; set; }
