@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using HideHunt.Content;
+using HideHunt.Data.Tables;
 using HideHunt.Engine.Navigation;
 using HideHunt.Map;
 
@@ -82,6 +83,11 @@ public static class ContentCheck
         }
 
         results.Insert(1, masterResult);
+        foreach (var table in GameTables.Check(Path.Combine(contentDirectory, "data", GameTables.FolderName)))
+        {
+            results.Add(new FileResult(table.File, table.Fault == null ? [] : [table.Fault.Message], table.Summary));
+        }
+
         return results;
     }
 

@@ -1,3 +1,5 @@
+using HideHunt.Data.Tables;
+
 namespace HideHunt.Content;
 
 /// <summary>
@@ -13,14 +15,18 @@ public sealed class GameContent
 
     public const int FirstLevelSceneIndex = 2;
 
-    private GameContent(MasterSettings master, IReadOnlyList<LevelDefinition> levels, MaterialPalette materials)
+    private GameContent(MasterSettings master, IReadOnlyList<LevelDefinition> levels, MaterialPalette materials, GameTables? tables)
     {
         Master = master;
         Levels = levels;
         Materials = materials;
+        Tables = tables;
     }
 
     public MasterSettings Master { get; }
+
+    /// <summary>The shop, reward, wheel, skin, icon and background tables; null only for a content folder without data/tables.</summary>
+    public GameTables? Tables { get; }
 
     /// <summary>The named materials the levels use.</summary>
     public MaterialPalette Materials { get; }
@@ -61,7 +67,9 @@ public sealed class GameContent
         var files = Directory.Exists(levelDir)
             ? Directory.GetFiles(levelDir, "*.json").Order(StringComparer.Ordinal).ToArray()
             : [];
-        return Create(master, files.Select(file => ReadLevel(file, materials)), masterFile, materials);
+        var tablesDir = Path.Combine(contentDirectory, "data", GameTables.FolderName);
+        var tables = Directory.Exists(tablesDir) ? GameTables.Load(tablesDir) : null;
+        return Create(master, files.Select(file => ReadLevel(file, materials)), masterFile, materials, tables);
     }
 
     /// <summary>Reads one level file and runs every check that needs only the file and the palette.</summary>
@@ -75,7 +83,7 @@ public sealed class GameContent
 
     /// <summary>Lays <paramref name="levels"/> out in build order and checks them against <paramref name="master"/>.</summary>
     /// <exception cref="ContentException">Numbers have gaps or the start indexes disagree with the layout.</exception>
-    public static GameContent Create(MasterSettings master, IEnumerable<LevelDefinition> levels, string masterFile = "master", MaterialPalette? materials = null)
+    public static GameContent Create(MasterSettings master, IEnumerable<LevelDefinition> levels, string masterFile = "master", MaterialPalette? materials = null, GameTables? tables = null)
     {
         var all = levels.ToList();
         var ordered = new List<LevelDefinition>();
@@ -94,7 +102,7 @@ public sealed class GameContent
         }
 
         CheckLayout(masterFile, master, ordered);
-        return new GameContent(master, ordered, materials ?? new MaterialPalette([]));
+        return new GameContent(master, ordered, materials ?? new MaterialPalette([]), tables);
     }
 
     private static void CheckLayout(string masterFile, MasterSettings master, List<LevelDefinition> levels)

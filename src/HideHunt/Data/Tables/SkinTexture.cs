@@ -1,11 +1,11 @@
 namespace HideHunt.Data.Tables;
 
-/// <summary>One skin: the human look and the zombie look. The textures arrive with the rendering layer.</summary>
+/// <summary>One skin: the human look and the zombie look it turns into.</summary>
 public sealed class SkinTexture
 {
-    /// <summary>Resource name of the human-look texture.</summary>
-    public string studentTexture = string.Empty;
+    /// <summary>The human look.</summary>
+    public TextureLook studentTexture = TextureLook.Blank;
 
-    /// <summary>Resource name of the zombie-look texture.</summary>
-    public string zombieTexture = string.Empty;
+    /// <summary>The zombie look.</summary>
+    public TextureLook zombieTexture = TextureLook.Blank;
 }
