@@ -9,11 +9,13 @@ namespace HideHunt.Engine.Tests.UI;
 /// <summary>A host with one canvas, a window size and a scripted mouse, stepped one frame at a time.</summary>
 internal sealed class UiWorld
 {
+    private readonly Action draw;
     private Vector2 mouse;
     private bool mouseDown;
 
     public UiWorld(int width = 1280, int height = 720)
     {
+        draw = Draw; // one delegate, so stepping allocates nothing of its own
         Host = new EngineHost();
         Width = width;
         Height = height;
@@ -64,11 +66,13 @@ internal sealed class UiWorld
         input.SetMouseButton(MouseButton.Left, mouseDown);
         input.AddMouseWheel(wheel);
         input.EndFeed();
-        Host.Frame(1f / 60f, () =>
-        {
-            List.Reset();
-            Canvas.Draw(List);
-        });
+        Host.Frame(1f / 60f, draw);
+    }
+
+    private void Draw()
+    {
+        List.Reset();
+        Canvas.Draw(List);
     }
 
     /// <summary>Press at <paramref name="from"/>, move through <paramref name="path"/>, release at the last point.</summary>
