@@ -89,20 +89,54 @@ public class GraphicTests
     }
 
     [Fact]
+    public void ScreensAnimateThroughTweensAndStopWhenTheirObjectGoes()
+    {
+        var world = new UiWorld();
+        var screen = world.Add("screen", null, new UiRect(0, 0, 200, 100), new Vector2(0.5f, 0.5f));
+        var group = screen.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var image = world.AddGraphic<Image>("image", screen.Transform, new UiRect(0, 0, 200, 100));
+        image.Color = Color.Black;
+        var tweens = world.Host.Tweens;
+        tweens.Fade(group, 1f, 0.5f);
+        tweens.ScaleRect(screen, 2f, 0.5f);
+        tweens.Tint(image, Color.White, 0.5f);
+        for (var i = 0; i < 40; i++)
+        {
+            world.Step();
+        }
+
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(Color.White, image.Color);
+        RectTransformTests.AssertRect(new UiRect(-200, -100, 400, 200), image.RectTransform.Rect);
+
+        var moving = tweens.MoveAnchored(screen, new Vector2(500, 0), 1f);
+        world.Step();
+        Engine.Scene.GameObject.Destroy(screen.GameObject);
+        world.Step();
+        world.Step();
+        Assert.False(moving.IsActive, "a tween of a destroyed screen stops");
+    }
+
+    [Fact]
     public void AStaticTreeOfTwoHundredElementsAllocatesNothingPerFrame()
     {
         var world = new UiWorld();
         var view = world.AddGraphic<Image>("list", null, new UiRect(0, 0, 600, 700)).GameObject.AddComponent<ScrollView>();
         var content = world.Add("content", view.Transform, new UiRect(0, 0, 600, 2000));
         view.Content = content;
+        Text? firstLabel = null;
         for (var i = 0; i < 50; i++)
         {
             var row = world.AddGraphic<Image>("row" + i, content.Transform, new UiRect(0, i * 40, 600, 36));
             row.GameObject.AddComponent<Button>();
-            var label = world.AddGraphic<Text>("label", row.Transform, new UiRect(10, 0, 400, 36));
+            var label = world.AddGraphic<Text>("label", row.Transform, new UiRect(10, 0, 200, 36));
             label.Value = "Row number " + i + " with a label long enough to wrap";
             label.Wrap = true;
             label.BestFit = true;
+            label.FontSize = 18f;
+            label.MinFontSize = 14f;
+            firstLabel ??= label;
             var bar = world.AddGraphic<FillBar>("bar", row.Transform, new UiRect(420, 10, 160, 16));
             bar.Value = i / 50f;
             world.AddGraphic<Image>("icon", row.Transform, new UiRect(580, 10, 16, 16)).Roundness = 0.5f;
@@ -120,6 +154,8 @@ public class GraphicTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, world.Host.ExceptionCount);
         Assert.True(world.List.Count > 200, "the tree drew its elements");
+        Assert.True(firstLabel!.LineCount >= 2, "the labels wrap, so their lines are cached pieces of the text");
     }
 }
