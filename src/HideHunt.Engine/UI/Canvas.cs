@@ -19,6 +19,7 @@ public sealed partial class Canvas : Component
     private RectTransform? root;
     private Vector2 screenSize = new(1280f, 720f);
     private float laidOutScale = -1f;
+    private FontSet? fonts;
     private Vector2 laidOutSize;
 
     /// <summary>The size the layout is designed for, canvas units.</summary>
@@ -27,8 +28,12 @@ public sealed partial class Canvas : Component
     /// <summary>0 scales with the window's width, 1 with its height, between blends the two (geometrically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
-    /// <summary>The fonts texts are laid out with (the backend draws the same files).</summary>
-    public FontSet? Fonts { get; set; }
+    /// <summary>The fonts texts are laid out with (the backend draws the same files); <see cref="FontSet.Default"/> when not set.</summary>
+    public FontSet? Fonts
+    {
+        get => fonts ??= FontSet.Default;
+        set => fonts = value;
+    }
 
     /// <summary>Window pixels per canvas unit, from the last layout.</summary>
     public float Scale { get; private set; } = 1f;
@@ -145,7 +150,6 @@ public sealed partial class Canvas : Component
     protected internal override void Awake()
     {
         root ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
-        Fonts ??= FontSet.FindDefault();
     }
 
     protected internal override void Update()

@@ -12,7 +12,15 @@ public sealed class FontSet
     /// <summary>Id of the bold face loaded by <see cref="LoadDefault"/>.</summary>
     public const int Bold = 1;
 
+    private static readonly Lazy<FontSet?> SharedDefault = new(() => FindDefault());
+
     private readonly List<FontMetrics> fonts = [];
+
+    /// <summary>
+    /// The shipped faces found by <see cref="FindDefault"/> from the program's folder, read once per process and
+    /// shared (do not add to it); null when no content/fonts folder is found.
+    /// </summary>
+    public static FontSet? Default => SharedDefault.Value;
 
     public int Count => fonts.Count;
 

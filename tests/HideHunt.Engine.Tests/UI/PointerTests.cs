@@ -166,6 +166,36 @@ public class PointerTests
         Assert.Equal("enter", string.Join(' ', target.Log));
     }
 
+    [Fact]
+    public void TwoFingersPressTwoButtonsAtOnceAndALiftedFingerStopsHovering()
+    {
+        var world = new UiWorld();
+        var left = MakeButton(world, new UiRect(0, 200, 100, 100), out var leftClicks);
+        var right = MakeButton(world, new UiRect(200, 0, 100, 100), out var rightClicks);
+        var input = world.Host.Input; // the mouse rests at (0, 0), away from both
+        void Fingers(bool down, Vector2 second, Vector2? first = null)
+        {
+            input.BeginFrame();
+            input.SetTouch(3, first ?? new Vector2(50, 250), down);
+            input.SetTouch(4, second, down);
+            input.EndFeed();
+            world.Host.Frame(1f / 60f);
+        }
+
+        Fingers(true, new Vector2(250, 50));
+        Assert.Equal((ButtonLook.Pressed, ButtonLook.Pressed), (left.Look, right.Look));
+        Fingers(true, new Vector2(260, 50));
+        Fingers(false, new Vector2(260, 50));
+        Assert.Equal((1, 1), (leftClicks[0], rightClicks[0]));
+        Assert.Equal((ButtonLook.Normal, ButtonLook.Normal), (left.Look, right.Look));
+
+        // A finger slid from one button onto the other clicks neither.
+        Fingers(true, new Vector2(250, 50));
+        Fingers(true, new Vector2(50, 250), new Vector2(250, 50));
+        Fingers(false, new Vector2(50, 250), new Vector2(250, 50));
+        Assert.Equal((1, 1), (leftClicks[0], rightClicks[0]));
+    }
+
     internal static Button MakeButton(UiWorld world, UiRect placement, out int[] clicks)
     {
         var image = world.AddGraphic<Image>("button", null, placement);

@@ -26,7 +26,7 @@ internal sealed class UiWorld
     }
 
     /// <summary>The shipped fonts, read once for all tests.</summary>
-    public static FontSet Fonts { get; } = FontSet.FindDefault() ?? throw new InvalidOperationException("content/fonts not found above the test folder.");
+    public static FontSet Fonts { get; } = FontSet.Default ?? throw new InvalidOperationException("content/fonts not found above the test folder.");
 
     public EngineHost Host { get; }
 
