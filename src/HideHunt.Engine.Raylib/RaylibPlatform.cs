@@ -148,6 +148,8 @@ public sealed partial class RaylibPlatform : IDisposable
         {
             Draw(command);
         }
+
+        CloseClips();
     }
 
     /// <summary>Shows the frame and waits for the frame cap; the window's events are gathered here for the next <see cref="PollInput"/>.</summary>
@@ -199,6 +201,7 @@ public sealed partial class RaylibPlatform : IDisposable
         }
 
         disposed = true;
+        DisposeUiResources();
         if (drawing)
         {
             Rl.EndDrawing();
@@ -262,6 +265,21 @@ public sealed partial class RaylibPlatform : IDisposable
             case DrawCommandKind.Text:
             case DrawCommandKind.TextCentered:
                 DrawText(command, color);
+                break;
+            case DrawCommandKind.TexturedQuad:
+                DrawTexturedQuad(command, color);
+                break;
+            case DrawCommandKind.FillSector:
+                DrawSector(command, color);
+                break;
+            case DrawCommandKind.TextRun:
+                DrawTextRun(command, color);
+                break;
+            case DrawCommandKind.PushClip:
+                PushClip(command);
+                break;
+            case DrawCommandKind.PopClip:
+                PopClip();
                 break;
         }
     }

@@ -18,4 +18,19 @@ public enum DrawCommandKind
 
     /// <summary>Text centred on (X, Y).</summary>
     TextCentered,
+
+    /// <summary>A texture region stretched over the rectangle, tinted by the colour.</summary>
+    TexturedQuad,
+
+    /// <summary>A pie slice centred on (X, Y) with radius Width, from StartDegrees to EndDegrees.</summary>
+    FillSector,
+
+    /// <summary>One line of text in font FontId whose line box (Size high) starts at (X, Y); no line breaks inside.</summary>
+    TextRun,
+
+    /// <summary>Later commands draw only inside the rectangle and inside every clip pushed before it.</summary>
+    PushClip,
+
+    /// <summary>Restores the clip before the matching <see cref="PushClip"/>.</summary>
+    PopClip,
 }

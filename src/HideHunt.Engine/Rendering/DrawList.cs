@@ -65,6 +65,47 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>
+    /// Stretches the region <paramref name="uv"/> (u0, v0, u1, v1; v = 0 at the top) of <paramref name="texture"/>
+    /// over the rectangle, multiplied by <paramref name="tint"/>.
+    /// </summary>
+    public void TexturedQuad(Texture2D texture, float x, float y, float width, float height, System.Numerics.Vector4 uv, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        Add(new DrawCommand(DrawCommandKind.TexturedQuad, x, y, width, height, 0, 0, 0, tint, null) { Texture = texture, Uv = uv });
+    }
+
+    /// <summary>A filled pie slice; angles in degrees clockwise from straight up. An empty sweep is skipped.</summary>
+    public void FillSector(float centerX, float centerY, float radius, float startDegrees, float endDegrees, Color color)
+    {
+        if (endDegrees > startDegrees && radius > 0f)
+        {
+            Add(new DrawCommand(DrawCommandKind.FillSector, centerX, centerY, radius, 0, 0, 0, 0, color, null)
+            {
+                StartDegrees = startDegrees,
+                EndDegrees = endDegrees,
+            });
+        }
+    }
+
+    /// <summary>
+    /// One line of text in font <paramref name="fontId"/>, its line box <paramref name="size"/> pixels high starting
+    /// at (x, y). The caller breaks lines; empty text is skipped.
+    /// </summary>
+    public void TextRun(string text, float x, float y, float size, int fontId, Color color)
+    {
+        if (!string.IsNullOrEmpty(text) && size > 0f)
+        {
+            Add(new DrawCommand(DrawCommandKind.TextRun, x, y, 0, 0, 0, 0, size, color, text) { FontId = fontId });
+        }
+    }
+
+    /// <summary>Clips later commands to the rectangle (inside any clip already pushed) until the matching <see cref="PopClip"/>.</summary>
+    public void PushClip(float x, float y, float width, float height) =>
+        Add(new DrawCommand(DrawCommandKind.PushClip, x, y, Math.Max(0f, width), Math.Max(0f, height), 0, 0, 0, default, null));
+
+    public void PopClip() => Add(new DrawCommand(DrawCommandKind.PopClip, 0, 0, 0, 0, 0, 0, 0, default, null));
+
     private void Add(in DrawCommand command)
     {
         if (count == commands.Length)

@@ -1,0 +1,9 @@
+namespace HideHunt.Engine.UI;
+
+/// <summary>Where text lines sit across their rectangle.</summary>
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}
