@@ -46,6 +46,15 @@ public partial class Character
         return true;
     }
 
+    /// <summary>Seconds the zombie look takes to spread over a converting body.</summary>
+    public const float TransformDuration = 1.5f;
+
+    /// <summary>Seconds from the bite until the zombie look starts to spread.</summary>
+    public const float TransformDelay = 0.75f;
+
+    /// <summary>Dresses the body for a renew: the player's equipped items, or a random look for the others.</summary>
+    public void SetSkin() => body?.SkinChanger?.Init(isPlayer);
+
     /// <summary>Starts the turn into a zombie: 2 s down, then standing up, a zombie <paramref name="extraTime"/> s later.</summary>
     public void ResurrectAsZombie(float extraTime) => StartRoutine(ResurrectRoutine(extraTime));
 
@@ -68,6 +77,7 @@ public partial class Character
             body!.SetRagdollActive(true);
         }
 
+        body?.SkinChanger?.TransformToZombie(TransformDuration, TransformDelay);
         yield return Yielders.Get(1f);
 
         SetViewMode(Perspective.ThirdPerson);
@@ -169,6 +179,7 @@ public partial class Character
         CanTurnToZombie = true;
         IsBoss = false;
         Shadow?.SetActive(true);
+        SetSkin();
         OnRenew?.Invoke();
     }
 }

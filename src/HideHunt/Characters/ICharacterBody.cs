@@ -1,4 +1,5 @@
 using HideHunt.Characters.Ragdoll;
+using HideHunt.Characters.Skins;
 using HideHunt.Engine.Physics;
 
 namespace HideHunt.Characters;
@@ -6,8 +7,11 @@ namespace HideHunt.Characters;
 /// <summary>The visible body of a character: what the rigs replace. The character drives it, never the other way.</summary>
 public interface ICharacterBody
 {
-    /// <summary>Shows the monster look or the human one.</summary>
+    /// <summary>Shows the monster look or the human one, at once.</summary>
     void SetZombie(bool isZombie);
+
+    /// <summary>The body's look (textures, hat, the zombie spread), or null for a body without one.</summary>
+    SkinChanger? SkinChanger { get; }
 
     /// <summary>Lets the body fall limp (true) or stand it up where it lies (false).</summary>
     void SetRagdollActive(bool active);

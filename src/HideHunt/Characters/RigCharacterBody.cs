@@ -1,5 +1,6 @@
 using HideHunt.Characters.Ragdoll;
 using HideHunt.Characters.Rigs;
+using HideHunt.Characters.Skins;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
@@ -7,16 +8,12 @@ using HideHunt.Engine.Scene;
 namespace HideHunt.Characters;
 
 /// <summary>
-/// A built rig as the character's body, over a blob shadow. A human body turning into a monster takes a
-/// greenish skin; falling limp hands the rig's main bones to its ragdoll until it stands up again.
+/// A built rig as the character's body, over a blob shadow, dressed by its <see cref="Skins.SkinChanger"/>
+/// (skin, hat, the zombie look spreading over it); falling limp hands the rig's main bones to its ragdoll
+/// until it stands up again.
 /// </summary>
 public sealed class RigCharacterBody : Component, ICharacterBody
 {
-    private static readonly Color ZombieSkin = new(120, 170, 95);
-    private static Material? zombieSkinMaterial;
-
-    private readonly List<MeshRenderer> skinParts = [];
-    private readonly List<Material?> skinMaterials = [];
     private CharacterBody rig = null!;
     private CharacterBody normalRig = null!;
 
@@ -35,6 +32,9 @@ public sealed class RigCharacterBody : Component, ICharacterBody
 
     public Rigidbody? FirstBody => Ragdoll.RagdollRigidbodies.Count > 0 ? Ragdoll.RagdollRigidbodies[0] : null;
 
+    /// <summary>The look of the built rig.</summary>
+    public SkinChanger SkinChanger { get; private set; } = null!;
+
     /// <summary>The blob shadow under the body.</summary>
     public GameObject Shadow { get; private set; } = null!;
 
@@ -43,14 +43,12 @@ public sealed class RigCharacterBody : Component, ICharacterBody
     {
         normalRig = rig = BuildRig(templateIndex, character);
         Ragdoll = rig.GetComponent<RagdollController>()!;
-        foreach (var r in rig.Renderers)
-        {
-            if (r.Material != null && r.Material.BaseColor == rig.Shape.Skin)
-            {
-                skinParts.Add(r);
-                skinMaterials.Add(r.Material);
-            }
-        }
+        SkinChanger = GameObject.AddComponent<SkinChanger>();
+        SkinChanger.Character = character;
+        SkinChanger.Setup(rig, SkinParts(rig));
+
+        // The TV-man and the titan keep their own colours: the table of the other bodies is the monsters'.
+        SkinChanger.isAccessChangeSkin = templateIndex is not (BodyShapes.TVMan or BodyShapes.Titan);
 
         Shadow = GameObject.Scene.CreateGameObject("Shadow", Transform);
         Shadow.AddComponent<BlobShadow>().Radius = shadowRadius;
@@ -80,19 +78,36 @@ public sealed class RigCharacterBody : Component, ICharacterBody
             ?? throw new ArgumentException("The rig has no ragdoll; build it with BuildRig.", nameof(other));
     }
 
-    public void SetZombie(bool isZombie)
+    public void SetZombie(bool isZombie) => SkinChanger.SetZombie(isZombie);
+
+    /// <summary>The parts that wear a skin, found by the shape's colours: bare skin, clothes, trousers.</summary>
+    private static List<(MeshRenderer Renderer, BodyPartKind Kind)> SkinParts(CharacterBody rig)
     {
-        // Monster templates already look the part; only a human's skin turns. The skin parts are the built rig's.
-        if (normalRig.TemplateIndex is >= 1 and <= 12)
+        var parts = new List<(MeshRenderer, BodyPartKind)>();
+        var shape = rig.Shape;
+        foreach (var r in rig.Renderers)
         {
-            return;
+            if (r.Material is not { Unlit: false } material)
+            {
+                continue;
+            }
+
+            var colour = material.BaseColor;
+            if (colour == shape.Skin)
+            {
+                parts.Add((r, BodyPartKind.Skin));
+            }
+            else if (colour == shape.Torso)
+            {
+                parts.Add((r, BodyPartKind.Clothes));
+            }
+            else if (colour == shape.Legs)
+            {
+                parts.Add((r, BodyPartKind.Legs));
+            }
         }
 
-        zombieSkinMaterial ??= new Material("CharacterZombieSkin", ZombieSkin);
-        for (var i = 0; i < skinParts.Count; i++)
-        {
-            skinParts[i].Material = isZombie ? zombieSkinMaterial : skinMaterials[i];
-        }
+        return parts;
     }
 
     public void SetRagdollActive(bool active)

@@ -61,6 +61,12 @@ public sealed class PlayerDataManager : Component
 
     public DataTexture? DataTexture { get; set; }
 
+    /// <summary>The body skins the skin changers and the AI skin bags read.</summary>
+    public DataTextureSkin? DataTextureSkin { get; set; }
+
+    /// <summary>The shop catalogue: the hat models the skin changers build.</summary>
+    public DataShopSkin? DataShopSkin { get; set; }
+
     public DataRewardEndGame? DataRewardEndGame { get; set; }
 
     public DataLuckyWheel? DataLuckyWheel { get; set; }
@@ -68,6 +74,17 @@ public sealed class PlayerDataManager : Component
     public DataRewardLeaderBoard? DataRewardLeaderBoard { get; set; }
 
     public GubboData? GubboData { get; set; }
+
+    /// <summary>Points every table reference at <paramref name="tables"/> (none of them when it is null).</summary>
+    public void SetTables(GameTables? tables)
+    {
+        DataTexture = tables?.DataTexture;
+        DataTextureSkin = tables?.DataTextureSkin;
+        DataShopSkin = tables?.DataShopSkin;
+        DataRewardEndGame = tables?.DataRewardEndGame;
+        DataLuckyWheel = tables?.DataLuckyWheel;
+        DataRewardLeaderBoard = tables?.DataRewardLeaderBoard;
+    }
 
     /// <summary>The underlying store, for the screens and services that keep keys of their own.</summary>
     public IPreferences Preferences => prefs;

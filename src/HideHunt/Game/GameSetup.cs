@@ -67,7 +67,9 @@ public static class GameSetup
         scene.CreateGameObject("RotationJoystick").AddComponent<RotationJoystick>();
 
         var data = scene.CreateGameObject("PlayerDataManager");
-        data.AddComponent<PlayerDataManager>();
+        var playerData = data.AddComponent<PlayerDataManager>();
+        playerData.SetTables(content.Tables);
+        playerData.RedressPlayer = static () => LevelManager.Instance?.Player?.SetSkin();
 
         var ui = scene.CreateGameObject("UiController");
         services.Screens = ui.AddComponent<BasicScreens>();
