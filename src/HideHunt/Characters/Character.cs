@@ -11,6 +11,7 @@ using HideHunt.Engine.Scene;
 using HideHunt.Game;
 using HideHunt.Presentation.Cameras;
 using HideHunt.Weapons;
+using HideHunt.Weapons.Models;
 
 namespace HideHunt.Characters;
 
@@ -56,6 +57,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     private GameManager? subscribedGame;
     private MeshRenderer? fovMeshFilter;
     private PerspectiveCamera? cameraAnchor;
+    private WeaponHolder? weaponHolder;
 
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>How long an attack blocks the next one, seconds.</summary>
@@ -90,6 +92,12 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         get => weapon;
         set => weapon = value;
     }
+
+    /// <summary>Mounts the weapon model in the hand; added on first request.</summary>
+    public WeaponHolder WeaponHolder => weaponHolder ??= GetComponent<WeaponHolder>() ?? GameObject.AddComponent<WeaponHolder>();
+
+    /// <summary>The weapon model in the hand, or none.</summary>
+    public WeaponUser? WeaponModel => weaponHolder?.Weapon;
 
     public IMovable? Mover
     {
@@ -367,6 +375,8 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
             weapon?.CleanUp();
             weapon = null;
         }
+
+        WeaponHolder.ChangeWeapon(newRole);
 
         if (newRole != Role.Monster)
         {

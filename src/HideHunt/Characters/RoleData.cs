@@ -1,6 +1,7 @@
 using HideHunt.Content;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
+using HideHunt.Weapons;
 
 namespace HideHunt.Characters;
 
@@ -32,7 +33,8 @@ public abstract class RoleData
     /// <summary>Names of the animation sets one of which is drawn when a skin sets up its skill.</summary>
     public IReadOnlyList<string> Skill { get; init; } = [];
 
-    public IReadOnlyList<string> Weapons { get; init; } = [];
+    /// <summary>The weapon models the role can hold; an index into it names a model.</summary>
+    public IReadOnlyList<WeaponType> Weapons { get; init; } = [];
 
     public Color Color { get; init; } = Color.White;
 
@@ -73,7 +75,7 @@ public abstract class RoleData
                 }
             }
 
-            table[index] = Create(found ?? new RoleSettings { Role = role, Reach = DefaultReach(role) });
+            table[index] = Create(found ?? new RoleSettings { Role = role, Reach = DefaultReach(role), Weapons = DefaultWeapons(role) });
         }
 
         return table;
@@ -85,6 +87,18 @@ public abstract class RoleData
         Role.SuitMan => ReachKind.Empty,
         Role.Hunter => ReachKind.Rectangle,
         _ => ReachKind.Cone,
+    };
+
+    /// <summary>The models a role holds when no settings name them; the shipped content lists the same.</summary>
+    public static IReadOnlyList<WeaponType> DefaultWeapons(Role role) => role switch
+    {
+        Role.Sword => [WeaponType.katana, WeaponType.claymore, WeaponType.laze_sword],
+        Role.Hunter => [WeaponType.bow, WeaponType.handgun005],
+        Role.Monster => [WeaponType.zombie],
+        Role.Bat => [WeaponType.bat, WeaponType.crowbar, WeaponType.pipe],
+        Role.TVMan => [WeaponType.tivi],
+        Role.TiTanMan => [WeaponType.titan, WeaponType.hammer],
+        _ => [],
     };
 
     /// <summary>Draws weapon-model indices without repetition until every model has been drawn once.</summary>

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using HideHunt.Characters;
+using HideHunt.Weapons;
+using HideHunt.Weapons.Models;
 
 namespace HideHunt.Content;
 
@@ -50,6 +52,31 @@ internal static class MasterReader
         };
     }
 
+    // Each name must be a weapon type that has a model; a gun role may only hold models that shoot.
+    private static IReadOnlyList<WeaponType> ReadWeapons(JsonFields e, Role role)
+    {
+        var names = e.Strings("weapons");
+        var list = new WeaponType[names.Count];
+        for (var i = 0; i < names.Count; i++)
+        {
+            var name = names[i];
+            if (!Enum.TryParse<WeaponType>(name, ignoreCase: false, out var type) || !Enum.IsDefined(type)
+                || name != type.ToString() || !WeaponModels.Has(type))
+            {
+                throw e.Fault($"weapons[{i}]", $"'{name}' is not a weapon model; known models: {string.Join(", ", WeaponModels.Modelled)}");
+            }
+
+            if (role == Role.Hunter && !WeaponModels.IsBow(type))
+            {
+                throw e.Fault($"weapons[{i}]", $"'{name}' does not shoot; {role} holds only models with an arrow");
+            }
+
+            list[i] = type;
+        }
+
+        return list;
+    }
+
     private static RoleSettings[] ReadRoles(JsonFields f)
     {
         var roles = new RoleSettings?[Enum.GetValues<Role>().Length];
@@ -78,7 +105,7 @@ internal static class MasterReader
                 Role = role,
                 Reach = reach,
                 Skill = e.Strings("skill", [.. RoleSettings.SkillNames]),
-                Weapons = e.Strings("weapons"),
+                Weapons = ReadWeapons(e, role),
                 Color = e.Color("color"),
                 Speed = e.Float("speed", 0.1f, 50f),
                 HearingRadius = e.Float("hearingRadius", 0f, 100f),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
+using HideHunt.Weapons;
 
 namespace HideHunt.Content;
 
@@ -20,8 +21,8 @@ public sealed record RoleSettings
     /// <summary>Animation sets drawn from when a skin sets up its skill (names of <see cref="SkillNames"/>).</summary>
     public IReadOnlyList<string> Skill { get; init; } = [];
 
-    /// <summary>Names of the weapon models the role can hold; index 0.. is the model number.</summary>
-    public IReadOnlyList<string> Weapons { get; init; } = [];
+    /// <summary>The weapon models the role can hold; index 0.. is the model number.</summary>
+    public IReadOnlyList<WeaponType> Weapons { get; init; } = [];
 
     public Color Color { get; init; } = Color.White;
 

@@ -7,6 +7,7 @@ using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Game;
+using HideHunt.Weapons.Models;
 
 namespace HideHunt.Weapons;
 
@@ -145,12 +146,21 @@ public sealed class RectangleFOVWeapon : Weapon
         tweens.Scale(arrow.Transform, 0f, 0.3f).SetEase(Ease.OutQuad).OnComplete(() => SimplePool.Despawn(arrow));
     }
 
-    // Until the hunters hold a bow model, the arrow leaves from the right hand (or chest height).
+    // A copy of the arrow on the held bow, where that arrow sits; a hunter without a bow shoots from the hand.
     private GameObject SpawnArrow()
     {
-        var owner = Character.Transform;
-        var from = Character.Body is RigCharacterBody { Rig: { } rig } ? rig.RightHand.Position : owner.Position + Vector3.UnitY;
-        var arrow = SimplePool.Spawn(PrefabStorage.ArrowTemplate(Character.Host), from, owner.Rotation);
+        GameObject arrow;
+        if (Character.WeaponModel is BowWeaponUser { arrow: { IsDestroyed: false } held, arrowTemplate: { } template })
+        {
+            arrow = SimplePool.Spawn(template, held.Transform.Position, held.Transform.Rotation);
+        }
+        else
+        {
+            var owner = Character.Transform;
+            var from = Character.Body is RigCharacterBody { Rig: { } rig } ? rig.RightHand.Position : owner.Position + Vector3.UnitY;
+            arrow = SimplePool.Spawn(PrefabStorage.ArrowTemplate(Character.Host), from, owner.Rotation);
+        }
+
         arrow.Transform.SetParent(null, true);
         arrow.Transform.LocalScale = Vector3.One;
         return arrow;

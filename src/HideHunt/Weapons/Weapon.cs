@@ -28,10 +28,20 @@ public abstract class Weapon
         _ => new ConeFOVWeapon(character),
     };
 
-    /// <summary>The hit frame of a swing: ends the attack; subclasses then resolve the hits.</summary>
+    /// <summary>
+    /// The hit frame of a swing: ends the attack, lets the held model play its part and tells the listeners;
+    /// subclasses then resolve the hits. Without a model in the hand the model and the listeners are skipped.
+    /// </summary>
     public virtual void OnAttackFrame()
     {
         Character.IsAttacking = false;
+        var model = Character.WeaponModel;
+        if (model == null)
+        {
+            return;
+        }
+
+        model.OnAttackFrame();
         ActAttack?.Invoke();
     }
 

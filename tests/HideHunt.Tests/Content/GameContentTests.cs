@@ -17,12 +17,12 @@ public sealed class GameContentTests : IDisposable
     private const string Roles = """
         "roleDatas": [
           { "role": "SuitMan", "reach": "Empty", "skill": ["NotSet"], "weapons": [], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
-          { "role": "Sword", "reach": "Cone", "skill": ["Sword"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
-          { "role": "Hunter", "reach": "Rectangle", "skill": ["Hunter"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5, "size": [1.5, 9] },
-          { "role": "Monster", "reach": "Cone", "skill": ["Zombie"], "weapons": ["a"], "color": "#00FF00", "speed": 3.5, "hearingRadius": 6 },
-          { "role": "Bat", "reach": "Cone", "skill": ["Bat"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
-          { "role": "TVMan", "reach": "Cone", "skill": ["Sword"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
-          { "role": "TiTanMan", "reach": "Cone", "skill": ["Sword"], "weapons": ["a"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 }
+          { "role": "Sword", "reach": "Cone", "skill": ["Sword"], "weapons": ["katana"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
+          { "role": "Hunter", "reach": "Rectangle", "skill": ["Hunter"], "weapons": ["bow"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5, "size": [1.5, 9] },
+          { "role": "Monster", "reach": "Cone", "skill": ["Zombie"], "weapons": ["zombie"], "color": "#00FF00", "speed": 3.5, "hearingRadius": 6 },
+          { "role": "Bat", "reach": "Cone", "skill": ["Bat"], "weapons": ["bat"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
+          { "role": "TVMan", "reach": "Cone", "skill": ["Sword"], "weapons": ["tivi"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 },
+          { "role": "TiTanMan", "reach": "Cone", "skill": ["Sword"], "weapons": ["titan"], "color": "#FFFFFF", "speed": 4, "hearingRadius": 5 }
         ],
         "humanLevelDifficulty": { "weaponSpawnTime": { "value": 5, "increasingValue": 1, "maxValue": 10 }, "aiSpeed": { "value": 0, "increasingValue": 0.1, "maxValue": 1 } },
         "zombieLevelDifficulty": { "weaponSpawnTime": { "value": 10, "increasingValue": -1, "maxValue": 5 }, "aiSpeed": { "value": 0, "increasingValue": 0, "maxValue": 0 } }
