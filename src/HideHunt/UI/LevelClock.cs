@@ -6,7 +6,8 @@ namespace HideHunt.UI;
 public static class LevelClock
 {
     private const int HourSeconds = 3600;
-    private static readonly string?[] texts = new string?[HourSeconds];
+    // Every text built once up front, so that a ticking clock never allocates in a round.
+    private static readonly string[] texts = BuildTexts();
 
     /// <summary>Whole seconds shown for <paramref name="seconds"/> left: 4.3 shows 4; nothing below 0.</summary>
     public static int WholeSeconds(float seconds) =>
@@ -16,6 +17,17 @@ public static class LevelClock
     public static string Format(float seconds)
     {
         var index = WholeSeconds(seconds) % HourSeconds;
-        return texts[index] ??= string.Create(CultureInfo.InvariantCulture, $"{index / 60:00}:{index % 60:00}");
+        return texts[index];
+    }
+
+    private static string[] BuildTexts()
+    {
+        var all = new string[HourSeconds];
+        for (var i = 0; i < HourSeconds; i++)
+        {
+            all[i] = string.Create(CultureInfo.InvariantCulture, $"{i / 60:00}:{i % 60:00}");
+        }
+
+        return all;
     }
 }

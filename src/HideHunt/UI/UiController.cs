@@ -64,7 +64,8 @@ public class UiController : Component, IGameScreens
         : UiMainLobby.IsShow ? UiMainLobby.MainButton
         : null;
 
-    private static GameManager? Game => GameManager.Instance;
+    // The live game of this host only: a test may leave another host's game registered.
+    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
 
     /// <summary>Where <paramref name="button"/>'s centre is in window pixels, from the last layout.</summary>
     public Vector2 ScreenPointOf(Button button) => (button.GameObject.GetComponent<RectTransform>()?.Rect.Center ?? Vector2.Zero) * Canvas.Scale;
@@ -108,7 +109,6 @@ public class UiController : Component, IGameScreens
 
         UiTop = UiKit.Fill(root, "UiTop").GameObject.AddComponent<UiTop>();
         UiTop.Build();
-        UiTop.Transform.Find("Gold")!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
 
         var overlay = UiKit.Fill(root, "Overlay").Transform;
         UiPause = AddScreen<UiPause>(overlay, "UiPause");

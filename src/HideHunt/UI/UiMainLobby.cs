@@ -54,7 +54,7 @@ public sealed class UiMainLobby : UICanvas
     public override void Show(bool isShown, bool isHideMain)
     {
         base.Show(isShown, isHideMain);
-        if (IsShow && GameManager.Instance is { } game)
+        if (IsShow && GameManager.Instance is { } game && game.Host == Host)
         {
             Fill(game.DataLevel.DisplayLevel, game.Profile.GetKey());
         }
@@ -78,7 +78,7 @@ public sealed class UiMainLobby : UICanvas
     /// <summary>Refreshes the key icons from the player's keys.</summary>
     public void SetLayoutKey()
     {
-        if (GameManager.Instance is { } game)
+        if (GameManager.Instance is { } game && game.Host == Host)
         {
             listImgKeys?.Set(game.Profile.GetKey());
         }

@@ -44,7 +44,7 @@ public sealed class UiShowRole : UICanvas
     public override void Show(bool isShown, bool isHideMain)
     {
         base.Show(isShown, isHideMain);
-        if (IsShow && GameManager.Instance?.CurrentLevelManager is { } level)
+        if (IsShow && GameManager.Instance is { } game && game.Host == Host && game.CurrentLevelManager is { } level)
         {
             Fill(level.PlayerRole);
         }

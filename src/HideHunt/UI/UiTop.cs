@@ -47,7 +47,7 @@ public sealed class UiTop : Component
 
     protected override void Update()
     {
-        if (GameManager.Instance is { } game)
+        if (GameManager.Instance is { } game && game.Host == Host)
         {
             Refresh(game.Profile.GetGold(), game.Profile.GetKey());
         }
