@@ -40,6 +40,9 @@ public class UiController : Component, IGameScreens
 
     public UILevelInfo LevelInfoDisplay { get; private set; } = null!;
 
+    /// <summary>Health bars over hurt characters.</summary>
+    public WorldBars WorldBars { get; private set; } = null!;
+
     public PopupChooseRole PopupChooseRole { get; private set; } = null!;
 
     public UiPause UiPause { get; private set; } = null!;
@@ -82,6 +85,7 @@ public class UiController : Component, IGameScreens
         backdrop = backdropRect.GameObject;
 
         var hud = UiKit.Fill(root, "Hud").Transform;
+        WorldBars = UiKit.Fill(hud, "WorldBars").GameObject.AddComponent<WorldBars>();
         LevelInfoDisplay = UiKit.Fill(hud, "LevelInfoDisplay").GameObject.AddComponent<UILevelInfo>();
         LevelInfoDisplay.Build();
         LevelInfoDisplay.Show(false);
