@@ -9,6 +9,7 @@ using HideHunt.Engine.Raylib;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Rendering;
 using HideHunt.Game;
+using HideHunt.Engine.UI;
 using HideHunt.UI;
 
 namespace HideHunt.Desktop;
@@ -43,7 +44,7 @@ public sealed class GameSession : IDisposable
     private long currentFrame;
     private int loopExceptions;
     private bool screenshotTaken;
-    private BasicScreens? screens;
+    private UiController? screens;
     private string? screenshotError;
 
     public GameSession(CommandLine options, GameContent content)
@@ -83,6 +84,11 @@ public sealed class GameSession : IDisposable
         if (!options.Headless)
         {
             platform = new RaylibPlatform(options.Width, options.Height);
+            if (FontSet.Default is { } fonts)
+            {
+                platform.UseFonts(fonts);
+            }
+
             // Without a sound card this stays silent rather than failing; the game plays on.
             audio = new RaylibAudioDevice();
             world = new RaylibWorldRenderer();
@@ -231,7 +237,7 @@ public sealed class GameSession : IDisposable
         if (options.Levels is { } maxLevels && recorder.Levels.Count >= maxLevels)
         {
             // Let the result screen open so that the run ends where a player would see it.
-            var screens = host.Scenes.FindObjectOfType<BasicScreens>();
+            var screens = host.Scenes.FindObjectOfType<UiController>();
             return screens?.MainButton != null || recorder.FramesSinceChange > 120;
         }
 
@@ -254,7 +260,7 @@ public sealed class GameSession : IDisposable
     {
         if (screens == null || screens.IsDestroyed)
         {
-            screens = host.Scenes.FindObjectOfType<BasicScreens>();
+            screens = host.Scenes.FindObjectOfType<UiController>();
         }
 
         drawList.Reset();
@@ -327,7 +333,7 @@ public sealed class GameSession : IDisposable
                 ["timeLeft"] = l.TimeLeft,
             }).ToList(),
             ["levelsByType"] = byType,
-            ["screens"] = host.Scenes.FindObjectOfType<BasicScreens>()?.Opened.ToList() ?? [],
+            ["screens"] = host.Scenes.FindObjectOfType<UiController>()?.Opened.ToList() ?? [],
             ["frameMs"] = frameMs.Summary(),
             ["simMs"] = simMs.Summary(),
             ["allocBytesPerFrame"] = allocBytes.Summary(),

@@ -1,5 +1,6 @@
 using HideHunt.Engine;
 using HideHunt.Engine.Input;
+using HideHunt.Engine.UI;
 using HideHunt.UI;
 
 namespace HideHunt.Autoplay;
@@ -14,10 +15,10 @@ public sealed class AutoplayBot
     private readonly GameRandom random;
     private readonly float minWaitSeconds;
     private readonly float maxWaitSeconds;
-    private ScreenButton? target;
+    private Button? target;
     private float waitLeft;
     private bool holding;
-    private BasicScreens? screens;
+    private UiController? screens;
     private readonly RoundPilot pilot;
 
     public AutoplayBot(EngineHost host, int seed, float minWaitSeconds = 0.3f, float maxWaitSeconds = 0.9f)
@@ -39,20 +40,19 @@ public sealed class AutoplayBot
         pilot.Feed(input);
         if (screens == null || screens.IsDestroyed)
         {
-            screens = host.Scenes.FindObjectOfType<BasicScreens>();
+            screens = host.Scenes.FindObjectOfType<UiController>();
             if (screens == null)
             {
                 return;
             }
         }
 
-        var layout = new ScreenLayout(input.ScreenWidth, input.ScreenHeight);
         if (holding)
         {
             // Release where it pressed: a window backend may have moved the pointer back to the real mouse.
             if (target != null)
             {
-                input.SetMousePosition(layout.ToScreen(target.Centre));
+                input.SetMousePosition(screens.ScreenPointOf(target));
             }
 
             input.SetMouseButton(MouseButton.Left, false);
@@ -72,7 +72,7 @@ public sealed class AutoplayBot
             return;
         }
 
-        input.SetMousePosition(layout.ToScreen(target.Centre));
+        input.SetMousePosition(screens.ScreenPointOf(target));
         waitLeft -= host.Time.UnscaledDeltaTime;
         if (waitLeft <= 0f)
         {

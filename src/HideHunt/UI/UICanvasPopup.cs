@@ -1,0 +1,26 @@
+using HideHunt.Engine.UI;
+
+namespace HideHunt.UI;
+
+/// <summary>A popup over the current screen: a shaded background that closes it when clicked, like its back button.</summary>
+public class UICanvasPopup : UICanvas
+{
+    private Button? btnBG;
+
+    /// <summary>The button covering the background.</summary>
+    public Button? BackgroundButton => btnBG;
+
+    /// <summary>Takes <paramref name="button"/> as the background; clicking it closes the popup.</summary>
+    public void SetBackgroundButton(Button button)
+    {
+        if (btnBG != null)
+        {
+            btnBG.Clicked -= CloseFromBackground;
+        }
+
+        btnBG = button;
+        btnBG.Clicked += CloseFromBackground;
+    }
+
+    private void CloseFromBackground() => Show(false, true);
+}

@@ -1,0 +1,345 @@
+using System.Numerics;
+using HideHunt.Engine.Input;
+using HideHunt.Engine.Rendering;
+using HideHunt.Engine.Scene;
+using HideHunt.Engine.UI;
+using HideHunt.Game;
+using HideHunt.UI.Trackers;
+
+namespace HideHunt.UI;
+
+/// <summary>
+/// Owns every screen of the game on one canvas and opens and closes them as the game flow asks. One full
+/// screen at a time in the screens layer, the round's HUD under it, the top bar over it, the pause cover
+/// over everything. The screens' main buttons also answer Enter, Space and the pad's south button.
+/// </summary>
+public class UiController : Component, IGameScreens
+{
+    private readonly List<string> opened = [];
+    private UITracker? trackers;
+    private GameObject backdrop = null!;
+    private bool loading;
+
+    /// <summary>The canvas all screens are drawn on.</summary>
+    public Canvas Canvas { get; private set; } = null!;
+
+    public UiMainLobby UiMainLobby { get; private set; } = null!;
+
+    public UiLose UiLose { get; private set; } = null!;
+
+    public UiWin UiWin { get; private set; } = null!;
+
+    public UiTimeCountdown UiTimeCountdown { get; private set; } = null!;
+
+    public UiShowRole UiShowRole { get; private set; } = null!;
+
+    public UiTop UiTop { get; private set; } = null!;
+
+    /// <summary>The loading cover (a plain panel).</summary>
+    public GameObject Loading { get; private set; } = null!;
+
+    public UILevelInfo LevelInfoDisplay { get; private set; } = null!;
+
+    /// <summary>Health bars over hurt characters.</summary>
+    public WorldBars WorldBars { get; private set; } = null!;
+
+    public PopupChooseRole PopupChooseRole { get; private set; } = null!;
+
+    public UiPause UiPause { get; private set; } = null!;
+
+    /// <summary>Names of the screens opened, in order.</summary>
+    public IReadOnlyList<string> Opened => opened;
+
+    /// <summary>Raised with a screen's name each time it opens.</summary>
+    public event Action<string>? ScreenOpened;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsLoading => loading;
+
+    /// <summary>The button that the current screen's main action is, or none.</summary>
+    public Button? MainButton =>
+        IsPaused ? UiPause.MainButton
+        : loading ? null
+        : UiWin.IsShow ? UiWin.MainButton
+        : UiLose.IsShow ? UiLose.MainButton
+        : PopupChooseRole.IsShow ? PopupChooseRole.MainButton
+        : UiMainLobby.IsShow ? UiMainLobby.MainButton
+        : null;
+
+    // The live game of this host only: a test may leave another host's game registered.
+    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+
+    /// <summary>Where <paramref name="button"/>'s centre is in window pixels, from the last layout.</summary>
+    public Vector2 ScreenPointOf(Button button) => (button.GameObject.GetComponent<RectTransform>()?.Rect.Center ?? Vector2.Zero) * Canvas.Scale;
+
+    protected override void Awake()
+    {
+        var scene = GameObject.Scene;
+        var canvasObject = scene.CreateGameObject("Canvas", Transform);
+        Canvas = canvasObject.AddComponent<Canvas>();
+        var root = Canvas.Transform;
+
+        var backdropRect = UiKit.Fill(root, "Backdrop");
+        UiKit.Panel(backdropRect, UiPalette.Backdrop, 0f, takesHits: true);
+        backdrop = backdropRect.GameObject;
+
+        var hud = UiKit.Fill(root, "Hud").Transform;
+        WorldBars = UiKit.Fill(hud, "WorldBars").GameObject.AddComponent<WorldBars>();
+        LevelInfoDisplay = UiKit.Fill(hud, "LevelInfoDisplay").GameObject.AddComponent<UILevelInfo>();
+        LevelInfoDisplay.Build();
+        LevelInfoDisplay.Show(false);
+        UiTimeCountdown = UiKit.Fill(hud, "UiTimeCountdown").GameObject.AddComponent<UiTimeCountdown>();
+        UiTimeCountdown.Build();
+        UiTimeCountdown.GameObject.SetActive(false);
+
+        var screens = UiKit.Fill(root, "Screens").Transform;
+        UiMainLobby = AddScreen<UiMainLobby>(screens, "UiMainLobby");
+        UiMainLobby.Build();
+        PopupChooseRole = AddScreen<PopupChooseRole>(screens, "PopupChooseRole");
+        PopupChooseRole.Build();
+        UiShowRole = AddScreen<UiShowRole>(screens, "UiShowRole");
+        UiShowRole.Build();
+        UiWin = AddScreen<UiWin>(screens, "UiWin");
+        UiWin.Build();
+        UiLose = AddScreen<UiLose>(screens, "UiLose");
+        UiLose.Build();
+
+        var loadingRect = UiKit.Fill(root, "Loading");
+        UiKit.Panel(loadingRect, UiPalette.Backdrop, 0f, takesHits: true);
+        UiKit.Label(loadingRect.Transform, "Text", UiKit.Middle, Vector2.Zero, new Vector2(600f, 80f), "LOADING…", 52f, UiPalette.Cream);
+        Loading = loadingRect.GameObject;
+        Loading.SetActive(false);
+
+        UiTop = UiKit.Fill(root, "UiTop").GameObject.AddComponent<UiTop>();
+        UiTop.Build();
+
+        var overlay = UiKit.Fill(root, "Overlay").Transform;
+        UiPause = AddScreen<UiPause>(overlay, "UiPause");
+        UiPause.Build();
+        UiPause.OpenAnimationSeconds = 0.12f;
+
+        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, UiPause })
+        {
+            screen.HideAtStart();
+        }
+
+        UiMainLobby.btnHide!.Clicked += OnClickPlay;
+        UiWin.MainButton!.Clicked += OnClickNextLevel;
+        UiLose.MainButton!.Clicked += OnClickRetry;
+        PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
+        UiPause.MainButton!.Clicked += TogglePause;
+    }
+
+    private static T AddScreen<T>(Transform parent, string name) where T : UICanvas, new()
+    {
+        var rect = UiKit.Fill(parent, name);
+        return rect.GameObject.AddComponent<T>();
+    }
+
+    private void Open(string name)
+    {
+        opened.Add(name);
+        ScreenOpened?.Invoke(name);
+    }
+
+    public void Init()
+    {
+        Host.Input.DisableJoystick(Core.Constants.MAIN_JOINSTICK);
+    }
+
+    public void OpenLoading(bool show)
+    {
+        if (show && !loading)
+        {
+            Open("Loading");
+        }
+
+        loading = show;
+        Loading.SetActive(show);
+        if (show)
+        {
+            UiMainLobby.Show(false, true);
+            PopupChooseRole.Show(false, true);
+            UiShowRole.Show(false, true);
+            UiWin.Show(false, true);
+            UiLose.Show(false, true);
+            LevelInfoDisplay.Show(false);
+            UiTimeCountdown.GameObject.SetActive(false);
+        }
+    }
+
+    public void ActiveMainLobby()
+    {
+        UiMainLobby.ActiveMainLobby();
+        Open("Lobby");
+    }
+
+    public void ShowUpgradePanel(bool show)
+    {
+        if (!show)
+        {
+            UiMainLobby.ShowAniHide();
+        }
+    }
+
+    public void OpenPopupChestKey(int rewardIndex)
+    {
+        Open("ChestKey");
+    }
+
+    public void ShowRoleChooser(bool show)
+    {
+        PopupChooseRole.Show(show, true);
+        if (show)
+        {
+            Open("ChooseRole");
+        }
+    }
+
+    public void OpenUiShowRole()
+    {
+        UiShowRole.Show(true, true);
+        Open("ShowRole");
+    }
+
+    public void CloseUiShowRole() => UiShowRole.OnBackPressed();
+
+    public void ShowLevelInfo(bool show)
+    {
+        var wasShown = LevelInfoDisplay.GameObject.ActiveSelf;
+        if (show && !wasShown)
+        {
+            Open("LevelInfo");
+            LevelInfoDisplay.Init();
+        }
+
+        LevelInfoDisplay.Show(show);
+        if (show)
+        {
+            LevelInfoDisplay.UpdateUI();
+        }
+    }
+
+    public void UpdateLevelInfo()
+    {
+        if (LevelInfoDisplay.GameObject.ActiveSelf)
+        {
+            LevelInfoDisplay.UpdateUI();
+        }
+    }
+
+    public void SetupCountdown(float seconds)
+    {
+        UiTimeCountdown.timeCountdown = Math.Max(0, (int)MathF.Ceiling(seconds));
+        if (UiTimeCountdown.timeCountdown > 0)
+        {
+            UiTimeCountdown.Setup();
+        }
+
+        Open("Countdown");
+    }
+
+    public void OpenUiWin(int gold)
+    {
+        UiWin.Show(true, true);
+        UiWin.Init(gold);
+        Open("Win");
+    }
+
+    public void OpenUiLose()
+    {
+        UiLose.Show(true, true);
+        Open("Lose");
+    }
+
+    public void ShowTiviManAttack()
+    {
+    }
+
+    protected override void Update()
+    {
+        var input = Host.Input;
+        backdrop.SetActive(loading || Game?.CurrentLevelManager == null);
+        if (input.PauseRequested)
+        {
+            TogglePause();
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.South))
+        {
+            if (MainButton is { IsInteractable: true } button)
+            {
+                button.Click();
+            }
+        }
+    }
+
+    /// <summary>Esc: pauses play, or resumes it.</summary>
+    public void TogglePause()
+    {
+        if (Game is not { } game)
+        {
+            return;
+        }
+
+        IsPaused = !IsPaused;
+        if (IsPaused)
+        {
+            UiPause.Show(true, true);
+            game.Pause();
+            Open("Pause");
+        }
+        else
+        {
+            UiPause.Show(false, true);
+            game.Resume();
+        }
+    }
+
+    /// <summary>Adds the edge arrows and then the canvas to <paramref name="list"/>, in window pixels.</summary>
+    public void Draw(DrawList list)
+    {
+        if (Game != null && !loading)
+        {
+            // The edge arrows lie under every panel of the HUD.
+            trackers ??= GetComponent<UITracker>();
+            trackers?.Draw(list);
+        }
+
+        Canvas.Draw(list);
+    }
+
+    private void OnClickPlay()
+    {
+        if (Game is not { } game || game.CurrentLevelManager == null)
+        {
+            return;
+        }
+
+        game.StartCurrentLevel();
+        UiMainLobby.ShowAniHide();
+    }
+
+    private void OnClickNextLevel()
+    {
+        UiWin.Show(false, true);
+        Game?.LoadLevel();
+    }
+
+    private void OnClickRetry()
+    {
+        UiLose.Show(false, true);
+        Game?.LoadLevel();
+    }
+
+    private void OnClickPlayAsGiven()
+    {
+        if (Game is { IsLevelLoading: false, CurrentLevelManager: { } levelManager } game)
+        {
+            levelManager.isForcePlayerRole = false;
+            game.GameStateController.ChangeState(GameState.SHOW_ROLE);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using HideHunt.Engine.UI;
+using HideHunt.Game;
+
+namespace HideHunt.UI;
+
+/// <summary>
+/// The lobby between rounds: the level number, the keys held, the big play button, and the buttons to the
+/// shop, the wheel, the rooms, the settings and the gift box. Screens not built yet show their buttons locked.
+/// </summary>
+public sealed class UiMainLobby : UICanvas
+{
+    public Button? btnHide;
+    public Button? btnLuckySpin;
+    public Button? btnSkin;
+    public Button? btnSetting;
+    public Button? btnGift;
+    public Button? btnRoom;
+
+    private readonly TextCache levelText = new();
+    private Text? txtCurrentLevel;
+    private KeyIcons? listImgKeys;
+
+    public override Button? MainButton => btnHide;
+
+    public string LevelText => txtCurrentLevel?.Value ?? string.Empty;
+
+    public KeyIcons? Keys => listImgKeys;
+
+    public void Build()
+    {
+        var root = Transform;
+        var title = UiKit.Box(root, "Title", UiKit.Top, new Vector2(0f, 120f), new Vector2(420f, 150f));
+        UiKit.Panel(title, UiPalette.Outline, 0.35f);
+        UiKit.Panel(UiKit.Fill(title.Transform, "Face", 5f), UiPalette.Shade, 0.35f);
+        txtCurrentLevel = UiKit.Label(UiKit.Box(title.Transform, "Level", UiKit.Top, new Vector2(0f, 48f), new Vector2(380f, 76f)), "LEVEL 1", 68f, UiPalette.Cream);
+        listImgKeys = new KeyIcons(UiKit.Box(title.Transform, "Keys", UiKit.Bottom, new Vector2(0f, -36f), new Vector2(200f, 40f)).Transform, 56f);
+
+        btnHide = UiKit.Button(root, "Play", "PLAY", UiPalette.Green, UiKit.Bottom, new Vector2(0f, -110f), new Vector2(320f, 112f), 56f);
+        btnSkin = UiKit.Button(root, "Shop", "SHOP", UiPalette.Blue, new Vector2(0f, 0.5f), new Vector2(120f, -60f), new Vector2(190f, 84f), 36f);
+        btnLuckySpin = UiKit.Button(root, "Spin", "SPIN", UiPalette.Purple, new Vector2(0f, 0.5f), new Vector2(120f, 50f), new Vector2(190f, 84f), 36f);
+        btnRoom = UiKit.Button(root, "Room", "ROOM", UiPalette.Orange, new Vector2(1f, 0.5f), new Vector2(-120f, -60f), new Vector2(190f, 84f), 36f);
+        btnGift = UiKit.Button(root, "Gift", "GIFT", UiPalette.Gold, new Vector2(1f, 0.5f), new Vector2(-120f, 50f), new Vector2(190f, 84f), 36f);
+        btnSetting = UiKit.Button(root, "Settings", "•••", UiPalette.Disabled, UiKit.TopLeft, new Vector2(56f, 48f), new Vector2(84f, 70f), 32f);
+
+        // Their screens come later; until then the buttons say so.
+        UiKit.SetUsable(btnSkin, false);
+        UiKit.SetUsable(btnLuckySpin, false);
+        UiKit.SetUsable(btnRoom, false);
+        UiKit.SetUsable(btnGift, false);
+        UiKit.SetUsable(btnSetting, false);
+    }
+
+    public override void Show(bool isShown, bool isHideMain)
+    {
+        base.Show(isShown, isHideMain);
+        if (IsShow && GameManager.Instance is { } game && game.Host == Host)
+        {
+            Fill(game.DataLevel.DisplayLevel, game.Profile.GetKey());
+        }
+    }
+
+    /// <summary>Shows level <paramref name="displayLevel"/> and <paramref name="keys"/> keys held.</summary>
+    public void Fill(int displayLevel, int keys)
+    {
+        if (txtCurrentLevel != null)
+        {
+            txtCurrentLevel.Value = levelText.Get("LEVEL ", displayLevel);
+        }
+
+        listImgKeys?.Set(keys);
+    }
+
+    public void ActiveMainLobby() => Show(true, true);
+
+    public void ShowAniHide() => Show(false, true);
+
+    /// <summary>Refreshes the key icons from the player's keys.</summary>
+    public void SetLayoutKey()
+    {
+        if (GameManager.Instance is { } game && game.Host == Host)
+        {
+            listImgKeys?.Set(game.Profile.GetKey());
+        }
+    }
+}

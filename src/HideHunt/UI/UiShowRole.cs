@@ -1,0 +1,74 @@
+using System.Numerics;
+using HideHunt.Characters;
+using HideHunt.Engine.Rendering;
+using HideHunt.Engine.UI;
+using HideHunt.Game;
+
+namespace HideHunt.UI;
+
+/// <summary>The role splash at the start of a round: a band in the side's colour with the role's name in capitals.</summary>
+public sealed class UiShowRole : UICanvas
+{
+    public Color humanColor = UiPalette.HumanBlue;
+    public Color zombieColor = UiPalette.ZombieRed;
+
+    private Image? imgBackground;
+    private Text? txtRole;
+    private Text? txtGoal;
+    private RectTransform? listObjImposter;
+
+    public string RoleText => txtRole?.Value ?? string.Empty;
+
+    public Color BackgroundColor => imgBackground?.Color ?? default;
+
+    public void Build()
+    {
+        var root = Transform;
+        UiKit.Panel(UiKit.Fill(root, "Shade"), new Color(0, 0, 0, 90));
+        var band = UiKit.Box(root, "Band", UiKit.Middle, new Vector2(0f, -20f), new Vector2(1400f, 230f));
+        UiKit.Panel(band, UiPalette.Outline);
+        imgBackground = UiKit.Panel(UiKit.Fill(band.Transform, "Colour", 6f), humanColor);
+        listObjImposter = UiKit.Fill(band.Transform, "Stripes", 6f);
+        for (var i = 0; i < 2; i++)
+        {
+            var stripe = UiKit.Box(listObjImposter.Transform, "Stripe" + i, new Vector2(0.5f, i == 0 ? 0f : 1f), new Vector2(0f, i == 0 ? 16f : -16f), new Vector2(1400f, 8f));
+            UiKit.Panel(stripe, new Color(255, 255, 255, 90));
+        }
+
+        UiKit.Label(band.Transform, "YouAre", UiKit.Top, new Vector2(0f, 50f), new Vector2(600f, 50f), "YOU ARE", 40f, UiPalette.Cream);
+        txtRole = UiKit.Label(band.Transform, "Role", UiKit.Middle, new Vector2(0f, 18f), new Vector2(1000f, 110f), string.Empty, 100f, UiPalette.Cream);
+        txtGoal = UiKit.Label(root, "Goal", UiKit.Middle, new Vector2(0f, 140f), new Vector2(800f, 50f), string.Empty, 36f, UiPalette.Cream);
+        OpenAnimationSeconds = 0.3f;
+    }
+
+    public override void Show(bool isShown, bool isHideMain)
+    {
+        base.Show(isShown, isHideMain);
+        if (IsShow && GameManager.Instance is { } game && game.Host == Host && game.CurrentLevelManager is { } level)
+        {
+            Fill(level.PlayerRole);
+        }
+    }
+
+    /// <summary>Colours and names the splash for <paramref name="role"/>.</summary>
+    public void Fill(Role role)
+    {
+        var monster = role == Role.Monster;
+        if (imgBackground != null)
+        {
+            imgBackground.Color = monster ? zombieColor : humanColor;
+        }
+
+        if (txtRole != null)
+        {
+            txtRole.Value = role.ToString().ToUpperInvariant();
+        }
+
+        if (txtGoal != null)
+        {
+            txtGoal.Value = monster ? "Hunt them all down!" : "Hide and survive!";
+        }
+
+        listObjImposter?.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using HideHunt.Engine.Scene;
+using HideHunt.Engine.Tweening;
+using HideHunt.Engine.UI;
+
+namespace HideHunt.UI;
+
+/// <summary>
+/// The start count-down: "STARTING IN" over a big number that steps down once a second of game time and pops
+/// at each step; the panel goes away when the number reaches 0.
+/// </summary>
+public sealed class UiTimeCountdown : Component
+{
+    private static readonly string[] digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    /// <summary>The number the count-down starts from.</summary>
+    public int timeCountdown = 3;
+
+    private float time;
+    private int indexTime;
+    private Text? txtTime;
+    private Text? txtTitle;
+    private Tween? pop;
+
+    /// <summary>The number shown now.</summary>
+    public int IndexTime => indexTime;
+
+    public string Title => txtTitle?.Value ?? string.Empty;
+
+    public string Shown => txtTime?.Value ?? string.Empty;
+
+    /// <summary>Builds the panel's pieces under this object.</summary>
+    public void Build()
+    {
+        var root = Transform;
+        var disc = UiKit.Box(root, "Disc", UiKit.Middle, new Vector2(0f, 10f), new Vector2(230f, 230f));
+        UiKit.Panel(disc, UiPalette.Outline, 1f);
+        UiKit.Panel(UiKit.Fill(disc.Transform, "Face", 8f), UiPalette.Gold, 1f);
+        txtTime = UiKit.Label(UiKit.Fill(disc.Transform, "Number", 20f), "3", 150f, UiPalette.Cream);
+        var band = UiKit.Box(root, "Band", UiKit.Middle, new Vector2(0f, -150f), new Vector2(420f, 64f));
+        UiKit.Panel(band, UiPalette.Shade, 1f);
+        txtTitle = UiKit.Label(UiKit.Fill(band.Transform, "Title", 6f), string.Empty, 40f, UiPalette.Cream);
+    }
+
+    /// <summary>Starts again from <see cref="timeCountdown"/> and shows the panel.</summary>
+    public void Setup()
+    {
+        time = 0f;
+        indexTime = timeCountdown;
+        ShowNumber();
+        GameObject.SetActive(true);
+        if (txtTitle != null)
+        {
+            txtTitle.Value = "STARTING IN";
+        }
+    }
+
+    protected override void Update() => Advance(Host.Time.DeltaTime);
+
+    /// <summary>Adds <paramref name="seconds"/> of game time; one step down each time more than a second has gathered.</summary>
+    public void Advance(float seconds)
+    {
+        time += seconds;
+        if (time <= 1f)
+        {
+            return;
+        }
+
+        time = 0f;
+        indexTime = Math.Max(0, indexTime - 1);
+        ShowNumber();
+        if (indexTime == 0)
+        {
+            GameObject.SetActive(false);
+        }
+    }
+
+    private void ShowNumber()
+    {
+        if (txtTime == null)
+        {
+            return;
+        }
+
+        txtTime.Value = indexTime < digits.Length ? digits[indexTime] : indexTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        pop?.Kill(complete: true);
+        var rect = txtTime.RectTransform;
+        rect.Scale = new Vector2(1.35f);
+        pop = Host.Tweens.ScaleRect(rect, 1f, 0.25f).SetEase(Ease.OutBack);
+    }
+}
