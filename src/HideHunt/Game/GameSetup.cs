@@ -72,7 +72,7 @@ public static class GameSetup
         playerData.RedressPlayer = static () => LevelManager.Instance?.Player?.SetSkin();
 
         var ui = scene.CreateGameObject("UiController");
-        services.Screens = ui.AddComponent<BasicScreens>();
+        services.Screens = ui.AddComponent<UiController>();
         ui.AddComponent<UITracker>();
 
         var manager = scene.CreateGameObject("GameManager");

@@ -13,7 +13,7 @@ namespace HideHunt.UI;
 /// screen at a time in the screens layer, the round's HUD under it, the top bar over it, the pause cover
 /// over everything. The screens' main buttons also answer Enter, Space and the pad's south button.
 /// </summary>
-public class UiController : Component, IGameScreens
+public sealed class UiController : Component, IGameScreens
 {
     private readonly List<string> opened = [];
     private UITracker? trackers;

@@ -41,7 +41,7 @@ public sealed class EndRoundTests
         return Enumerable.Range(0, Character.TotalVictoryValue).Any(v => pose.IsName("Victory" + v));
     }
 
-    private static BasicScreens Screens(RoundWorld world) => (BasicScreens)world.Game.Services.Screens;
+    private static UiController Screens(RoundWorld world) => (UiController)world.Game.Services.Screens;
 
     [Theory]
     // the player's role, humans and monsters in the cast (a monster player gets a quarter of them, itself

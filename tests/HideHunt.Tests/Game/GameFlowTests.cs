@@ -31,7 +31,7 @@ public sealed class GameFlowTests
     public void ALevelRunsFromLobbyThroughCountdownToItsResultScreen()
     {
         var world = new GameWorld(levelTime: 4f, forceNormalRole: Role.SuitMan, startNormalLevel: 2).InLobby();
-        var screens = world.Host.Scenes.FindObjectOfType<BasicScreens>()!;
+        var screens = world.Host.Scenes.FindObjectOfType<UiController>()!;
         Assert.Equal(GameState.LOBBY, world.State);
 
         world.Game.StartCurrentLevel();
@@ -154,7 +154,7 @@ public sealed class GameFlowTests
         var world = new GameWorld(forceNormalRole: Role.SuitMan, startNormalLevel: 1, levelTime: 30f).InLobby();
         world.Game.StartCurrentLevel();
         world.Until(() => world.State == GameState.IN_GAME, 10f);
-        var screens = world.Host.Scenes.FindObjectOfType<BasicScreens>()!;
+        var screens = world.Host.Scenes.FindObjectOfType<UiController>()!;
 
         world.Tap(HideHunt.Engine.Input.Key.Escape);
         Assert.True(screens.IsPaused);
@@ -206,7 +206,7 @@ public sealed class GameFlowTests
     {
         var world = new GameWorld(levelTime: 3f, seed: 4).InLobby();
         var bot = new AutoplayBot(world.Host, seed: 4);
-        var screens = world.Host.Scenes.FindObjectOfType<BasicScreens>()!;
+        var screens = world.Host.Scenes.FindObjectOfType<UiController>()!;
         var ends = new List<LevelResult>();
         world.Game.OnLevelEnd += ends.Add;
 
