@@ -21,6 +21,9 @@ public sealed class GameServices
 
     public IAdService Ads { get; set; } = new NullAdService();
 
+    /// <summary>The advertising facade; the master scene builds one on the local ad network when none is given.</summary>
+    public AdManager? AdManager { get; set; }
+
     public IGameScreens Screens { get; set; } = new NullGameScreens();
 
     /// <summary>The end of a round's calls into the sound manager and the tutorial hand.</summary>

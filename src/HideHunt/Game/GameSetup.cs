@@ -9,6 +9,7 @@ using HideHunt.Engine.Scene;
 using HideHunt.Map;
 using HideHunt.Presentation;
 using HideHunt.Presentation.Cameras;
+using HideHunt.Services;
 using HideHunt.UI;
 using HideHunt.UI.Trackers;
 
@@ -72,13 +73,37 @@ public static class GameSetup
         playerData.RedressPlayer = static () => LevelManager.Instance?.Player?.SetSkin();
 
         var ui = scene.CreateGameObject("UiController");
-        services.Screens = ui.AddComponent<UiController>();
+        var screens = ui.AddComponent<UiController>();
+        services.Screens = screens;
         ui.AddComponent<UITracker>();
+        BuildAds(scene.Host, services, screens);
 
         var manager = scene.CreateGameObject("GameManager");
         manager.SetActive(false);
         manager.AddComponent<GameManager>().Configure(content.Master, services);
         manager.SetActive(true);
+    }
+
+    private static void BuildAds(EngineHost host, GameServices services, UiController screens)
+    {
+        if (services.AdManager == null)
+        {
+            // The network's dice come from the run's seed but are its own, so ads never shift the game's draws.
+            var settings = new LocalAdSettings { Offline = services.Offline, Seed = host.Random.Seed ^ 0x5AD5 };
+            var network = new LocalAdNetwork(settings, () => host.Time.UnscaledTime);
+            services.AdManager = new AdManager(network, () => services.Analytics, () => !services.Offline);
+            services.AdManager.Init();
+        }
+
+        if (services.AdManager.Mediation is LocalAdNetwork local)
+        {
+            local.Presenter = screens.SponsoredBreak;
+        }
+
+        if (services.Ads is NullAdService)
+        {
+            services.Ads = services.AdManager;
+        }
     }
 
 }

@@ -14,4 +14,12 @@ public sealed class NullAnalytics : IAnalytics
     public void LogEndGameLose(int displayLevel)
     {
     }
+
+    public void LogEventByName(string eventName)
+    {
+    }
+
+    public void LogEventWatchVideo(string placement)
+    {
+    }
 }

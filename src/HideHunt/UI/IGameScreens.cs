@@ -31,4 +31,7 @@ public interface IGameScreens
     void OpenUiLose();
 
     void ShowTiviManAttack();
+
+    /// <summary>Opens the message popup with <paramref name="text"/>.</summary>
+    void ShowMessage(string text);
 }

@@ -58,4 +58,8 @@ public sealed class NullGameScreens : IGameScreens
     public void ShowTiviManAttack()
     {
     }
+
+    public void ShowMessage(string text)
+    {
+    }
 }

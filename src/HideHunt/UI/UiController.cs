@@ -47,6 +47,12 @@ public sealed class UiController : Component, IGameScreens
 
     public UiPause UiPause { get; private set; } = null!;
 
+    /// <summary>The message popup ("No Video!", "No Internet!").</summary>
+    public PopupDialogCanvas PopupDialogCanvas { get; private set; } = null!;
+
+    /// <summary>The local ad network's full-screen ad, over everything.</summary>
+    public SponsoredBreak SponsoredBreak { get; private set; } = null!;
+
     /// <summary>Names of the screens opened, in order.</summary>
     public IReadOnlyList<string> Opened => opened;
 
@@ -59,7 +65,9 @@ public sealed class UiController : Component, IGameScreens
 
     /// <summary>The button that the current screen's main action is, or none.</summary>
     public Button? MainButton =>
-        IsPaused ? UiPause.MainButton
+        SponsoredBreak.IsShow ? null
+        : PopupDialogCanvas.IsShow ? PopupDialogCanvas.MainButton
+        : IsPaused ? UiPause.MainButton
         : loading ? null
         : UiWin.IsShow ? UiWin.MainButton
         : UiLose.IsShow ? UiLose.MainButton
@@ -118,8 +126,13 @@ public sealed class UiController : Component, IGameScreens
         UiPause = AddScreen<UiPause>(overlay, "UiPause");
         UiPause.Build();
         UiPause.OpenAnimationSeconds = 0.12f;
+        PopupDialogCanvas = AddScreen<PopupDialogCanvas>(overlay, "PopupDialogCanvas");
+        PopupDialogCanvas.Build();
+        PopupDialogCanvas.OpenAnimationSeconds = 0.12f;
+        SponsoredBreak = AddScreen<SponsoredBreak>(overlay, "SponsoredBreak");
+        SponsoredBreak.Build();
 
-        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, UiPause })
+        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, UiPause, PopupDialogCanvas, SponsoredBreak })
         {
             screen.HideAtStart();
         }
@@ -257,6 +270,12 @@ public sealed class UiController : Component, IGameScreens
     {
     }
 
+    public void ShowMessage(string text)
+    {
+        PopupDialogCanvas.Show(text);
+        Open("Message");
+    }
+
     protected override void Update()
     {
         var input = Host.Input;
@@ -279,7 +298,8 @@ public sealed class UiController : Component, IGameScreens
     /// <summary>Esc: pauses play, or resumes it.</summary>
     public void TogglePause()
     {
-        if (Game is not { } game)
+        // The break holds the time scale itself; pausing under it would hand the wrong scale back.
+        if (Game is not { } game || SponsoredBreak.IsShow)
         {
             return;
         }
