@@ -8,6 +8,9 @@ namespace HideHunt.Autoplay;
 /// <summary>
 /// Plays through the same input a person gives: it finds the open screen's main button, moves the
 /// pointer onto it, presses and releases. It waits a moment on each screen first, as a player would.
+/// On a win it watches the multiplier video, pressing when the bar's handle is on the best value, once per
+/// win; if no video comes it collects the plain gold. On a loss it takes the revive video once per level
+/// while it is offered, then retries.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -20,6 +23,8 @@ public sealed class AutoplayBot
     private bool holding;
     private UiController? screens;
     private readonly RoundPilot pilot;
+    private bool videoTried;
+    private bool reviveTaken;
 
     public AutoplayBot(EngineHost host, int seed, float minWaitSeconds = 0.3f, float maxWaitSeconds = 0.9f)
     {
@@ -45,6 +50,8 @@ public sealed class AutoplayBot
             {
                 return;
             }
+
+            screens.ScreenOpened += OnScreenOpened;
         }
 
         if (holding)
@@ -60,7 +67,7 @@ public sealed class AutoplayBot
             return;
         }
 
-        var button = screens.IsPaused ? null : screens.MainButton;
+        var button = screens.IsPaused ? null : Choose(screens);
         if (button != target)
         {
             target = button;
@@ -74,13 +81,71 @@ public sealed class AutoplayBot
 
         input.SetMousePosition(screens.ScreenPointOf(target));
         waitLeft -= host.Time.UnscaledDeltaTime;
-        if (waitLeft <= 0f)
+        if (waitLeft <= 0f && IsWellTimed(screens))
         {
             input.SetMouseButton(MouseButton.Left, true);
             holding = true;
             Clicks++;
+            if (target == screens.UiWin.btnX3Coin)
+            {
+                videoTried = true;
+            }
+            else if (target == screens.UiLose.btnSkipLevel)
+            {
+                reviveTaken = true;
+            }
+
             // The same button may stay up (a retry that lands on the same screen later): wait again.
             waitLeft = random.Range(minWaitSeconds, maxWaitSeconds);
+        }
+    }
+
+    private Button? Choose(UiController ui)
+    {
+        var main = ui.MainButton;
+        if (main == null)
+        {
+            return null;
+        }
+
+        if (main == ui.UiWin.MainButton && !videoTried && ui.UiWin.btnX3Coin is { } video && video.GameObject.ActiveInHierarchy && video.IsInteractable)
+        {
+            return video;
+        }
+
+        if (main == ui.UiLose.MainButton && !reviveTaken && ui.UiLose.CanRevive)
+        {
+            return ui.UiLose.btnSkipLevel;
+        }
+
+        return main;
+    }
+
+    // The video is pressed when the handle sweeps over the best value, as a player times it.
+    private bool IsWellTimed(UiController ui) =>
+        target != ui.UiWin.btnX3Coin || ui.UiWin.forceBar is not { } bar || bar.GetValue() == Max(bar.values);
+
+    private static int Max(int[] values)
+    {
+        var max = int.MinValue;
+        foreach (var v in values)
+        {
+            max = Math.Max(max, v);
+        }
+
+        return max;
+    }
+
+    private void OnScreenOpened(string name)
+    {
+        if (name == "Win")
+        {
+            videoTried = false;
+        }
+        else if (name == "Loading")
+        {
+            // A new level or a retry: the revive is on offer again.
+            reviveTaken = false;
         }
     }
 }

@@ -138,8 +138,6 @@ public sealed class UiController : Component, IGameScreens
         }
 
         UiMainLobby.btnHide!.Clicked += OnClickPlay;
-        UiWin.MainButton!.Clicked += OnClickNextLevel;
-        UiLose.MainButton!.Clicked += OnClickRetry;
         PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
         UiPause.MainButton!.Clicked += TogglePause;
     }
@@ -340,18 +338,6 @@ public sealed class UiController : Component, IGameScreens
 
         game.StartCurrentLevel();
         UiMainLobby.ShowAniHide();
-    }
-
-    private void OnClickNextLevel()
-    {
-        UiWin.Show(false, true);
-        Game?.LoadLevel();
-    }
-
-    private void OnClickRetry()
-    {
-        UiLose.Show(false, true);
-        Game?.LoadLevel();
     }
 
     private void OnClickPlayAsGiven()

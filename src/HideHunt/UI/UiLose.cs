@@ -1,13 +1,33 @@
+using System.Collections;
+using System.Numerics;
+using HideHunt.Core;
+using HideHunt.Engine.Routines;
+using HideHunt.Engine.Tweening;
 using HideHunt.Engine.UI;
+using HideHunt.Game;
+using HideHunt.Services;
 
 namespace HideHunt.UI;
 
-/// <summary>The round is lost: try the level again.</summary>
+/// <summary>
+/// The round is lost: for a few seconds after each opening a video revives the player, a ring running
+/// out round the button; retry reloads the level at any time.
+/// </summary>
 public sealed class UiLose : UICanvas
 {
-    private Button? btnRetry;
+    public const string PlacementRevive = "video_reward_revive";
+    public const string InterstitialPlacement = "end_game_lose";
+
+    public Button? btnRetry;
+    public Button? btnSkipLevel;
+    public FillBar? imgSkipLevelBg;
+    public Tween? tween;
+    private bool reviving;
 
     public override Button? MainButton => btnRetry;
+
+    /// <summary>Whether the revive is still on offer.</summary>
+    public bool CanRevive => btnSkipLevel != null && btnSkipLevel.GameObject.ActiveSelf && imgSkipLevelBg!.Value < 1f;
 
     public void Build()
     {
@@ -16,5 +36,93 @@ public sealed class UiLose : UICanvas
         line.FontSize = 36f;
         line.Color = UiPalette.Ink;
         btnRetry = button;
+        var card = line.Transform.Parent!;
+        card.Parent!.GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(600f, 560f);
+
+        var ring = UiKit.Box(card, "ReviveRing", UiKit.Top, new Vector2(0f, 300f), new Vector2(150f, 150f));
+        imgSkipLevelBg = ring.GameObject.AddComponent<FillBar>();
+        imgSkipLevelBg.Method = FillMethod.Radial;
+        imgSkipLevelBg.Color = UiPalette.Gold;
+        btnSkipLevel = UiKit.Button(card, "Revive", "REVIVE", UiPalette.Green, UiKit.Top, new Vector2(0f, 300f), new Vector2(260f, 90f), 40f);
+        // The ring shows with the button: it lives under it.
+        ring.Transform.SetParent(btnSkipLevel.Transform, false);
+        ring.AnchorMin = ring.AnchorMax = UiKit.Middle;
+        ring.AnchoredPosition = Vector2.Zero;
+        ring.Transform.SiblingIndex = 0;
+
+        btnRetry.Clicked += OnClickBtnRetry;
+        btnSkipLevel.Clicked += OnClickBtnRevive;
+    }
+
+    // The live game of this host only.
+    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+
+    /// <summary>Each opening gives a fresh revive window.</summary>
+    public override void Show(bool isShown, bool isHideMain)
+    {
+        base.Show(isShown, isHideMain);
+        if (!isShown)
+        {
+            return;
+        }
+
+        reviving = false;
+        tween?.Kill();
+        btnSkipLevel!.GameObject.SetActive(true);
+        imgSkipLevelBg!.Value = 0f;
+        tween = Host.Tweens.Fill(imgSkipLevelBg, 1f, Constants.REVIVE_CHOOSING_TIME)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => btnSkipLevel.GameObject.SetActive(false));
+    }
+
+    private void OnClickBtnRevive()
+    {
+        if (!IsShow || reviving || imgSkipLevelBg!.Value >= 1f || Game is not { } game)
+        {
+            return;
+        }
+
+        var ads = game.Services.AdManager;
+        var status = ads?.ShowAdsReward(OnReviveRewarded, PlacementRevive, true) ?? RewardAdStatus.NoVideoNoInterstitialReward;
+        if (RewardAdMessages.For(status) is { } message)
+        {
+            game.Services.Screens.ShowMessage(message);
+        }
+    }
+
+    private void OnReviveRewarded(int amount)
+    {
+        if (amount <= 0 || !IsShow || reviving)
+        {
+            return;
+        }
+
+        reviving = true;
+        tween?.Pause();
+        StartRoutine(ReviveLater());
+    }
+
+    private IEnumerator ReviveLater()
+    {
+        yield return new WaitForSeconds(0.2f);
+        if (!IsShow)
+        {
+            yield break;
+        }
+
+        Game?.Revive();
+        Show(false, true);
+    }
+
+    private void OnClickBtnRetry()
+    {
+        if (!IsShow || Game is not { } game)
+        {
+            return;
+        }
+
+        Show(false, true);
+        game.ShowInterAdsEndGame(InterstitialPlacement);
+        game.LoadLevel();
     }
 }

@@ -1,0 +1,192 @@
+using HideHunt.Autoplay;
+using HideHunt.Characters;
+using HideHunt.Core;
+using HideHunt.Services;
+using HideHunt.Tests.Game;
+using HideHunt.UI;
+
+namespace HideHunt.Tests.Results;
+
+public class ResultScreensTests
+{
+    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
+
+    private static void Seconds(GameWorld world, float seconds) => world.Frames((int)MathF.Round(seconds / GameWorld.Step));
+
+    private static (GameWorld World, UiController Ui) Lobby(LocalAdSettings? ads = null, bool offline = false)
+    {
+        var world = new GameWorld(startNormalLevel: 1);
+        world.Services.Offline = offline;
+        if (ads != null)
+        {
+            var network = new LocalAdNetwork(ads, () => world.Host.Time.UnscaledTime);
+            world.Services.AdManager = new AdManager(network, () => world.Services.Analytics, () => !world.Services.Offline);
+            world.Services.AdManager.Init();
+        }
+
+        world.InLobby();
+        Seconds(world, 1.5f); // the network's first video has loaded
+        return (world, Ui(world));
+    }
+
+    [Theory]
+    [InlineData(0f, 2)]
+    [InlineData(99.9f, 2)]
+    [InlineData(100f, 4)]
+    [InlineData(250f, 6)]
+    [InlineData(299.9f, 6)]
+    [InlineData(300f, 4)]
+    [InlineData(400f, 2)]
+    [InlineData(500f, 2)]
+    public void TheBarPaysTwoFourSixFourTwoAcrossItsFifths(float position, int multiplier)
+    {
+        var (world, ui) = Lobby();
+        var bar = ui.UiWin.forceBar!;
+        bar.StopRunning();
+        bar.HandlePosition = position;
+        Assert.Equal(multiplier, bar.GetValue());
+        _ = world;
+    }
+
+    [Fact]
+    public void TheBarSweepsUntilStoppedAndTheLiveValueFollowsIt()
+    {
+        var (world, ui) = Lobby();
+        ui.OpenUiWin(50);
+        var bar = ui.UiWin.forceBar!;
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 90; i++)
+        {
+            world.Frames(1);
+            seen.Add(bar.GetValue());
+        }
+
+        Assert.Equal([2, 4, 6], seen.Order());
+        bar.StopRunning();
+        var at = bar.HandlePosition;
+        Seconds(world, 1f);
+        Assert.Equal(at, bar.HandlePosition);
+        Assert.Equal("+" + bar.GetValue() * 50, ui.UiWin.ValueText);
+        Assert.Equal(("COLLECT 50", "+150"), (ui.UiWin.GoldText, ui.UiWin.BonusText));
+    }
+
+    [Fact]
+    public void CollectPaysTheRoundGoldOnceAndLoadsTheNextLevel()
+    {
+        var (world, ui) = Lobby();
+        var gold = world.Game.Profile.GetGold();
+        var paid = new List<int>();
+        ui.UiWin.GoldPaid += paid.Add;
+        ui.OpenUiWin(120);
+        ui.UiWin.btnCollectGold!.Click();
+        ui.UiWin.btnCollectGold.Click();
+        ui.UiWin.btnX3Coin!.Click();
+        Assert.Equal(gold + 120, world.Game.Profile.GetGold());
+        Seconds(world, 0.6f);
+        Assert.False(ui.UiWin.IsShow);
+        Assert.True(world.Game.IsLevelLoading || ui.UiMainLobby.IsShow);
+        Assert.Equal([120], paid);
+        Assert.Equal(gold + 120, world.Game.Profile.GetGold());
+        // Display level 1: the end-of-round interstitial waits for level 3.
+        Assert.DoesNotContain(UiWin.InterstitialPlacement, world.Ads.Asked);
+    }
+
+    [Theory]
+    [InlineData(250f, 6)]
+    [InlineData(50f, 2)]
+    [InlineData(150f, 4)]
+    public void TheVideoPaysTheGoldTimesTheFrozenBarOnce(float position, int multiplier)
+    {
+        var (world, ui) = Lobby();
+        var gold = world.Game.Profile.GetGold();
+        ui.OpenUiWin(100);
+        var bar = ui.UiWin.forceBar!;
+        bar.StopRunning();
+        bar.HandlePosition = position;
+        ui.UiWin.btnX3Coin!.Click();
+        world.Until(() => world.Game.Profile.GetGold() != gold || !ui.UiWin.IsShow, 10f);
+        Assert.Equal(gold + 100 * multiplier, world.Game.Profile.GetGold());
+        Assert.Equal(multiplier, ui.UiWin.ratioBonus);
+        Assert.False(ui.UiWin.btnX3Coin.GameObject.ActiveSelf);
+        ui.UiWin.btnCollectGold!.Click();
+        Seconds(world, 0.6f);
+        Assert.False(ui.UiWin.IsShow);
+        Assert.Equal(gold + 100 * multiplier, world.Game.Profile.GetGold());
+    }
+
+    [Theory]
+    [InlineData(false, RewardAdMessages.NoVideo)]
+    [InlineData(true, RewardAdMessages.NoInternet)]
+    public void AFailedVideoTellsWhyAndLeavesTheScreenAsItWas(bool offline, string message)
+    {
+        var empty = new LocalAdSettings { RewardedFillRate = 0f, InterstitialFillRate = 0f };
+        var (world, ui) = Lobby(empty, offline);
+        var gold = world.Game.Profile.GetGold();
+        ui.OpenUiWin(100);
+        ui.UiWin.btnX3Coin!.Click();
+        Assert.True(ui.PopupDialogCanvas.IsShow);
+        Assert.Equal(message, ui.PopupDialogCanvas.Text);
+        Assert.True(ui.UiWin.IsShow);
+        Assert.False(ui.UiWin.forceBar!.IsRunning);
+        Assert.Equal(gold, world.Game.Profile.GetGold());
+
+        ui.OpenUiLose();
+        ui.PopupDialogCanvas.Hide();
+        ui.UiLose.btnSkipLevel!.Click();
+        Assert.Equal(message, ui.PopupDialogCanvas.Text);
+        Assert.True(ui.UiLose.IsShow);
+    }
+
+    [Fact]
+    public void TheReviveWindowRunsOutAfterTenSecondsAndReopensFresh()
+    {
+        var (world, ui) = Lobby();
+        ui.OpenUiLose();
+        var lose = ui.UiLose;
+        Seconds(world, 5f);
+        Assert.InRange(lose.imgSkipLevelBg!.Value, 0.45f, 0.55f);
+        Seconds(world, Constants.REVIVE_CHOOSING_TIME - 5f - 0.1f);
+        Assert.True(lose.CanRevive);
+        Seconds(world, 0.2f);
+        Assert.False(lose.CanRevive);
+        Assert.False(lose.btnSkipLevel!.GameObject.ActiveSelf);
+        lose.btnSkipLevel.Click();
+        Assert.False(ui.SponsoredBreak.IsShow);
+
+        lose.Show(false, true);
+        lose.Show(true, true);
+        Assert.True(lose.CanRevive);
+        Assert.Equal(0f, lose.imgSkipLevelBg.Value);
+    }
+
+    [Fact]
+    public void RetryClosesTheLoseScreenAndReloadsTheLevel()
+    {
+        var (world, ui) = Lobby();
+        ui.OpenUiLose();
+        ui.UiLose.MainButton!.Click();
+        Assert.False(ui.UiLose.IsShow);
+        Assert.True(world.Game.IsLevelLoading);
+        world.Until(() => ui.UiMainLobby.IsShow, 10f);
+    }
+
+    [Fact]
+    public void AutoplayTakesTheReviveOnceThenRetriesAndItsGoldIsTheGoldPaid()
+    {
+        var world = new GameWorld(forceNormalRole: Role.SuitMan, startNormalLevel: 1, levelTime: 6f).InLobby();
+        var ui = Ui(world);
+        var bot = new AutoplayBot(world.Host, seed: 3);
+        var start = world.Game.Profile.GetGold();
+        var paid = 0;
+        var revives = 0;
+        var loses = 0;
+        ui.UiWin.GoldPaid += amount => paid += amount;
+        world.Game.OnRevive += () => revives++;
+        ui.ScreenOpened += name => loses += name == "Lose" ? 1 : 0;
+        var rounds = 0;
+        ui.ScreenOpened += name => rounds += name == "Loading" ? 1 : 0;
+        world.Until(() => rounds >= 3, 600f, bot);
+        Assert.Equal(start + paid, world.Game.Profile.GetGold());
+        Assert.True(revives <= 3 && revives <= loses);
+    }
+}
