@@ -1,6 +1,7 @@
 using HideHunt.Characters;
 using HideHunt.Engine;
 using HideHunt.Game;
+using HideHunt.UI;
 
 namespace HideHunt.Desktop;
 
@@ -13,6 +14,7 @@ public sealed class RunRecorder
     private double levelStartSeconds;
     private int goldAtStart;
     private GameState lastState = (GameState)(-1);
+    private UiWin? winScreen;
 
     public RunRecorder(EngineHost host) => this.host = host;
 
@@ -38,6 +40,7 @@ public sealed class RunRecorder
             if (game != null)
             {
                 game.OnLevelEnd += OnLevelEnd;
+                WatchWinScreen();
             }
         }
 
@@ -60,6 +63,30 @@ public sealed class RunRecorder
             lastState = state;
         }
 
+    }
+
+    // The win screen pays the round's gold after the round has ended: it belongs to the level just written down.
+    private void WatchWinScreen()
+    {
+        if (winScreen != null)
+        {
+            winScreen.GoldPaid -= OnGoldPaid;
+        }
+
+        winScreen = host.Scenes.FindObjectOfType<UiController>()?.UiWin;
+        if (winScreen != null)
+        {
+            winScreen.GoldPaid += OnGoldPaid;
+        }
+    }
+
+    private void OnGoldPaid(int amount)
+    {
+        if (levels.Count > 0)
+        {
+            var last = levels[^1];
+            levels[^1] = last with { GoldEarned = last.GoldEarned + amount };
+        }
     }
 
     private void OnLevelEnd(LevelResult result)
