@@ -21,29 +21,16 @@ public class GameFlowBenchmarks
         var largest = content.Levels.Where(l => l.Kind == LevelKind.Normal).MaxBy(l => l.TotalCharacters)!;
         GameSetup.RegisterScenes(host, content, new GameServices { StartNormalLevel = largest.Number });
         GameSetup.Boot(host);
-        Step(() => GameManager.Instance?.CurrentLevelManager != null);
+        BenchGame.StepUntil(host, () => GameManager.Instance?.CurrentLevelManager != null);
         game = GameManager.Instance!;
         game.CurrentLevelManager!.isForcePlayerRole = true;
         game.StartCurrentLevel();
-        Step(() => game.GameStateController.CurrentGameState == GameState.IN_GAME);
+        BenchGame.StepUntil(host, () => game.GameStateController.CurrentGameState == GameState.IN_GAME);
         // Long enough that the round never ends while the benchmark runs.
         game.CurrentLevelManager.GameTime = 1e9f;
         for (var i = 0; i < 120; i++)
         {
             host.Frame(1f / 60f);
-        }
-    }
-
-    private void Step(Func<bool> until)
-    {
-        for (var i = 0; i < 60 * 60 && !until(); i++)
-        {
-            host.Frame(1f / 60f);
-        }
-
-        if (!until())
-        {
-            throw new InvalidOperationException("the game did not reach the state the benchmark needs");
         }
     }
 

@@ -34,25 +34,12 @@ public class LargestRoundBenchmarks
         GameSetup.RegisterScenes(host, content, new GameServices { StartNormalLevel = largest.Number });
         GameSetup.Boot(host);
         // The game of the previous iteration is still around; wait for this host's own.
-        Step(() => GameManager.Instance is { } g && g.Host == host && g.CurrentLevelManager != null);
+        BenchGame.StepUntil(host, () => GameManager.Instance is { } g && g.Host == host && g.CurrentLevelManager != null);
         var game = GameManager.Instance!;
         // No one is there to answer the role chooser: the level's own role is taken.
         game.CurrentLevelManager!.isForcePlayerRole = true;
         game.StartCurrentLevel();
-        Step(() => game.GameStateController.CurrentGameState == GameState.IN_GAME);
-    }
-
-    private void Step(Func<bool> until)
-    {
-        for (var i = 0; i < 60 * 60 && !until(); i++)
-        {
-            host.Frame(1f / 60f);
-        }
-
-        if (!until())
-        {
-            throw new InvalidOperationException("the game did not reach the state the benchmark needs");
-        }
+        BenchGame.StepUntil(host, () => game.GameStateController.CurrentGameState == GameState.IN_GAME);
     }
 
     /// <summary>One frame of play, averaged over the first 600 frames of the round.</summary>

@@ -193,16 +193,25 @@ public sealed partial class PhysicsWorld
             }
 
             // A body at rest wakes when a character walks into it, so the step must run then.
-            for (int c = 0; c < rb.Colliders.Count; c++)
+            for (int k = 0; k < controllers.Count; k++)
             {
-                var bounds = rb.Colliders[c].Shape.Bounds.Expand(0.1f);
-                for (int k = 0; k < controllers.Count; k++)
+                if (controllers[k].PusherBody != null && Touches(rb, controllers[k].Shape.Bounds.Expand(0.1f)))
                 {
-                    if (controllers[k].PusherBody != null && bounds.Intersects(controllers[k].Shape.Bounds))
-                    {
-                        return true;
-                    }
+                    return true;
                 }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Touches(Rigidbody rb, in Bounds reach)
+    {
+        for (int c = 0; c < rb.Colliders.Count; c++)
+        {
+            if (reach.Intersects(rb.Colliders[c].Shape.Bounds))
+            {
+                return true;
             }
         }
 
@@ -243,17 +252,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.IsKinematic || rb.Body is null)
+            if (!rb.IsKinematic && rb.Body is not null && Touches(rb, reach))
             {
-                continue;
-            }
-
-            for (int c = 0; c < rb.Colliders.Count; c++)
-            {
-                if (reach.Intersects(rb.Colliders[c].Shape.Bounds))
-                {
-                    return true;
-                }
+                return true;
             }
         }
 
