@@ -29,6 +29,15 @@ public sealed record CommandLine
 
     public string? Report { get; init; }
 
+    /// <summary>Folder for the shots of <see cref="ShotOn"/>.</summary>
+    public string? Shots { get; init; }
+
+    /// <summary>"Name+seconds" list: a screenshot when each named screen (or "Conversion") first happens.</summary>
+    public string? ShotOn { get; init; }
+
+    /// <summary>Chest keys to hold at the start, so the chest popup can be seen before keys are found in play.</summary>
+    public int? Keys { get; init; }
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
@@ -72,6 +81,12 @@ public sealed record CommandLine
           --offline               behave as if there were no internet connection
           --screenshot FILE       save a PNG of the window (needs a display)
           --screenshot-frame N    frame at which to take it (default 60)
+          --shots DIR --shot-on LIST
+                                  a PNG in DIR each time a listed event first happens, LIST being
+                                  names with a delay in seconds: "Lobby+1,ShowRole+0.3,Win+1.5";
+                                  names are the report's screen names, or Conversion (the first
+                                  human bitten in a round); the run ends when all are written
+          --keys N                start holding N chest keys (3 or more opens the chest popup)
           --report FILE           write a JSON report of the run
           --width W --height H    window size (default 1280x720)
           --diagnostics           keep the engine log in DATA_DIR/diagnostics.log
@@ -128,6 +143,9 @@ public sealed record CommandLine
                     "--screenshot" => result with { Screenshot = Value() },
                     "--screenshot-frame" => result with { ScreenshotFrame = Whole(1, long.MaxValue) },
                     "--report" => result with { Report = Value() },
+                    "--shots" => result with { Shots = Value() },
+                    "--shot-on" => result with { ShotOn = Value() },
+                    "--keys" => result with { Keys = (int)Whole(0, 1000) },
                     "--width" => result with { Width = (int)Whole(320, 16384) },
                     "--height" => result with { Height = (int)Whole(240, 16384) },
                     "--diagnostics" => result with { Diagnostics = true },
@@ -141,6 +159,25 @@ public sealed record CommandLine
                     "--help" or "-h" => result with { Help = true },
                     _ => throw new FormatException($"unknown option '{flag}' (see --help)"),
                 };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+
+        if ((result.Shots == null) != (result.ShotOn == null))
+        {
+            error = "--shots and --shot-on go together";
+            return null;
+        }
+
+        if (result.ShotOn != null)
+        {
+            try
+            {
+                ShotPlan.Parse(result.Shots!, result.ShotOn);
             }
             catch (FormatException e)
             {

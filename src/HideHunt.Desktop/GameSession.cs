@@ -46,6 +46,7 @@ public sealed class GameSession : IDisposable
     private bool screenshotTaken;
     private UiController? screens;
     private string? screenshotError;
+    private readonly ShotPlan? shots;
 
     public GameSession(CommandLine options, GameContent content)
     {
@@ -61,6 +62,16 @@ public sealed class GameSession : IDisposable
         }
 
         var prefs = FilePreferences.Open(dataDir, log);
+        if (options.Keys is { } keys)
+        {
+            prefs.SetInt(Core.Helper.KEY, keys);
+        }
+
+        if (options.Shots != null)
+        {
+            Directory.CreateDirectory(options.Shots);
+            shots = ShotPlan.Parse(options.Shots, options.ShotOn!);
+        }
         host = new EngineHost(new EngineHostOptions { Seed = options.Seed, Prefs = prefs, Log = log });
         host.Input.SetScreenSize(options.Width, options.Height);
         host.Debug.Enabled = options.NavOverlay;
@@ -74,7 +85,8 @@ public sealed class GameSession : IDisposable
         recorder = new RunRecorder(host);
         if (options.Autoplay)
         {
-            bot = new AutoplayBot(host, options.Seed);
+            // A bot being photographed lingers on each screen so the shots catch the screens, not their exits.
+            bot = options.Shots == null ? new AutoplayBot(host, options.Seed) : new AutoplayBot(host, options.Seed, 2.2f, 2.6f);
         }
     }
 
@@ -158,6 +170,7 @@ public sealed class GameSession : IDisposable
 
             frames++;
             recorder.Observe();
+            shots?.Observe(screens?.Opened, frames);
             if (lobbyReadyMs == null && recorder.State == GameState.LOBBY)
             {
                 lobbyReadyMs = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
@@ -186,6 +199,20 @@ public sealed class GameSession : IDisposable
             }
 
             Console.WriteLine($"contact sheet: {sheet.TileCount} levels in {path}");
+        }
+
+        if (shots != null)
+        {
+            foreach (var path in shots.Written)
+            {
+                Console.WriteLine("shot: " + path);
+            }
+
+            if (shots.Missing.Any())
+            {
+                Console.Error.WriteLine("hide-and-hunt: shots not written: " + string.Join(", ", shots.Missing));
+                return 1;
+            }
         }
 
         if (options.Screenshot != null && !screenshotTaken)
@@ -241,6 +268,11 @@ public sealed class GameSession : IDisposable
             return screens?.MainButton != null || recorder.FramesSinceChange > 120;
         }
 
+        if (shots != null && shots.Done && options.Frames == null && options.Seconds == null && options.Levels == null)
+        {
+            return true;
+        }
+
         if (options.Screenshot != null && screenshotTaken && options.Frames == null && options.Seconds == null && options.Levels == null)
         {
             return true;
@@ -293,6 +325,11 @@ public sealed class GameSession : IDisposable
             }
         }
 
+        if (shots?.Due(frame) is { } shot)
+        {
+            shot.State = platform.SaveScreenshot(Path.GetFullPath(shot.Path)) ? ShotPlan.ShotState.Written : ShotPlan.ShotState.Failed;
+        }
+
         audio?.Update();
         platform.EndDrawing();
     }
@@ -341,6 +378,7 @@ public sealed class GameSession : IDisposable
             ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
             ["gold"] = game?.Profile.GetGold(),
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
+            ["shots"] = shots?.Written.Select(Path.GetFullPath).ToList(),
             ["drawCalls"] = world?.DrawCalls,
             ["staticBatches"] = world?.StaticBatchCount,
             ["scene"] = options.EmptyScene ? "empty" : GameManager.Instance?.CurrentLevelManager?.Definition.Name,

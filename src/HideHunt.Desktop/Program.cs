@@ -40,7 +40,7 @@ public static class Program
             return 2;
         }
 
-        if (options.Headless && (options.Screenshot != null || options.ContactSheet != null))
+        if (options.Headless && (options.Screenshot != null || options.ContactSheet != null || options.Shots != null))
         {
             Console.Error.WriteLine("hide-and-hunt: --screenshot needs a window; drop --headless and run under a display (e.g. xvfb-run -a).");
             return 1;

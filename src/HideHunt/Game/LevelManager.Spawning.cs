@@ -92,6 +92,9 @@ public partial class LevelManager
             SetUpCharacter(character, SpawnPoint(positions, i));
             SetRoleForCharacter(character, aiRole);
         }
+
+        // The monsters handed out above are the cast, not conversions.
+        Conversions = 0;
     }
 
     // Pooled bodies all come out with the template's name; the arrows and logs need to tell them apart.

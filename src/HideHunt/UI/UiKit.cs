@@ -77,14 +77,16 @@ public static class UiKit
     /// A big rounded button: dark outline and drop, coloured face that lightens on hover, darkens and shrinks
     /// while pressed, and turns grey with a lock when it cannot be used.
     /// </summary>
-    public static Button Button(Transform parent, string name, string label, Color face, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize = 44f)
+    public static Button Button(Transform parent, string name, string label, Color face, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize = 44f, float roundness = 0.5f)
     {
         var root = Box(parent, name, anchor, offset, size);
-        Panel(root, UiPalette.Outline, 0.5f, takesHits: true);
+        Panel(root, UiPalette.Outline, roundness, takesHits: true);
         var faceRect = Fill(root.Transform, "Face", 5f);
         faceRect.AnchoredPosition = new Vector2(0f, -3f);
-        var faceImage = Panel(faceRect, face, 0.5f);
-        var shine = Box(faceRect.Transform, "Shine", Top, new Vector2(0f, 10f), new Vector2(size.X - 40f, 8f));
+        var faceImage = Panel(faceRect, face, roundness);
+        // On a round face the shine must stay inside the curve near the top.
+        var shineWidth = roundness >= 1f ? size.X * 0.4f : size.X - 40f;
+        var shine = Box(faceRect.Transform, "Shine", Top, new Vector2(0f, roundness >= 1f ? 16f : 10f), new Vector2(shineWidth, 8f));
         Panel(shine, new Color(255, 255, 255, 70), 1f);
         var text = Label(Fill(faceRect.Transform, "Label", 8f), label, fontSize, UiPalette.Cream);
         text.RectTransform.AnchoredPosition = new Vector2(0f, 1f);
@@ -100,6 +102,19 @@ public static class UiKit
         button.DisabledColor = UiPalette.Disabled;
         button.PressedScale = 0.93f;
         return button;
+    }
+
+    /// <summary>A round kit button of <paramref name="size"/> centred in its parent.</summary>
+    public static Button RoundButton(Transform parent, string name, string label, Color face, Vector2 size, float fontSize) =>
+        Button(parent, name, label, face, Middle, Vector2.Zero, size, fontSize, roundness: 1f);
+
+    /// <summary>The "watch a video" mark: a cine camera, body and lens, in cream.</summary>
+    public static void VideoIcon(Transform parent)
+    {
+        var body = Box(parent, "Body", new Vector2(0.36f, 0.5f), Vector2.Zero, new Vector2(28f, 24f));
+        Panel(body, UiPalette.Cream, 0.35f);
+        Panel(Box(body.Transform, "Dot", Middle, Vector2.Zero, new Vector2(8f, 8f)), UiPalette.Outline, 1f);
+        Panel(Box(parent, "Lens", new Vector2(0.84f, 0.5f), Vector2.Zero, new Vector2(12f, 18f)), UiPalette.Cream, 0.3f);
     }
 
     /// <summary>Switches a kit button on or off; off shows grey with a lock and a dimmed label.</summary>

@@ -37,18 +37,18 @@ public sealed class UiLose : UICanvas
         line.Color = UiPalette.Ink;
         btnRetry = button;
         var card = line.Transform.Parent!;
-        card.Parent!.GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(600f, 560f);
+        card.Parent!.GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(600f, 610f);
 
-        var ring = UiKit.Box(card, "ReviveRing", UiKit.Top, new Vector2(0f, 300f), new Vector2(150f, 150f));
+        // A round button inside a ring that fills as the offer runs out.
+        var track = UiKit.Box(card, "ReviveTrack", UiKit.Top, new Vector2(0f, 325f), new Vector2(200f, 200f));
+        UiKit.Panel(track, UiPalette.Track, 1f);
+        var ring = UiKit.Box(track.Transform, "ReviveRing", UiKit.Middle, Vector2.Zero, new Vector2(200f, 200f));
         imgSkipLevelBg = ring.GameObject.AddComponent<FillBar>();
         imgSkipLevelBg.Method = FillMethod.Radial;
         imgSkipLevelBg.Color = UiPalette.Gold;
-        btnSkipLevel = UiKit.Button(card, "Revive", "REVIVE", UiPalette.Green, UiKit.Top, new Vector2(0f, 300f), new Vector2(260f, 90f), 40f);
-        // The ring shows with the button: it lives under it.
-        ring.Transform.SetParent(btnSkipLevel.Transform, false);
-        ring.AnchorMin = ring.AnchorMax = UiKit.Middle;
-        ring.AnchoredPosition = Vector2.Zero;
-        ring.Transform.SiblingIndex = 0;
+        btnSkipLevel = UiKit.RoundButton(track.Transform, "Revive", "REVIVE", UiPalette.Green, new Vector2(168f, 168f), 34f);
+        UiKit.VideoIcon(UiKit.Box(btnSkipLevel.Transform.Find("Face")!, "Video", UiKit.Top, new Vector2(0f, 44f), new Vector2(44f, 28f)).Transform);
+        btnSkipLevel.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 14f);
 
         btnRetry.Clicked += OnClickBtnRetry;
         btnSkipLevel.Clicked += OnClickBtnRevive;

@@ -19,6 +19,7 @@ public static class UiPalette
     public static readonly Color HumanBlue = new(90, 170, 255);
     public static readonly Color ZombieRed = new(230, 74, 64);
     public static readonly Color Disabled = new(140, 144, 156);
+    public static readonly Color Track = new(222, 216, 200);
     public static readonly Color KeyMissing = new(90, 96, 112, 200);
 
     /// <summary>The same colour a little lighter (hover) or darker (press).</summary>

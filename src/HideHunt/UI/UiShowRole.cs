@@ -50,6 +50,14 @@ public sealed class UiShowRole : UICanvas
         }
     }
 
+    /// <summary>What the round asks of <paramref name="role"/>: armed humans fight back, the others hide.</summary>
+    public static string GoalOf(Role role) => role switch
+    {
+        Role.Monster => "Hunt them all down!",
+        Role.Sword or Role.Hunter or Role.Bat => "Fight the zombies off!",
+        _ => "Hide and survive!",
+    };
+
     /// <summary>Colours and names the splash for <paramref name="role"/>.</summary>
     public void Fill(Role role)
     {
@@ -66,7 +74,7 @@ public sealed class UiShowRole : UICanvas
 
         if (txtGoal != null)
         {
-            txtGoal.Value = monster ? "Hunt them all down!" : "Hide and survive!";
+            txtGoal.Value = GoalOf(role);
         }
 
         listObjImposter?.GameObject.SetActive(true);

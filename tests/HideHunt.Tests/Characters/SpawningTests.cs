@@ -70,11 +70,13 @@ public sealed class SpawningTests
         var world = new RoundWorld([new(Role.SuitMan, 4), new(Role.Monster, 2)], Role.SuitMan).Playing();
         var level = world.Level;
         Assert.Equal((4, 2), (level.HumanCount, level.ZombieCount));
+        Assert.Equal(0, level.Conversions);
 
         level.Characters[1].Die(null);
         Assert.Equal((4, 1), (level.HumanCount, level.ZombieCount));
         level.Characters[3].SetRole(Role.Monster);
         Assert.Equal((3, 2), (level.HumanCount, level.ZombieCount));
+        Assert.Equal(1, level.Conversions);
         level.Characters[4].Die(null);
         Assert.Equal((2, 2), (level.HumanCount, level.ZombieCount));
         Assert.Equal(LevelResult.NotDecided, level.Result);

@@ -1,0 +1,114 @@
+using System.Globalization;
+using HideHunt.Game;
+
+namespace HideHunt.Desktop;
+
+/// <summary>
+/// Screenshots taken when something first happens in a run: a screen opening (by its report name) or the
+/// first conversion of a round ("Conversion"), each after its own delay, so that one run can show the
+/// whole loop. Written as DIR/NAME.png.
+/// </summary>
+public sealed class ShotPlan
+{
+    /// <summary>The event names a shot can wait for besides the screens' names.</summary>
+    public const string Conversion = "Conversion";
+
+    private readonly List<Shot> shots;
+    private int screensSeen;
+
+    private ShotPlan(string folder, List<Shot> shots)
+    {
+        Folder = folder;
+        this.shots = shots;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Every shot has been written (or has failed).</summary>
+    public bool Done => shots.TrueForAll(s => s.State >= ShotState.Written);
+
+    /// <summary>Names of the shots not written, with why.</summary>
+    public IEnumerable<string> Missing => shots.Where(s => s.State != ShotState.Written).Select(s => s.Name + (s.State == ShotState.Failed ? " (could not write)" : " (never happened)"));
+
+    public IEnumerable<string> Written => shots.Where(s => s.State == ShotState.Written).Select(s => s.Path);
+
+    /// <summary>Parses "Lobby+1,Win+1.5,Conversion+1.5": event names with a delay in seconds (default 0.5).</summary>
+    public static ShotPlan Parse(string folder, string list)
+    {
+        var shots = new List<Shot>();
+        foreach (var item in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var plus = item.IndexOf('+');
+            var name = plus < 0 ? item : item[..plus];
+            var delay = 0.5;
+            if (plus >= 0 && (!double.TryParse(item[(plus + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out delay) || delay < 0 || delay > 600))
+            {
+                throw new FormatException($"--shot-on: '{item}' needs a delay from 0 to 600 seconds after '+'");
+            }
+
+            if (name.Length == 0 || !name.All(char.IsAsciiLetterOrDigit))
+            {
+                throw new FormatException($"--shot-on: '{item}' needs a name of letters and digits");
+            }
+
+            if (shots.Exists(s => s.Name == name))
+            {
+                throw new FormatException($"--shot-on: '{name}' is listed twice");
+            }
+
+            shots.Add(new Shot(name, (long)Math.Round(delay * 60), System.IO.Path.Combine(folder, name + ".png")));
+        }
+
+        return shots.Count == 0 ? throw new FormatException("--shot-on needs at least one name") : new ShotPlan(folder, shots);
+    }
+
+    /// <summary>Called once per frame after the game's frame with the screens opened so far, in order.</summary>
+    public void Observe(IReadOnlyList<string>? opened, long frame)
+    {
+        if (opened != null)
+        {
+            for (; screensSeen < opened.Count; screensSeen++)
+            {
+                Arm(opened[screensSeen], frame);
+            }
+        }
+
+        if (GameManager.Instance?.CurrentLevelManager is { Conversions: > 0 })
+        {
+            Arm(Conversion, frame);
+        }
+    }
+
+    /// <summary>The shot due at <paramref name="frame"/>, if any; the caller writes it and reports back.</summary>
+    public Shot? Due(long frame) => shots.Find(s => s.State == ShotState.Armed && frame >= s.DueFrame);
+
+    private void Arm(string name, long frame)
+    {
+        if (shots.Find(s => s.Name == name) is { State: ShotState.Waiting } shot)
+        {
+            shot.State = ShotState.Armed;
+            shot.DueFrame = frame + shot.DelayFrames;
+        }
+    }
+
+    public enum ShotState
+    {
+        Waiting,
+        Armed,
+        Written,
+        Failed,
+    }
+
+    public sealed class Shot(string name, long delayFrames, string path)
+    {
+        public string Name { get; } = name;
+
+        public long DelayFrames { get; } = delayFrames;
+
+        public string Path { get; } = path;
+
+        public long DueFrame { get; set; }
+
+        public ShotState State { get; set; }
+    }
+}

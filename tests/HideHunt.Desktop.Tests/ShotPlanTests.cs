@@ -1,0 +1,56 @@
+namespace HideHunt.Desktop.Tests;
+
+public sealed class ShotPlanTests
+{
+    [Theory]
+    // list, the message it must give
+    [InlineData("Win+x", "'Win+x' needs a delay from 0 to 600 seconds")]
+    [InlineData("Win+-1", "needs a delay from 0 to 600 seconds")]
+    [InlineData("../etc+1", "needs a name of letters and digits")]
+    [InlineData("Win,Lose,Win+2", "'Win' is listed twice")]
+    [InlineData(",,", "needs at least one name")]
+    public void BadListsAreRefusedWithTheReason(string list, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => ShotPlan.Parse("/tmp/shots", list));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void TheFlagsGoTogetherAndABadListStopsTheRunBeforeItStarts()
+    {
+        Assert.Null(CommandLine.Parse(["--shots", "d"], out var alone));
+        Assert.Equal("--shots and --shot-on go together", alone);
+        Assert.Null(CommandLine.Parse(["--shots", "d", "--shot-on", "Lobby+soon"], out var bad));
+        Assert.Contains("Lobby+soon", bad);
+        Assert.NotNull(CommandLine.Parse(["--shots", "d", "--shot-on", "Lobby+1,Conversion", "--keys", "3"], out var none));
+        Assert.Null(none);
+    }
+
+    [Fact]
+    public void EachShotIsDueItsDelayAfterItsEventFirstHappensAndOnlyOnce()
+    {
+        var plan = ShotPlan.Parse("/tmp/shots", "Win+1,Lose");
+        Assert.Null(plan.Due(1000));
+        Assert.False(plan.Done);
+
+        plan.Observe(null, 10);
+        Assert.Null(plan.Due(100));
+
+        var opened = new List<string> { "Lobby", "Win" };
+        plan.Observe(opened, 100);
+        Assert.Null(plan.Due(159));
+        var win = plan.Due(160);
+        Assert.Equal("Win", win?.Name);
+        Assert.EndsWith("Win.png", win!.Path);
+        win.State = ShotPlan.ShotState.Written;
+
+        // A second win does not arm the shot again.
+        opened.AddRange(["Win", "Lose"]);
+        plan.Observe(opened, 300);
+        var lose = plan.Due(330);
+        Assert.Equal("Lose", lose?.Name);
+        lose!.State = ShotPlan.ShotState.Failed;
+        Assert.True(plan.Done);
+        Assert.Equal(["Lose (could not write)"], plan.Missing);
+    }
+}
