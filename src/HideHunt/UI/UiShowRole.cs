@@ -3,6 +3,8 @@ using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
+using HideHunt.Weapons;
+using HideHunt.Weapons.Models;
 
 namespace HideHunt.UI;
 
@@ -16,15 +18,18 @@ public sealed class UiShowRole : UICanvas
     private Text? txtRole;
     private Text? txtGoal;
     private RectTransform? listObjImposter;
+    private RoleDisplay? display;
 
     public string RoleText => txtRole?.Value ?? string.Empty;
+
+    public string GoalText => txtGoal?.Value ?? string.Empty;
 
     public Color BackgroundColor => imgBackground?.Color ?? default;
 
     public void Build()
     {
         var root = Transform;
-        UiKit.Panel(UiKit.Fill(root, "Shade"), new Color(0, 0, 0, 90));
+        UiKit.Panel(UiKit.Fill(root, "Shade"), new Color(0, 0, 0, 50));
         var band = UiKit.Box(root, "Band", UiKit.Middle, new Vector2(0f, -20f), new Vector2(1400f, 230f));
         UiKit.Panel(band, UiPalette.Outline);
         imgBackground = UiKit.Panel(UiKit.Fill(band.Transform, "Colour", 6f), humanColor);
@@ -39,7 +44,12 @@ public sealed class UiShowRole : UICanvas
         txtRole = UiKit.Label(band.Transform, "Role", UiKit.Middle, new Vector2(0f, 18f), new Vector2(1000f, 110f), string.Empty, 100f, UiPalette.Cream);
         txtGoal = UiKit.Label(root, "Goal", UiKit.Middle, new Vector2(0f, 140f), new Vector2(800f, 50f), string.Empty, 36f, UiPalette.Cream);
         OpenAnimationSeconds = 0.3f;
+        // A world object, not a panel: the body is drawn by the 3D pass under the screens.
+        display = GameObject.Scene.CreateGameObject("RoleDisplay").AddComponent<RoleDisplay>();
     }
+
+    /// <summary>The character shown beside the splash.</summary>
+    public RoleDisplay? Display => display;
 
     public override void Show(bool isShown, bool isHideMain)
     {
@@ -47,6 +57,15 @@ public sealed class UiShowRole : UICanvas
         if (IsShow && GameManager.Instance is { } game && game.Host == Host && game.CurrentLevelManager is { } level)
         {
             Fill(level.PlayerRole);
+            if (level.Player is { } player)
+            {
+                var weapon = player.GetComponent<WeaponHolder>()?.Weapon != null ? player.GetComponent<WeaponHolder>()!.WeaponTypeEquipped : (WeaponType?)null;
+                display?.Show(player.prefabIndex, weapon);
+            }
+        }
+        else if (!IsShow)
+        {
+            display?.Hide();
         }
     }
 
