@@ -39,6 +39,11 @@ public sealed class UiController : Component, IGameScreens
 
     public PopupChestKey PopupChestKey { get; private set; } = null!;
 
+    public PopupRewardEndGame PopupRewardEndGame { get; private set; } = null!;
+
+    /// <summary>The once-per-installation rating request.</summary>
+    public PopupRateGame PopupRateGame { get; private set; } = null!;
+
     /// <summary>The loading cover (a plain panel).</summary>
     public GameObject Loading { get; private set; } = null!;
 
@@ -71,8 +76,10 @@ public sealed class UiController : Component, IGameScreens
     public Button? MainButton =>
         SponsoredBreak.IsShow ? null
         : PopupDialogCanvas.IsShow ? PopupDialogCanvas.MainButton
+        : PopupRateGame.IsShow ? PopupRateGame.MainButton
         : IsPaused ? UiPause.MainButton
         : loading ? null
+        : PopupRewardEndGame.IsShow ? PopupRewardEndGame.MainButton
         : PopupChestKey.IsShow ? PopupChestKey.MainButton
         : UiWin.IsShow ? UiWin.MainButton
         : UiLose.IsShow ? UiLose.MainButton
@@ -119,6 +126,8 @@ public sealed class UiController : Component, IGameScreens
         UiLose.Build();
         PopupChestKey = AddScreen<PopupChestKey>(screens, "PopupChestKey");
         PopupChestKey.Build();
+        PopupRewardEndGame = AddScreen<PopupRewardEndGame>(screens, "PopupRewardEndGame");
+        PopupRewardEndGame.Build();
 
         var loadingRect = UiKit.Fill(root, "Loading");
         UiKit.Panel(loadingRect, UiPalette.Backdrop, 0f, takesHits: true);
@@ -133,13 +142,16 @@ public sealed class UiController : Component, IGameScreens
         UiPause = AddScreen<UiPause>(overlay, "UiPause");
         UiPause.Build();
         UiPause.OpenAnimationSeconds = 0.12f;
+        PopupRateGame = AddScreen<PopupRateGame>(overlay, "PopupRateGame");
+        PopupRateGame.Build();
+        UiWin.RatePopup = PopupRateGame;
         PopupDialogCanvas = AddScreen<PopupDialogCanvas>(overlay, "PopupDialogCanvas");
         PopupDialogCanvas.Build();
         PopupDialogCanvas.OpenAnimationSeconds = 0.12f;
         SponsoredBreak = AddScreen<SponsoredBreak>(overlay, "SponsoredBreak");
         SponsoredBreak.Build();
 
-        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, PopupChestKey, UiPause, PopupDialogCanvas, SponsoredBreak })
+        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
         {
             screen.HideAtStart();
         }
@@ -217,6 +229,19 @@ public sealed class UiController : Component, IGameScreens
         PopupChestKey.Show(true, true);
         PopupChestKey.Init(reward);
         Open("ChestKey");
+    }
+
+    /// <summary>Announces <paramref name="reward"/>; ignored while the reward popup is already open (the second reward is not queued).</summary>
+    public void OpenPopupReward(RewardEndGame reward, TypeDialogReward type)
+    {
+        if (PopupRewardEndGame.IsShow)
+        {
+            return;
+        }
+
+        PopupRewardEndGame.Show(true, true);
+        PopupRewardEndGame.Init(reward, type);
+        Open("Reward");
     }
 
     public void ShowRoleChooser(bool show)
