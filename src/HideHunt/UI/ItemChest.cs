@@ -38,17 +38,22 @@ public sealed class ItemChest : Component
     public void Build()
     {
         var root = Transform;
+        // Opened: a lit tile with the open chest, its gold on a tag across the chest's front.
         var light = UiKit.Fill(root, "Light");
         objLight = light.GameObject;
-        RewardArt.Glow(UiKit.Box(light.Transform, "Glow", UiKit.Middle, new Vector2(0f, -4f), new Vector2(140f, 120f)).Transform);
-        RewardArt.Chest(UiKit.Box(light.Transform, "Open", UiKit.Middle, new Vector2(0f, 12f), new Vector2(110f, 92f)).Transform, open: true);
+        UiKit.Panel(light, UiPalette.GoldDark, 0.2f);
+        UiKit.Panel(UiKit.Fill(light.Transform, "Face", 4f), new Color(255, 232, 150), 0.2f);
+        RewardArt.Glow(UiKit.Box(light.Transform, "Glow", UiKit.Middle, new Vector2(0f, -10f), new Vector2(120f, 96f)).Transform);
+        var open = UiKit.Box(light.Transform, "Open", UiKit.Middle, new Vector2(0f, -4f), new Vector2(110f, 92f));
+        open.Scale = new Vector2(0.85f);
+        RewardArt.Chest(open.Transform, open: true);
 
-        var coin = UiKit.Box(root, "RewardCoin", UiKit.Middle, new Vector2(0f, -24f), new Vector2(140f, 44f));
+        var coin = UiKit.Box(root, "RewardCoin", UiKit.Bottom, new Vector2(0f, -26f), new Vector2(132f, 40f));
         objRewardCoin = coin.GameObject;
         UiKit.Panel(coin, UiPalette.Outline, 1f);
-        UiKit.Panel(UiKit.Fill(coin.Transform, "Face", 3f), UiPalette.Shade, 1f);
-        UiKit.Coin(UiKit.Box(coin.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(30f, 30f)).Transform);
-        txtAmountCoin = UiKit.Label(UiKit.Box(coin.Transform, "Amount", new Vector2(0.6f, 0.5f), Vector2.Zero, new Vector2(90f, 36f)), string.Empty, 30f, UiPalette.Gold);
+        UiKit.Panel(UiKit.Fill(coin.Transform, "Face", 3f), new Color(44, 52, 78), 1f);
+        UiKit.Coin(UiKit.Box(coin.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(28f, 28f)).Transform);
+        txtAmountCoin = UiKit.Label(UiKit.Box(coin.Transform, "Amount", new Vector2(0.6f, 0.5f), Vector2.Zero, new Vector2(84f, 32f)), string.Empty, 28f, UiPalette.Gold);
 
         var buttonRect = UiKit.Fill(root, "Chest");
         var outline = UiKit.Panel(buttonRect, UiPalette.Outline, 0.2f, takesHits: true);

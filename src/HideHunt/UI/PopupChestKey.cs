@@ -120,17 +120,18 @@ public sealed class PopupChestKey : UICanvas
             listChest.Add(chest);
         }
 
-        var prize = UiKit.Box(face, "Prize", UiKit.Top, new Vector2(260f, 250f), new Vector2(300f, 210f));
+        var prize = UiKit.Box(face, "Prize", UiKit.Top, new Vector2(260f, 245f), new Vector2(300f, 200f));
         UiKit.Panel(prize, UiPalette.Outline, 0.2f);
         UiKit.Panel(UiKit.Fill(prize.Transform, "Face", 4f), new Color(255, 236, 180), 0.2f);
         UiKit.Label(prize.Transform, "Label", UiKit.Top, new Vector2(0f, 24f), new Vector2(260f, 34f), "GRAND PRIZE", 28f, UiPalette.GoldDark);
-        imgIconReward = new ItemIcon(prize.Transform, "IconReward", UiKit.Middle, new Vector2(0f, 18f));
+        imgIconReward = new ItemIcon(prize.Transform, "IconReward", UiKit.Middle, new Vector2(0f, 20f));
+        imgIconReward.Root.Scale = new Vector2(1.1f);
 
-        btnVideo = UiKit.Button(face, "Video", "+3 KEYS", UiPalette.Purple, UiKit.Top, new Vector2(260f, 405f), new Vector2(300f, 90f), 40f);
+        btnVideo = UiKit.Button(face, "Video", "+3 KEYS", UiPalette.Purple, UiKit.Top, new Vector2(260f, 408f), new Vector2(300f, 90f), 40f);
         btnVideo.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(24f, 1f);
         RewardArt.Play(UiKit.Box(btnVideo.Transform.Find("Face")!, "Play", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(44f, 44f)).Transform);
         videoRect = btnVideo.GameObject.GetComponent<RectTransform>();
-        aniScale = Host.Tweens.ScaleRect(videoRect!, 1.08f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        aniScale = Host.Tweens.ScaleRect(videoRect!, 1.06f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
         aniScale.Pause();
 
         btnClose = UiKit.Button(face, "Close", NoThanks, UiPalette.Blue, UiKit.Top, new Vector2(260f, 515f), new Vector2(300f, 84f), 40f);

@@ -65,11 +65,15 @@ public sealed class PopupRateGame : UICanvas
         for (var i = 0; i < StarCount; i++)
         {
             var box = UiKit.Box(face, "Star" + i, UiKit.Top, new Vector2((i - 2) * 100f, 210f), new Vector2(88f, 84f));
-            UiKit.Panel(box, new Color(0, 0, 0, 0), 0f, takesHits: true);
+            UiKit.Panel(box, new Color(0, 0, 0, 0), 0.3f, takesHits: true);
             var drawing = UiKit.Box(box.Transform, "Drawing", UiKit.Middle, Vector2.Zero, new Vector2(60f, 58f));
             drawing.Scale = new Vector2(1.3f);
             listImgStar[i] = RewardArt.Star(drawing.Transform, EmptyStar);
             var button = box.GameObject.AddComponent<Button>();
+            button.TargetGraphic = box.GameObject.GetComponent<Image>();
+            button.NormalColor = new Color(0, 0, 0, 0);
+            button.HoverColor = new Color(255, 255, 255, 90);
+            button.PressedColor = new Color(0, 0, 0, 30);
             button.PressedScale = 0.9f;
             listBtnStar[i] = button;
         }

@@ -65,7 +65,7 @@ public sealed class PopupRewardEndGame : UICanvas
 
         var group = UiKit.Box(face, "Rewards", UiKit.Top, new Vector2(0f, 250f), new Vector2(540f, 280f));
         objParentRewards = group.GameObject;
-        UiKit.Panel(UiKit.Box(group.Transform, "Glow", UiKit.Middle, new Vector2(0f, -25f), new Vector2(220f, 220f)), new Engine.Rendering.Color(255, 220, 90, 90), 1f);
+        UiKit.Panel(UiKit.Box(group.Transform, "Glow", UiKit.Middle, new Vector2(0f, -25f), new Vector2(190f, 190f)), new Engine.Rendering.Color(255, 220, 90, 90), 1f);
         imgIconSkin = new ItemIcon(group.Transform, "IconSkin", UiKit.Middle, new Vector2(0f, -25f));
         imgIconCoin = new ItemIcon(group.Transform, "IconCoin", UiKit.Middle, new Vector2(0f, -25f));
         imgIconCoin.ShowCoin();

@@ -51,26 +51,32 @@ public static class RewardArt
         UiKit.Panel(UiKit.Fill(parent, "Inner", 18f), new Color(255, 236, 150, 110), 1f);
     }
 
-    /// <summary>A five-pointed star built of stacked bars, about 60 by 58; returns the parts to recolour.</summary>
+    /// <summary>A five-pointed star built of stacked bars, 60 by 58; returns the parts to recolour.</summary>
     public static Image[] Star(Transform parent, Color color)
     {
         // Rows from the top point down to the two feet: (offset from the top, width, height, x offset).
         ReadOnlySpan<Vector4> rows =
         [
-            new(0f, 10f, 10f, 0f),
-            new(9f, 18f, 10f, 0f),
-            new(18f, 60f, 9f, 0f),
-            new(26f, 44f, 8f, 0f),
-            new(33f, 34f, 9f, 0f),
-            new(41f, 16f, 16f, -12f),
-            new(41f, 16f, 16f, 12f),
+            new(0f, 6f, 8f, 0f),
+            new(6f, 12f, 8f, 0f),
+            new(13f, 18f, 8f, 0f),
+            new(20f, 60f, 6f, 0f),
+            new(25f, 48f, 6f, 0f),
+            new(30f, 36f, 6f, 0f),
+            new(35f, 34f, 6f, 0f),
+            new(40f, 14f, 7f, -9f),
+            new(40f, 14f, 7f, 9f),
+            new(46f, 12f, 7f, -14f),
+            new(46f, 12f, 7f, 14f),
+            new(52f, 10f, 6f, -18f),
+            new(52f, 10f, 6f, 18f),
         ];
         var parts = new Image[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
             var box = UiKit.Box(parent, "Row" + i, UiKit.Top, new Vector2(row.W, row.X + (row.Z / 2f)), new Vector2(row.Y, row.Z));
-            parts[i] = UiKit.Panel(box, color, 0.35f);
+            parts[i] = UiKit.Panel(box, color, 0.2f);
         }
 
         return parts;
