@@ -1,3 +1,5 @@
+using HideHunt.Data.Tables;
+
 namespace HideHunt.UI;
 
 /// <summary>The screens the game flow opens and closes.</summary>
@@ -13,6 +15,9 @@ public interface IGameScreens
     void ShowUpgradePanel(bool show);
 
     void OpenPopupChestKey(int rewardIndex);
+
+    /// <summary>Announces a won reward; a second request while one is shown is dropped.</summary>
+    void OpenPopupReward(RewardEndGame reward, TypeDialogReward type);
 
     void ShowRoleChooser(bool show);
 

@@ -1,3 +1,5 @@
+using HideHunt.Data.Tables;
+
 namespace HideHunt.UI;
 
 /// <summary>No screens at all: the flow runs, nothing is shown.</summary>
@@ -20,6 +22,10 @@ public sealed class NullGameScreens : IGameScreens
     }
 
     public void OpenPopupChestKey(int rewardIndex)
+    {
+    }
+
+    public void OpenPopupReward(RewardEndGame reward, TypeDialogReward type)
     {
     }
 

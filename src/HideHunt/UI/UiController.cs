@@ -1,4 +1,6 @@
 using System.Numerics;
+using HideHunt.Data;
+using HideHunt.Data.Tables;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
@@ -35,6 +37,13 @@ public sealed class UiController : Component, IGameScreens
 
     public UiTop UiTop { get; private set; } = null!;
 
+    public PopupChestKey PopupChestKey { get; private set; } = null!;
+
+    public PopupRewardEndGame PopupRewardEndGame { get; private set; } = null!;
+
+    /// <summary>The once-per-installation rating request.</summary>
+    public PopupRateGame PopupRateGame { get; private set; } = null!;
+
     /// <summary>The loading cover (a plain panel).</summary>
     public GameObject Loading { get; private set; } = null!;
 
@@ -67,8 +76,11 @@ public sealed class UiController : Component, IGameScreens
     public Button? MainButton =>
         SponsoredBreak.IsShow ? null
         : PopupDialogCanvas.IsShow ? PopupDialogCanvas.MainButton
+        : PopupRateGame.IsShow ? PopupRateGame.MainButton
         : IsPaused ? UiPause.MainButton
         : loading ? null
+        : PopupRewardEndGame.IsShow ? PopupRewardEndGame.MainButton
+        : PopupChestKey.IsShow ? PopupChestKey.MainButton
         : UiWin.IsShow ? UiWin.MainButton
         : UiLose.IsShow ? UiLose.MainButton
         : PopupChooseRole.IsShow ? PopupChooseRole.MainButton
@@ -112,6 +124,10 @@ public sealed class UiController : Component, IGameScreens
         UiWin.Build();
         UiLose = AddScreen<UiLose>(screens, "UiLose");
         UiLose.Build();
+        PopupChestKey = AddScreen<PopupChestKey>(screens, "PopupChestKey");
+        PopupChestKey.Build();
+        PopupRewardEndGame = AddScreen<PopupRewardEndGame>(screens, "PopupRewardEndGame");
+        PopupRewardEndGame.Build();
 
         var loadingRect = UiKit.Fill(root, "Loading");
         UiKit.Panel(loadingRect, UiPalette.Backdrop, 0f, takesHits: true);
@@ -126,13 +142,16 @@ public sealed class UiController : Component, IGameScreens
         UiPause = AddScreen<UiPause>(overlay, "UiPause");
         UiPause.Build();
         UiPause.OpenAnimationSeconds = 0.12f;
+        PopupRateGame = AddScreen<PopupRateGame>(overlay, "PopupRateGame");
+        PopupRateGame.Build();
+        UiWin.RatePopup = PopupRateGame;
         PopupDialogCanvas = AddScreen<PopupDialogCanvas>(overlay, "PopupDialogCanvas");
         PopupDialogCanvas.Build();
         PopupDialogCanvas.OpenAnimationSeconds = 0.12f;
         SponsoredBreak = AddScreen<SponsoredBreak>(overlay, "SponsoredBreak");
         SponsoredBreak.Build();
 
-        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, UiPause, PopupDialogCanvas, SponsoredBreak })
+        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
         {
             screen.HideAtStart();
         }
@@ -140,6 +159,7 @@ public sealed class UiController : Component, IGameScreens
         UiMainLobby.btnHide!.Clicked += OnClickPlay;
         PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
         UiPause.MainButton!.Clicked += TogglePause;
+        PopupChestKey.Closed += ActiveMainLobby;
     }
 
     private static T AddScreen<T>(Transform parent, string name) where T : UICanvas, new()
@@ -182,6 +202,12 @@ public sealed class UiController : Component, IGameScreens
 
     public void ActiveMainLobby()
     {
+        // The lobby waits under an open chest popup: closing the popup brings it.
+        if (PopupChestKey.IsShow)
+        {
+            return;
+        }
+
         UiMainLobby.ActiveMainLobby();
         Open("Lobby");
     }
@@ -194,9 +220,28 @@ public sealed class UiController : Component, IGameScreens
         }
     }
 
+    /// <summary>Opens the chest popup with prize <paramref name="rewardIndex"/> of the prize table (clamped to its last entry).</summary>
     public void OpenPopupChestKey(int rewardIndex)
     {
+        var prizes = Game?.PlayerDataManager.DataRewardEndGame?.Datas;
+        var reward = prizes is { Count: > 0 } ? prizes[Math.Clamp(rewardIndex, 0, prizes.Count - 1)] : new RewardEndGame { Type = TypeEquipment.COIN };
+        UiMainLobby.Show(false, true);
+        PopupChestKey.Show(true, true);
+        PopupChestKey.Init(reward);
         Open("ChestKey");
+    }
+
+    /// <summary>Announces <paramref name="reward"/>; ignored while the reward popup is already open (the second reward is not queued).</summary>
+    public void OpenPopupReward(RewardEndGame reward, TypeDialogReward type)
+    {
+        if (PopupRewardEndGame.IsShow)
+        {
+            return;
+        }
+
+        PopupRewardEndGame.Show(true, true);
+        PopupRewardEndGame.Init(reward, type);
+        Open("Reward");
     }
 
     public void ShowRoleChooser(bool show)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using HideHunt.Core;
 using HideHunt.Engine.Routines;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
@@ -32,6 +33,14 @@ public sealed class UiWin : UICanvas
     public int ratioBonus = 3;
     private bool paid;
     private Routine? fxRoutine;
+    private Routine? leaveRoutine;
+    private Engine.Tweening.Tween? rateOffer;
+
+    /// <summary>Seconds after the win screen opens that the rating request appears.</summary>
+    public const float RateOfferDelaySeconds = 0.5f;
+
+    /// <summary>The rating request offered once per installation; the scene's popup when not set.</summary>
+    public PopupRateGame? RatePopup { get; set; }
 
     /// <summary>The plain collect: what a player presses to move on.</summary>
     public override Button? MainButton => btnCollectGold;
@@ -109,6 +118,7 @@ public sealed class UiWin : UICanvas
         UiKit.SetUsable(btnCollectGold!, true);
         forceBar!.StartRunning();
         txtValue!.Value = valueText.Get("+", forceBar.GetValue() * _gold);
+        OfferRating();
         StopRoutine(fxRoutine);
         fxRoutine = StartRoutine(ShowFxLater());
     }
@@ -120,6 +130,28 @@ public sealed class UiWin : UICanvas
             txtValue!.Value = valueText.Get("+", forceBar.GetValue() * _gold);
         }
     }
+
+    // Stored at once, so the offer is made once even if the screen goes before the popup shows; the delayed
+    // call is not the screen's own routine, so leaving the screen does not cancel it.
+    private void OfferRating()
+    {
+        if (Game is not { } game)
+        {
+            return;
+        }
+
+        var data = game.PlayerDataManager;
+        if (data.Preferences.GetInt(Helper.ShowRate, 0) != 0 || data.GetDataLevel().DisplayLevel <= 2)
+        {
+            return;
+        }
+
+        data.Preferences.SetInt(Helper.ShowRate, 1);
+        rateOffer?.Kill();
+        rateOffer = Host.Tweens.DelayedCall(RateOfferDelaySeconds, ShowRatePopup);
+    }
+
+    private void ShowRatePopup() => (RatePopup ?? PopupRateGame.Instance)?.Show();
 
     private IEnumerator ShowFxLater()
     {
@@ -137,8 +169,9 @@ public sealed class UiWin : UICanvas
         Pay(game, _gold, SourceCollect);
         UiKit.SetUsable(btnCollectGold!, false);
         UiKit.SetUsable(btnX3Coin!, false);
-        // The plain collect moves on at once: the next level's loading cover follows the press directly.
-        LeaveNow(game, withInterstitial: true);
+        PlayRewardSound();
+        StopRoutine(leaveRoutine);
+        leaveRoutine = StartRoutine(Leave(withInterstitial: true));
     }
 
     private void OnClickBtnX3Coin()
@@ -155,6 +188,8 @@ public sealed class UiWin : UICanvas
         {
             game.Services.Screens.ShowMessage(message);
         }
+
+        PlayButtonSound();
     }
 
     private void OnVideoRewarded(int amount)
@@ -169,7 +204,17 @@ public sealed class UiWin : UICanvas
         UiKit.SetUsable(btnCollectGold!, false);
         ratioBonus = forceBar!.GetValue();
         Pay(game, ratioBonus * _gold, SourceVideo);
-        StartRoutine(Leave(withInterstitial: false));
+        PlayRewardSound();
+        StopRoutine(leaveRoutine);
+        leaveRoutine = StartRoutine(Leave(withInterstitial: false));
+    }
+
+    private static void PlayRewardSound()
+    {
+    }
+
+    private static void PlayButtonSound()
+    {
     }
 
     private void Pay(GameManager game, int amount, string source)

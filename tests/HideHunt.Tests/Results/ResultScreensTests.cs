@@ -82,7 +82,11 @@ public class ResultScreensTests
         ui.UiWin.btnCollectGold.Click();
         ui.UiWin.btnX3Coin!.Click();
         Assert.Equal(gold + 120, world.Game.Profile.GetGold());
-        Seconds(world, 0.6f);
+        Seconds(world, 0.4f);
+        Assert.True(ui.UiWin.IsShow, "the collect leaves half a second after the press");
+        Assert.False(world.Game.IsLevelLoading);
+        Assert.False(ui.UiWin.btnCollectGold.IsInteractable);
+        Seconds(world, 0.2f);
         Assert.False(ui.UiWin.IsShow);
         Assert.True(world.Game.IsLevelLoading || ui.UiMainLobby.IsShow);
         Assert.Equal([120], paid);

@@ -85,6 +85,14 @@ public class GameScreensTests
 
         world.Frames(15); // a player looks before pressing; the screen has popped in by then
         Click(world, ui.ScreenPointOf(ui.MainButton!));
+        if (result == "Win")
+        {
+            // The collect pays at once and leaves half a second later.
+            world.Frames(27);
+            Assert.Equal("Win", Shown(ui));
+            world.Until(() => !ui.UiWin.IsShow, 0.2f);
+        }
+
         Assert.Equal("Loading", Shown(ui));
         Assert.Null(ui.MainButton);
         world.Until(() => ui.UiMainLobby.IsShow, 10f);

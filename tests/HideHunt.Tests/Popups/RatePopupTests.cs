@@ -1,0 +1,88 @@
+using HideHunt.Core;
+using HideHunt.Data;
+using HideHunt.Tests.Game;
+using HideHunt.UI;
+
+namespace HideHunt.Tests.Popups;
+
+public class RatePopupTests
+{
+    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
+
+    private static void Seconds(GameWorld world, float seconds) => world.Frames((int)MathF.Round(seconds / GameWorld.Step));
+
+    private static (GameWorld World, UiController Ui) Lobby(int storedDisplayLevel)
+    {
+        var world = new GameWorld(startNormalLevel: 1).InLobby();
+        world.Game.PlayerDataManager.SetDataLevel(new DataLevel { Level = storedDisplayLevel, DisplayLevel = storedDisplayLevel, LevelType = LevelType.NormalLevel });
+        return (world, Ui(world));
+    }
+
+    // Columns: stored display level, "showRate" before the win, whether the rating popup comes.
+    [Theory]
+    [InlineData(2, 0, false)]
+    [InlineData(3, 0, true)]
+    [InlineData(7, 0, true)]
+    [InlineData(3, 1, false)]
+    public void AWinOffersTheRatingFromLevelThreeOnceHalfASecondLater(int displayLevel, int shownBefore, bool offered)
+    {
+        var (world, ui) = Lobby(displayLevel);
+        world.Prefs.SetInt(Helper.ShowRate, shownBefore);
+        ui.OpenUiWin(100);
+        Assert.Equal(offered || shownBefore == 1 ? 1 : 0, world.Prefs.GetInt(Helper.ShowRate, 0));
+        Seconds(world, 0.4f);
+        Assert.False(ui.PopupRateGame.IsShow);
+        Seconds(world, 0.2f);
+        Assert.Equal(offered, ui.PopupRateGame.IsShow);
+    }
+
+    [Fact]
+    public void TheOfferIsMadeOnceEvenWhenTheWinScreenLeavesFirstAndNeverAgain()
+    {
+        var (world, ui) = Lobby(3);
+        ui.OpenUiWin(100);
+        ui.UiWin.Show(false, true);
+        Seconds(world, 0.6f);
+        Assert.True(ui.PopupRateGame.IsShow);
+        Assert.Same(ui.PopupRateGame.btnNoThanks, ui.MainButton);
+        ui.MainButton!.Click();
+        Assert.False(ui.PopupRateGame.IsShow);
+
+        ui.OpenUiWin(100);
+        Seconds(world, 1f);
+        Assert.False(ui.PopupRateGame.IsShow);
+    }
+
+    // Columns: ratings picked in order, then confirm; whether a review is asked for.
+    [Theory]
+    [InlineData(new[] { 4 }, false)]
+    [InlineData(new[] { 5, 3 }, false)]
+    [InlineData(new[] { 1 }, false)]
+    [InlineData(new[] { 3, 5 }, true)]
+    public void OnlyFiveStarsConfirmedAskForAReviewAndEveryConfirmCloses(int[] ratings, bool review)
+    {
+        var (world, ui) = Lobby(1);
+        var popup = ui.PopupRateGame;
+        popup.Show();
+        Assert.True(popup.btnNoThanks!.GameObject.ActiveSelf);
+        Assert.False(popup.btnConfirm!.GameObject.ActiveSelf);
+        Assert.Equal(0, popup.FullStars);
+        foreach (var rating in ratings)
+        {
+            popup.Stars[rating - 1].Click();
+            Assert.Equal((rating, rating), (popup.Star, popup.FullStars));
+        }
+
+        Assert.True(popup.btnConfirm.GameObject.ActiveSelf && !popup.btnNoThanks.GameObject.ActiveSelf, "a rating turns no-thanks into confirm");
+        popup.btnConfirm.Click();
+        Assert.False(popup.IsShow);
+        Assert.Equal(review ? 1 : 0, popup.ReviewsRequested);
+        Assert.Equal(review, ui.PopupDialogCanvas.IsShow);
+        if (review)
+        {
+            Assert.Equal(PopupRateGame.ThankYou, ui.PopupDialogCanvas.Text);
+        }
+
+        _ = world;
+    }
+}
