@@ -377,6 +377,7 @@ public sealed class GameSession : IDisposable
             ["dataDir"] = dataDir,
             ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
             ["gold"] = game?.Profile.GetGold(),
+            ["goldBySource"] = recorder.GoldBySource,
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
             ["shots"] = shots?.Written.Select(Path.GetFullPath).ToList(),
             ["drawCalls"] = world?.DrawCalls,

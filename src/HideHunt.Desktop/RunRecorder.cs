@@ -20,10 +20,18 @@ public sealed class RunRecorder
 
     public IReadOnlyList<LevelRecord> Levels => levels;
 
+    /// <summary>Gold added to the store during the run, by source ("end_game", "video_reward_chest_key", …).</summary>
+    public IReadOnlyDictionary<string, int> GoldBySource => goldBySource;
+
+    private readonly SortedDictionary<string, int> goldBySource = new(StringComparer.Ordinal);
+
     /// <summary>Frames since the flow last changed state or a level loaded; steady play is well past 0.</summary>
     public int FramesSinceChange { get; private set; }
 
     public GameState? State => watched?.GameStateController.CurrentGameState;
+
+    private void OnGoldAdded(int amount, string source) =>
+        goldBySource[source] = goldBySource.GetValueOrDefault(source) + amount;
 
     /// <summary>Call once per frame after the frame ran.</summary>
     public void Observe()
@@ -34,12 +42,14 @@ public sealed class RunRecorder
             if (watched != null)
             {
                 watched.OnLevelEnd -= OnLevelEnd;
+                watched.Profile.GoldAdded -= OnGoldAdded;
             }
 
             watched = game;
             if (game != null)
             {
                 game.OnLevelEnd += OnLevelEnd;
+                game.Profile.GoldAdded += OnGoldAdded;
                 WatchWinScreen();
             }
         }

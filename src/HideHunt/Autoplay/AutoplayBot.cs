@@ -1,6 +1,7 @@
 using HideHunt.Engine;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.UI;
+using HideHunt.Game;
 using HideHunt.UI;
 
 namespace HideHunt.Autoplay;
@@ -10,7 +11,8 @@ namespace HideHunt.Autoplay;
 /// pointer onto it, presses and releases. It waits a moment on each screen first, as a player would.
 /// On a win it watches the multiplier video, pressing when the bar's handle is on the best value, once per
 /// win; if no video comes it collects the plain gold. On a loss it takes the revive video once per level
-/// while it is offered, then retries.
+/// while it is offered, then retries. In the chest popup it opens chests while it has keys, takes the
+/// three-key video once, and leaves.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -25,6 +27,7 @@ public sealed class AutoplayBot
     private readonly RoundPilot pilot;
     private bool videoTried;
     private bool reviveTaken;
+    private bool chestVideoTaken;
 
     public AutoplayBot(EngineHost host, int seed, float minWaitSeconds = 0.3f, float maxWaitSeconds = 0.9f)
     {
@@ -94,6 +97,10 @@ public sealed class AutoplayBot
             {
                 reviveTaken = true;
             }
+            else if (target == screens.PopupChestKey.btnVideo)
+            {
+                chestVideoTaken = true;
+            }
 
             // The same button may stay up (a retry that lands on the same screen later): wait again.
             waitLeft = random.Range(minWaitSeconds, maxWaitSeconds);
@@ -118,7 +125,30 @@ public sealed class AutoplayBot
             return ui.UiLose.btnSkipLevel;
         }
 
+        if (main == ui.PopupChestKey.MainButton && ui.PopupChestKey.IsShow)
+        {
+            return ChooseChest(ui.PopupChestKey) ?? main;
+        }
+
         return main;
+    }
+
+    // Opens chests while keys last, takes the three-key video once per opening, then leaves.
+    private Button? ChooseChest(PopupChestKey popup)
+    {
+        var keys = GameManager.Instance is { } game && game.Host == host ? game.Profile.GetKey() : 0;
+        var closed = popup.ClosedChests();
+        if (keys > 0 && closed.Count > 0)
+        {
+            return closed[0];
+        }
+
+        if (!chestVideoTaken && popup.IsVideoOn)
+        {
+            return popup.btnVideo;
+        }
+
+        return null;
     }
 
     // The video is pressed when the handle sweeps over the best value, as a player times it.
@@ -141,6 +171,10 @@ public sealed class AutoplayBot
         if (name == "Win")
         {
             videoTried = false;
+        }
+        else if (name == "ChestKey")
+        {
+            chestVideoTaken = false;
         }
         else if (name == "Loading")
         {

@@ -25,7 +25,11 @@ public sealed class Profile
     {
         data.SetGold(data.GetGold() + goldBonus);
         data.actionUITop?.Invoke(TypeItem.Coin);
+        GoldAdded?.Invoke(goldBonus, _analytic);
     }
+
+    /// <summary>Raised after each change of gold with the amount and its source, for whoever keeps accounts.</summary>
+    public event Action<int, string>? GoldAdded;
 
     /// <summary>Adds keys; the top bar hears of it only when exactly one key was added.</summary>
     public void AddKey(int amount, string _analytic)
