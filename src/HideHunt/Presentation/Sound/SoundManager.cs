@@ -94,7 +94,7 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
     public static SoundManager Create(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (Instantiated && Instance is { IsDestroyed: false } existing)
+        if (Instantiated && Instance is { IsDestroyed: false } existing && existing.Host == scene.Host)
         {
             return existing;
         }
@@ -156,7 +156,7 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
 
     protected override void Start()
     {
-        var data = PlayerDataManager.Instance;
+        var data = PlayerDataManager.Instance is { IsDestroyed: false } found && found.Host == Host ? found : null;
         SettingFxSound(data?.GetSoundSetting() ?? Host.Prefs.GetInt(Helper.SoundSetting, 1) == 1);
         SettingMusic(data?.GetMusicSetting() ?? Host.Prefs.GetInt(Helper.MusicSetting, 1) == 1);
         isPlayFootStep = false;
