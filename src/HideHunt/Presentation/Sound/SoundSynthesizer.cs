@@ -17,6 +17,11 @@ public static class SoundSynthesizer
     public static void Fill(SoundData data, int roleCount)
     {
         ArgumentNullException.ThrowIfNull(data);
+        // The music is most of the work: each loop is made on its own worker while the effects are made here.
+        var lobby = Task.Run(() => Music("lobby", 112, [0, 4, 7, 4, 9, 7, 4, 2], [-24, -19, -20, -17], Waveform.Triangle));
+        var bg0 = Task.Run(() => Music("bg_0", 132, [0, 3, 7, 10, 7, 3, 5, 7], [-24, -28, -26, -21], Waveform.Square));
+        var bg1 = Task.Run(() => Music("bg_1", 120, [7, 5, 3, 2, 3, 5, 7, 10], [-21, -24, -26, -28], Waveform.Triangle));
+        var bg2 = Task.Run(() => Music("bg_2", 140, [0, 7, 12, 7, 5, 3, 2, 3], [-24, -24, -19, -17], Waveform.Saw));
         data.AudioClickBtn = Click();
         data.AudioReward = Arpeggio("reward", [3, 7, 10, 15, 19], 0.07, Waveform.Sine, 0.9);
         data.AudioSpinWheel = Tick("spin", 2400, 0.03);
@@ -24,13 +29,6 @@ public static class SoundSynthesizer
         data.AudioStartImpostor = Arpeggio("start_impostor", [-21, -20, -14, -15], 0.16, Waveform.Saw, 0.9);
         data.AudioWin = Arpeggio("win", [3, 7, 10, 15, 10, 15, 22], 0.11, Waveform.Square, 1.2);
         data.AudioLose = Arpeggio("lose", [3, 2, 1, -3], 0.22, Waveform.Triangle, 0.9);
-        data.AudioLobby = Music("lobby", 112, [0, 4, 7, 4, 9, 7, 4, 2], [-24, -19, -20, -17], Waveform.Triangle);
-        data.AudioBgs =
-        [
-            Music("bg_0", 132, [0, 3, 7, 10, 7, 3, 5, 7], [-24, -28, -26, -21], Waveform.Square),
-            Music("bg_1", 120, [7, 5, 3, 2, 3, 5, 7, 10], [-21, -24, -26, -28], Waveform.Triangle),
-            Music("bg_2", 140, [0, 7, 12, 7, 5, 3, 2, 3], [-24, -24, -19, -17], Waveform.Saw),
-        ];
         data.AudioOverTime = Tick("over_time", 1200, 0.12);
         data.AudioAttacks = [];
         for (var role = 0; role < roleCount; role++)
@@ -55,6 +53,8 @@ public static class SoundSynthesizer
         ];
         data.AudioFootStepHuman = Steps("footstep_human", 0.36, 0.55, 220);
         data.AudioFootStepZombie = Steps("footstep_zombie", 0.5, 0.8, 90);
+        data.AudioLobby = lobby.Result;
+        data.AudioBgs = [bg0.Result, bg1.Result, bg2.Result];
     }
 
     private static AudioClip Click()
@@ -85,26 +85,26 @@ public static class SoundSynthesizer
         return ToClip(name, b);
     }
 
-    /// <summary>Two bars of melody over a bass line, exactly a whole number of beats long so it loops cleanly.</summary>
+    /// <summary>Two bars of melody over a walking bass line, exactly a whole number of beats long so it loops cleanly.</summary>
     private static AudioClip Music(string name, int bpm, int[] melody, int[] bass, Waveform lead)
     {
         var beat = 60.0 / bpm;
-        var bars = 4;
+        const int bars = 2;
         var b = Buffer(bars * 4 * beat, exact: true);
         for (var bar = 0; bar < bars; bar++)
         {
-            var root = bass[bar % bass.Length];
             for (var q = 0; q < 4; q++)
             {
+                var root = bass[((bar * 2) + (q / 2)) % bass.Length];
                 var at = ((bar * 4) + q) * beat;
-                AddTone(b, at, beat * 0.9, Note(root), Waveform.Triangle, 0.55, 0.01, 3);
+                AddTone(b, at, beat * 0.7, Note(root), Waveform.Triangle, 0.55, 0.01, 4);
                 AddTone(b, at, beat * 0.4, Note(root + 12 + (q % 2 == 0 ? 7 : 4)), Waveform.Sine, 0.18, 0.01, 8);
                 AddNoise(b, at, 0.05, q % 2 == 0 ? 0.25 : 0.12, 11 + q, q % 2 == 0 ? 0.85 : 0.1, 60);
             }
 
             for (var e = 0; e < 8; e++)
             {
-                var shift = bar == 3 && e >= 6 ? -2 : (bar % 2) * 2;
+                var shift = bar == bars - 1 ? (e >= 6 ? -2 : 2) : 0;
                 AddTone(b, ((bar * 8) + e) * beat / 2, beat * 0.45, Note(melody[e] + shift), lead, lead == Waveform.Square || lead == Waveform.Saw ? 0.16 : 0.32, 0.008, 5);
             }
         }
@@ -180,11 +180,15 @@ public static class SoundSynthesizer
         var count = Math.Min((int)(seconds * SampleRate), b.Length - first);
         var step = hz / SampleRate;
         var phase = 0.0;
-        for (var i = 0; i < count; i++)
+        // The decay runs as a per-sample factor; a tone is cut once it has died away to nothing audible.
+        var fall = Math.Exp(-decay / SampleRate);
+        var level = amp;
+        var rise = 1.0 / Math.Max(1.0, attack * SampleRate);
+        for (var i = 0; i < count && level > 1e-4; i++)
         {
-            var t = (double)i / SampleRate;
-            var env = Math.Min(1.0, t / attack) * Math.Exp(-decay * t) * Math.Min(1.0, (count - i) / 64.0);
-            b[first + i] += (float)(Wave(shape, phase) * amp * env);
+            var env = level * Math.Min(1.0, i * rise) * Math.Min(1.0, (count - i) / 64.0);
+            b[first + i] += (float)(Wave(shape, phase) * env);
+            level *= fall;
             phase += step;
             phase -= Math.Floor(phase);
         }
@@ -195,15 +199,18 @@ public static class SoundSynthesizer
         var first = (int)(start * SampleRate);
         var count = Math.Min((int)(seconds * SampleRate), b.Length - first);
         var phase = 0.0;
+        var hz = from;
+        var glide = Math.Pow(to / from, 1.0 / Math.Max(1, count));
         for (var i = 0; i < count; i++)
         {
             var u = (double)i / count;
             var t = (double)i / SampleRate;
-            var hz = from * Math.Pow(to / from, u) * (1 + (vibrato > 0 ? 0.03 * Math.Sin(2 * Math.PI * vibrato * t) : 0));
+            var wobble = vibrato > 0 ? 1 + (0.03 * Math.Sin(2 * Math.PI * vibrato * t)) : 1;
             var env = Math.Min(1.0, i / 40.0) * (1 - u) * (tremolo > 0 ? 0.6 + (0.4 * Math.Sin(2 * Math.PI * tremolo * t)) : 1);
             b[first + i] += (float)(Wave(shape, phase) * amp * env);
-            phase += hz / SampleRate;
+            phase += hz * wobble / SampleRate;
             phase -= Math.Floor(phase);
+            hz *= glide;
         }
     }
 
@@ -214,6 +221,8 @@ public static class SoundSynthesizer
         var state = ((uint)seed * 2654435761u) | 1u;
         var low = 0.0;
         var keep = Math.Clamp(darkness, 0, 0.98);
+        var fall = Math.Exp(-decay / SampleRate);
+        var level = 1.0;
         for (var i = 0; i < count; i++)
         {
             state ^= state << 13;
@@ -221,8 +230,8 @@ public static class SoundSynthesizer
             state ^= state << 5;
             var white = (state / (double)uint.MaxValue * 2) - 1;
             low = (low * keep) + (white * (1 - keep));
-            var t = (double)i / SampleRate;
-            var env = swell ? Math.Sin(Math.PI * i / count) : Math.Exp(-decay * t) * Math.Min(1.0, (count - i) / 32.0);
+            var env = swell ? Math.Sin(Math.PI * i / count) : level * Math.Min(1.0, (count - i) / 32.0);
+            level *= fall;
             b[first + i] += (float)(low * amp * env * (1 + (keep * 2)));
         }
     }
