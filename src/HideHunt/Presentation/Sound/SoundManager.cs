@@ -84,6 +84,13 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
     /// <summary>True when the stored "OnVibration" is 1 (the default).</summary>
     public bool IsOnVibration => Host.Prefs.GetInt(Helper.OnVibration, 1) == 1;
 
+    /// <summary>The live manager of <paramref name="host"/>, or none: game code plays through this so that a manager of another host is never used.</summary>
+    public static SoundManager? For(EngineHost host) =>
+        Instantiated && Instance is { IsDestroyed: false } sound && sound.Host == host ? sound : null;
+
+    /// <summary>The footstep clip of a character of <paramref name="role"/>.</summary>
+    public AudioClip? StepClip(Role role) => role == Role.Monster ? SoundData.AudioFootStepZombie : SoundData.AudioFootStepHuman;
+
     // Its own dice, seeded from the run's, so that sounds never shift the game's draws.
     private GameRandom MusicRandom => musicRandom ??= new GameRandom(Host.Random.Seed ^ 0x50D);
 
