@@ -1,4 +1,5 @@
 using HideHunt.Characters;
+using System.Numerics;
 using HideHunt.Engine.Audio;
 using HideHunt.Game;
 using HideHunt.Presentation.Sound;
@@ -67,5 +68,33 @@ public class GameSoundTests
 
         Assert.False(sound.IsPlayFootStep);
         Assert.False(sound.FxSoundFootStep.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(Role.SuitMan, LevelResult.Win)]
+    [InlineData(Role.Monster, LevelResult.Lose)]
+    public void TheEndOfARoundStopsTheStepsAndPlaysItsResultOnce(Role playerRole, LevelResult result)
+    {
+        Vector3[] spawns = [new(0f, 0f, 0f), new(15f, 0f, 15f), new(-15f, 0f, 15f), new(15f, 0f, -15f), new(-15f, 0f, -15f)];
+        var world = new RoundWorld([new(Role.SuitMan, 3), new(Role.Monster, 1)], playerRole, spawns, floor: true).Playing();
+        foreach (var c in world.Level.Characters)
+        {
+            c.CanMove = false;
+        }
+
+        var sound = SoundManager.For(world.Host)!;
+        var device = (NullAudioDevice)world.Host.Audio;
+        sound.PlayFootStep(sound.SoundData.AudioFootStepHuman);
+        device.ClearHistory();
+
+        world.Level.GameTime = 0f;
+        world.Until(() => world.State == GameState.END_GAME, 2f);
+        world.Frames(2);
+
+        Assert.Equal(result, world.Level.Result);
+        Assert.False(sound.IsPlayFootStep);
+        var jingle = result == LevelResult.Win ? sound.SoundData.AudioWin! : sound.SoundData.AudioLose!;
+        var other = result == LevelResult.Win ? sound.SoundData.AudioLose! : sound.SoundData.AudioWin!;
+        Assert.Equal((1, 0), (device.CountPlays(jingle.Name), device.CountPlays(other.Name)));
     }
 }

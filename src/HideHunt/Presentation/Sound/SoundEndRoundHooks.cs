@@ -26,9 +26,6 @@ public sealed class SoundEndRoundHooks(SoundManager sound, IEndRoundHooks inner)
         inner.PlayFxSound(result);
     }
 
-    public void PlayZombieExplode(Character zombie)
-    {
-        sound.PlayFxSound(SoundManager.Other.MineExplode);
-        inner.PlayZombieExplode(zombie);
-    }
+    // The burst zombie already cried out through its own source when it died.
+    public void PlayZombieExplode(Character zombie) => inner.PlayZombieExplode(zombie);
 }
