@@ -15,8 +15,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Plays of one clip that can sound at once; a further play restarts the oldest.</summary>
     public const int VoicesPerClip = 4;
 
+    /// <summary>Voices (see <see cref="PlayVoice"/>) that can exist at once; past that a finished voice of another clip is recycled.</summary>
+    public const int MaxVoices = 64;
+
     private readonly Dictionary<AudioClip, ClipVoices> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<LoopingClip> looping = [];
+    private readonly List<VoiceSlot> slots = new(MaxVoices);
     private float masterVolume = 1f;
     private bool disposed;
 
@@ -101,6 +105,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             }
         }
 
+        foreach (var slot in slots)
+        {
+            if (slot.Active && ReferenceEquals(slot.Clip, clip))
+            {
+                slot.Active = false;
+                Rl.StopSound(slot.Sound);
+            }
+        }
+
         if (voices.TryGetValue(clip, out var clipVoices))
         {
             clipVoices.Looped = false;
@@ -122,7 +135,57 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 Rl.PlaySound(looping[i].Sound);
             }
         }
+
+        foreach (var slot in slots)
+        {
+            if (slot.Active && slot.Looped && !Rl.IsSoundPlaying(slot.Sound))
+            {
+                Rl.PlaySound(slot.Sound);
+            }
+        }
     }
+
+    public int PlayVoice(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
+    {
+        if (GetVoices(clip) is not { } clipVoices)
+        {
+            return 0;
+        }
+
+        var index = FindSlot(clip, clipVoices);
+        if (index < 0)
+        {
+            return 0;
+        }
+
+        var slot = slots[index];
+        slot.Generation++;
+        slot.Active = true;
+        slot.Looped = loop;
+        Rl.SetSoundVolume(slot.Sound, Math.Clamp(volume, 0f, 1f));
+        Rl.SetSoundPitch(slot.Sound, pitch > 0f ? pitch : 1f);
+        Rl.PlaySound(slot.Sound);
+        return (slot.Generation * MaxVoices) + index + 1;
+    }
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        if (Resolve(voice) is { } slot)
+        {
+            Rl.SetSoundVolume(slot.Sound, Math.Clamp(volume, 0f, 1f));
+        }
+    }
+
+    public void StopVoice(int voice)
+    {
+        if (Resolve(voice) is { } slot)
+        {
+            slot.Active = false;
+            Rl.StopSound(slot.Sound);
+        }
+    }
+
+    public bool IsVoicePlaying(int voice) => Resolve(voice) is { } slot && (slot.Looped || Rl.IsSoundPlaying(slot.Sound));
 
     public void Dispose()
     {
@@ -137,6 +200,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             return;
         }
+
+        foreach (var slot in slots)
+        {
+            Rl.StopSound(slot.Sound);
+            Rl.UnloadSoundAlias(slot.Sound);
+        }
+
+        slots.Clear();
 
         foreach (var clipVoices in voices.Values)
         {
@@ -179,6 +250,77 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var created = new ClipVoices(sounds);
         voices.Add(clip, created);
         return created;
+    }
+
+    /// <summary>A free voice of the clip, else a new one, else a finished voice of another clip re-pointed at this one; -1 when all are busy.</summary>
+    private int FindSlot(AudioClip clip, ClipVoices clipVoices)
+    {
+        var other = -1;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (IsFree(slot))
+            {
+                if (ReferenceEquals(slot.Clip, clip))
+                {
+                    return i;
+                }
+
+                other = other < 0 ? i : other;
+            }
+        }
+
+        var alias = Rl.LoadSoundAlias(clipVoices.Sounds[0]);
+        if (slots.Count < MaxVoices)
+        {
+            slots.Add(new VoiceSlot(clip, alias));
+            return slots.Count - 1;
+        }
+
+        if (other < 0)
+        {
+            Rl.UnloadSoundAlias(alias);
+            return -1;
+        }
+
+        var recycled = slots[other];
+        Rl.UnloadSoundAlias(recycled.Sound);
+        recycled.Clip = clip;
+        recycled.Sound = alias;
+        return other;
+    }
+
+    private static bool IsFree(VoiceSlot slot) => !slot.Active || (!slot.Looped && !Rl.IsSoundPlaying(slot.Sound));
+
+    private VoiceSlot? Resolve(int voice)
+    {
+        if (voice <= 0)
+        {
+            return null;
+        }
+
+        var index = (voice - 1) % MaxVoices;
+        if (index >= slots.Count)
+        {
+            return null;
+        }
+
+        var slot = slots[index];
+        return slot.Active && slot.Generation == (voice - 1) / MaxVoices ? slot : null;
+    }
+
+    /// <summary>A sound alias that plays one voice at a time; ids carry its generation so a reused slot ignores old ids.</summary>
+    private sealed class VoiceSlot(AudioClip clip, Sound sound)
+    {
+        public AudioClip Clip { get; set; } = clip;
+
+        public Sound Sound { get; set; } = sound;
+
+        public int Generation { get; set; }
+
+        public bool Active { get; set; }
+
+        public bool Looped { get; set; }
     }
 
     private sealed class ClipVoices(Sound[] sounds)

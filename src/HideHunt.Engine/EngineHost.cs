@@ -1,3 +1,4 @@
+using HideHunt.Engine.Audio;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Navigation;
@@ -37,6 +38,7 @@ public sealed partial class EngineHost
         Debug = new DebugDraw();
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
+        Audio = new NullAudioDevice(() => Time.UnscaledTime);
         // A tween whose object is gone stops; a callback that throws is counted like any other fault.
         Tweens.IsTargetGone = target => target switch
         {
@@ -81,6 +83,12 @@ public sealed partial class EngineHost
 
     /// <summary>Walkable surfaces, path queries and agents.</summary>
     public NavigationWorld Navigation { get; }
+
+    /// <summary>Where audio sources play; a silent recording device until the backend sets its own. Updated once per frame after the late updates.</summary>
+    public IAudioDevice Audio { get; set; }
+
+    /// <summary>The ears that 3D audio sources are heard from, if any is enabled.</summary>
+    public AudioListener? AudioListener { get; internal set; }
 
     /// <summary>The stored preferences.</summary>
     public IPreferences Prefs { get; }
@@ -173,6 +181,15 @@ public sealed partial class EngineHost
         Raise(AnimationStep, Time.DeltaTime, nameof(AnimationStep));
         RunLateUpdates();
         Raise(AfterLateUpdate, nameof(AfterLateUpdate));
+        try
+        {
+            Audio.Update();
+        }
+        catch (Exception ex)
+        {
+            ReportException("Audio", ex);
+        }
+
         if (draw is not null)
         {
             try

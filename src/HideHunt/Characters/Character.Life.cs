@@ -3,6 +3,7 @@ using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Game;
 using HideHunt.Presentation.Cameras;
+using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Characters;
 
@@ -18,6 +19,7 @@ public partial class Character
         }
 
         OnKill?.Invoke(this, victim);
+        SoundManager.For(Host)?.PlayWeaponSound(Role, isHit: true, AudioSource);
         return victim.Die(this);
     }
 
@@ -40,6 +42,8 @@ public partial class Character
             characterController.Enabled = false;
         }
 
+        SoundManager.For(Host)?.PlayDeadSound(Role != Role.Monster, AudioSource);
+        if (isPlayer) { SoundManager.For(Host)?.StopFootStep(); }
         OnDie?.Invoke(this);
         weapon?.CleanUp();
         StopAllRoutines();
@@ -56,7 +60,11 @@ public partial class Character
     public void SetSkin() => body?.SkinChanger?.Init(isPlayer);
 
     /// <summary>Starts the turn into a zombie: 2 s down, then standing up, a zombie <paramref name="extraTime"/> s later.</summary>
-    public void ResurrectAsZombie(float extraTime) => StartRoutine(ResurrectRoutine(extraTime));
+    public void ResurrectAsZombie(float extraTime)
+    {
+        SoundManager.For(Host)?.PlaySoundZombieTransformation(AudioSource);
+        StartRoutine(ResurrectRoutine(extraTime));
+    }
 
     private IEnumerator ResurrectRoutine(float extraTime)
     {

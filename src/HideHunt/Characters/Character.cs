@@ -3,6 +3,7 @@ using HideHunt.Characters.Movement;
 using HideHunt.Characters.Vision;
 using HideHunt.Core;
 using HideHunt.Data;
+using HideHunt.Engine.Audio;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Navigation;
 using HideHunt.Engine.Physics;
@@ -10,6 +11,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
 using HideHunt.Presentation.Cameras;
+using HideHunt.Presentation.Sound;
 using HideHunt.Weapons;
 using HideHunt.Weapons.Models;
 
@@ -48,6 +50,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     private IMovable? mover;
     private RoleData? dataRole;
     private Role role;
+    private AudioSource? audioSource;
     private float timeAttack;
     private bool isAttacking;
     private bool attackFramePending;
@@ -80,6 +83,9 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     public event Action? OnRenew;
 
     public Role Role => role;
+
+    /// <summary>The character's sound emitter, all its sounds play through it; made on first use.</summary>
+    public AudioSource AudioSource => audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
     public RoleData? DataRole
     {
@@ -503,6 +509,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         IsAttacking = true;
         attackFramePending = !animator.RaisesAttackFrames;
         animator.SetTrigger("Attack");
+        SoundManager.For(Host)?.PlayWeaponSound(Role, isHit: false, AudioSource);
         if (isPlayer)
         {
             animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));

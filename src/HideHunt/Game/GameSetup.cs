@@ -9,6 +9,7 @@ using HideHunt.Engine.Scene;
 using HideHunt.Map;
 using HideHunt.Presentation;
 using HideHunt.Presentation.Cameras;
+using HideHunt.Presentation.Sound;
 using HideHunt.Services;
 using HideHunt.UI;
 using HideHunt.UI.Trackers;
@@ -64,6 +65,9 @@ public static class GameSetup
             services.Camera = cameraController;
         }
 
+        var sound = SoundManager.Create(scene);
+        services.Sound = services.Sound is NullSoundPlayer ? sound : services.Sound;
+        services.EndRound = services.EndRound is SoundEndRoundHooks ? services.EndRound : new SoundEndRoundHooks(sound, services.EndRound);
         scene.CreateGameObject("PrefabStorage").AddComponent<PrefabStorage>();
         scene.CreateGameObject("RotationJoystick").AddComponent<RotationJoystick>();
 

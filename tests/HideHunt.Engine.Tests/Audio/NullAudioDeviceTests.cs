@@ -64,4 +64,31 @@ public class NullAudioDeviceTests
         var device = new NullAudioDevice { MasterVolume = asked };
         Assert.Equal(expected, device.MasterVolume);
     }
+
+    [Fact]
+    public void VoicesEndAtTheirClipsEndOrWhenStoppedAndStaleIdsAreIgnored()
+    {
+        var now = 0.0;
+        var device = new NullAudioDevice(() => now);
+        var shortVoice = device.PlayVoice(Click, 0.5f);
+        var fastVoice = device.PlayVoice(Music, 1f, pitch: 2f);
+        var loopVoice = device.PlayVoice(Click, 1f, loop: true);
+
+        now = 0.049;
+        Assert.True(device.IsVoicePlaying(shortVoice));
+        now = 0.26;
+        Assert.False(device.IsVoicePlaying(shortVoice));
+        Assert.False(device.IsVoicePlaying(fastVoice));
+        Assert.True(device.IsVoicePlaying(loopVoice));
+
+        device.SetVoiceVolume(shortVoice, 1f);
+        Assert.Equal(0.5f, device.GetVoice(shortVoice)!.Value.Volume);
+        device.Update();
+        Assert.Null(device.GetVoice(shortVoice));
+
+        device.Stop(Click);
+        Assert.False(device.IsVoicePlaying(loopVoice));
+        Assert.False(device.IsVoicePlaying(0));
+        Assert.Equal(3, device.PlayCount);
+    }
 }

@@ -3,6 +3,7 @@ using HideHunt.Controls;
 using HideHunt.Core;
 using HideHunt.Engine.Navigation;
 using HideHunt.Engine.Scene;
+using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Characters.Movement;
 
@@ -58,6 +59,8 @@ public sealed class ManualMover : MoveBehaviour
 
         CharacterController?.SimpleMove(velocity);
         SetMovingState(velocity != Vector3.Zero);
+        var sound = SoundManager.For(Character.Host);
+        if (velocity != Vector3.Zero) { sound?.PlayFootStep(sound.StepClip(Character.Role)); } else { sound?.StopFootStep(); }
     }
 
     /// <summary>The velocity the stick asks for this frame, metres per second on the ground plane.</summary>

@@ -1,0 +1,75 @@
+using HideHunt.Engine.Audio;
+using HideHunt.Engine.Scene;
+
+namespace HideHunt.Presentation.Sound;
+
+/// <summary>Every clip the sound manager plays; the lists are indexed by their enumerations where they have one.</summary>
+public sealed class SoundData : Component
+{
+#pragma warning disable IDE1006 // established names
+    public AudioClip? AudioClickBtn;
+    public AudioClip? AudioFootStepHuman;
+    public AudioClip? AudioFootStepZombie;
+    public AudioClip? AudioReward;
+    public AudioClip? AudioSpinWheel;
+    public AudioClip? AudioStartCrewmate;
+    public AudioClip? AudioStartImpostor;
+    public AudioClip? AudioWin;
+    public AudioClip? AudioLose;
+    public AudioClip? AudioLobby;
+
+    /// <summary>In-level music; one is picked at random.</summary>
+    public List<AudioClip> AudioBgs = [];
+    public AudioClip? AudioOverTime;
+
+    /// <summary>Indexed by the role's value.</summary>
+    public List<WeaponSound> AudioAttacks = [];
+    public AudioClip? AudioZombieTurn;
+    public AudioClip? AudioZombieDie;
+
+    /// <summary>Human deaths; one is picked at random.</summary>
+    public List<AudioClip> AudiosHumanDie = [];
+    public AudioClip? ObjectBroken;
+
+    /// <summary>Indexed by <see cref="SoundManager.Other"/>.</summary>
+    public List<AudioClip> Others = [];
+#pragma warning restore IDE1006
+
+    /// <summary>Every clip held, once each, for loading them into the device up front.</summary>
+    public void CollectClips(List<AudioClip> into)
+    {
+        Add(into, AudioClickBtn, AudioFootStepHuman, AudioFootStepZombie, AudioReward, AudioSpinWheel, AudioStartCrewmate);
+        Add(into, AudioStartImpostor, AudioWin, AudioLose, AudioLobby, AudioOverTime, AudioZombieTurn);
+        Add(into, AudioZombieDie, ObjectBroken);
+        foreach (var clip in AudioBgs)
+        {
+            Add(into, clip);
+        }
+
+        foreach (var weapon in AudioAttacks)
+        {
+            Add(into, weapon.swing, weapon.hit);
+        }
+
+        foreach (var clip in AudiosHumanDie)
+        {
+            Add(into, clip);
+        }
+
+        foreach (var clip in Others)
+        {
+            Add(into, clip);
+        }
+    }
+
+    private static void Add(List<AudioClip> into, params AudioClip?[] clips)
+    {
+        foreach (var clip in clips)
+        {
+            if (clip != null && !into.Contains(clip))
+            {
+                into.Add(clip);
+            }
+        }
+    }
+}
