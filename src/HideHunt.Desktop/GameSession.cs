@@ -103,6 +103,8 @@ public sealed class GameSession : IDisposable
 
             // Without a sound card this stays silent rather than failing; the game plays on.
             audio = new RaylibAudioDevice();
+            // Before the game boots, so the sound manager's clips load into the device at start-up.
+            host.Audio = audio;
             world = new RaylibWorldRenderer();
             if (options.Uncapped)
             {
@@ -308,7 +310,6 @@ public sealed class GameSession : IDisposable
                 sheet.Capture(platform, GameManager.Instance?.CurrentLevelManager);
             }
 
-            audio?.Update();
             platform.EndDrawing();
             return;
         }
@@ -330,7 +331,6 @@ public sealed class GameSession : IDisposable
             shot.State = platform.SaveScreenshot(Path.GetFullPath(shot.Path)) ? ShotPlan.ShotState.Written : ShotPlan.ShotState.Failed;
         }
 
-        audio?.Update();
         platform.EndDrawing();
     }
 
@@ -378,6 +378,7 @@ public sealed class GameSession : IDisposable
             ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
             ["gold"] = game?.Profile.GetGold(),
             ["goldBySource"] = recorder.GoldBySource,
+            ["audio"] = audio == null ? null : new Dictionary<string, object> { ["ready"] = audio.IsReady, ["clips"] = audio.LoadedCount, ["plays"] = audio.PlayCount },
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
             ["shots"] = shots?.Written.Select(Path.GetFullPath).ToList(),
             ["drawCalls"] = world?.DrawCalls,

@@ -54,6 +54,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Number of clips loaded into the output (0 while silent).</summary>
     public int LoadedCount => voices.Count;
 
+    /// <summary>Sounds started so far (one-shots and voices) that reached the output.</summary>
+    public long PlayCount { get; private set; }
+
     public void Load(AudioClip clip) => GetVoices(clip);
 
     public void Play(AudioClip clip, float volume = 1f, float pitch = 1f)
@@ -67,6 +70,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Rl.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Rl.SetSoundPitch(sound, pitch > 0f ? pitch : 1f);
         Rl.PlaySound(sound);
+        PlayCount++;
     }
 
     public void PlayLooped(AudioClip clip, float volume = 1f)
@@ -165,6 +169,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Rl.SetSoundVolume(slot.Sound, Math.Clamp(volume, 0f, 1f));
         Rl.SetSoundPitch(slot.Sound, pitch > 0f ? pitch : 1f);
         Rl.PlaySound(slot.Sound);
+        PlayCount++;
         return (slot.Generation * MaxVoices) + index + 1;
     }
 

@@ -214,13 +214,7 @@ public sealed class PopupChestKey : UICanvas
 
     internal void ShowMessage(string text) => Game?.Services.Screens.ShowMessage(text);
 
-    internal void PlayRewardSound()
-    {
-    }
 
-    private static void PlayButtonSound()
-    {
-    }
 
     private void ShowKeys(int count)
     {

@@ -167,7 +167,4 @@ public sealed class PopupRateGame : UICanvas
         Game?.Services.Screens.ShowMessage(ThankYou);
     }
 
-    private static void PlayButtonSound()
-    {
-    }
 }

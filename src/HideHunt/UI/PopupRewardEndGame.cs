@@ -234,11 +234,5 @@ public sealed class PopupRewardEndGame : UICanvas
         }
     }
 
-    private void PlayRewardSound()
-    {
-    }
 
-    private static void PlayButtonSound()
-    {
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Engine.UI;
+using HideHunt.Presentation.Sound;
 
 namespace HideHunt.UI;
 
@@ -34,6 +35,12 @@ public class UICanvas : Component
     private Tween? fadeTween;
 
     public bool IsShow => isShow;
+
+    /// <summary>The click every button of the screens makes; silent when no sound manager runs.</summary>
+    protected internal void PlayButtonSound() => SoundManager.For(Host)?.PlaySoundButton();
+
+    /// <summary>The chime of gold or an item coming in.</summary>
+    protected internal void PlayRewardSound() => SoundManager.For(Host)?.PlaySoundReward();
 
     public RectTransform Rect => rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 

@@ -5,6 +5,7 @@ using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
+using HideHunt.Presentation.Sound;
 
 namespace HideHunt.UI;
 
@@ -126,6 +127,10 @@ public sealed class UILevelInfo : Component
             {
                 timeTxt.Color = UiPalette.ZombieRed;
                 Punch(timeTxt.RectTransform);
+                if (secondsLeft > 0f)
+                {
+                    SoundManager.For(Host)?.PlaySoundOverTime();
+                }
             }
         }
         else

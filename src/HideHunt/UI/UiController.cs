@@ -6,6 +6,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
+using HideHunt.Presentation.Sound;
 using HideHunt.UI.Trackers;
 
 namespace HideHunt.UI;
@@ -161,6 +162,8 @@ public sealed class UiController : Component, IGameScreens
         UiPause.MainButton!.Clicked += TogglePause;
         PopupChestKey.Closed += ActiveMainLobby;
     }
+
+    private void PlayButtonSound() => SoundManager.For(Host)?.PlaySoundButton();
 
     private static T AddScreen<T>(Transform parent, string name) where T : UICanvas, new()
     {
@@ -348,6 +351,7 @@ public sealed class UiController : Component, IGameScreens
         }
 
         IsPaused = !IsPaused;
+        PlayButtonSound();
         if (IsPaused)
         {
             UiPause.Show(true, true);
@@ -383,6 +387,7 @@ public sealed class UiController : Component, IGameScreens
 
         game.StartCurrentLevel();
         UiMainLobby.ShowAniHide();
+        PlayButtonSound();
     }
 
     private void OnClickPlayAsGiven()
@@ -391,6 +396,7 @@ public sealed class UiController : Component, IGameScreens
         {
             levelManager.isForcePlayerRole = false;
             game.GameStateController.ChangeState(GameState.SHOW_ROLE);
+            PlayButtonSound();
         }
     }
 }

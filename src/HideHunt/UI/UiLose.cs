@@ -82,6 +82,7 @@ public sealed class UiLose : UICanvas
             return;
         }
 
+        PlayButtonSound();
         var ads = game.Services.AdManager;
         var status = ads?.ShowAdsReward(OnReviveRewarded, PlacementRevive, true) ?? RewardAdStatus.NoVideoNoInterstitialReward;
         if (RewardAdMessages.For(status) is { } message)
@@ -124,5 +125,6 @@ public sealed class UiLose : UICanvas
         Show(false, true);
         game.ShowInterAdsEndGame(InterstitialPlacement);
         game.LoadLevel();
+        PlayButtonSound();
     }
 }

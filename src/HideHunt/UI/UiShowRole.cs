@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
+using HideHunt.Presentation.Sound;
 using HideHunt.Weapons;
 using HideHunt.Weapons.Models;
 
@@ -57,6 +58,17 @@ public sealed class UiShowRole : UICanvas
         if (IsShow && GameManager.Instance is { } game && game.Host == Host && game.CurrentLevelManager is { } level)
         {
             Fill(level.PlayerRole);
+            if (SoundManager.For(Host) is { } sound)
+            {
+                if (level.PlayerRole == Role.Monster)
+                {
+                    sound.PlaySoundStartImpostor();
+                }
+                else
+                {
+                    sound.PlaySoundStartCrewmate();
+                }
+            }
             if (level.Player is { } player)
             {
                 var weapon = player.GetComponent<WeaponHolder>()?.Weapon != null ? player.GetComponent<WeaponHolder>()!.WeaponTypeEquipped : (WeaponType?)null;

@@ -209,13 +209,7 @@ public sealed class UiWin : UICanvas
         leaveRoutine = StartRoutine(Leave(withInterstitial: false));
     }
 
-    private static void PlayRewardSound()
-    {
-    }
 
-    private static void PlayButtonSound()
-    {
-    }
 
     private void Pay(GameManager game, int amount, string source)
     {
