@@ -85,7 +85,7 @@ public sealed record CommandLine
                                   a PNG in DIR each time a listed event first happens, LIST being
                                   names with a delay in seconds: "Lobby+1,ShowRole+0.3,Win+1.5";
                                   names are the report's screen names, or Conversion (the first
-                                  human bitten in a round); the run ends when all are written
+                                  human turning near the player); the run ends when all are written
           --keys N                start holding N chest keys (3 or more opens the chest popup)
           --report FILE           write a JSON report of the run
           --width W --height H    window size (default 1280x720)

@@ -5,7 +5,7 @@ namespace HideHunt.Desktop;
 
 /// <summary>
 /// Screenshots taken when something first happens in a run: a screen opening (by its report name) or the
-/// first conversion of a round ("Conversion"), each after its own delay, so that one run can show the
+/// first human turning near the player ("Conversion"), each after its own delay, so that one run can show the
 /// whole loop. Written as DIR/NAME.png.
 /// </summary>
 public sealed class ShotPlan
@@ -73,11 +73,33 @@ public sealed class ShotPlan
             }
         }
 
-        if (GameManager.Instance?.CurrentLevelManager is { Conversions: > 0 })
+        if (GameManager.Instance?.CurrentLevelManager is { Conversions: > 0 } level && IsTurningNearPlayer(level))
         {
             Arm(Conversion, frame);
         }
     }
+
+    // A human turning close enough to the player to be in the picture.
+    private static bool IsTurningNearPlayer(LevelManager level)
+    {
+        if (level.Player is not { } player)
+        {
+            return false;
+        }
+
+        foreach (var character in level.Characters)
+        {
+            if (character != player && character.Body?.SkinChanger is { IsTransforming: true }
+                && System.Numerics.Vector3.Distance(character.Transform.Position, player.Transform.Position) < NearPlayer)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private const float NearPlayer = 10f;
 
     /// <summary>The shot due at <paramref name="frame"/>, if any; the caller writes it and reports back.</summary>
     public Shot? Due(long frame) => shots.Find(s => s.State == ShotState.Armed && frame >= s.DueFrame);

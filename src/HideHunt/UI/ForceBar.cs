@@ -61,11 +61,17 @@ public sealed class ForceBar : Component
     public void StopRunning() => handleAnimation?.Pause();
 
     /// <summary>The multiplier under the handle; the very right end counts as the last fifth.</summary>
-    public int GetValue()
+    public int GetValue() => values[Segment];
+
+    /// <summary>Which fifth of the bar the handle stands over, 0..4.</summary>
+    public int Segment
     {
-        var width = (MaxPosition - MinPosition) / values.Length;
-        var segment = width > 0f ? (int)MathF.Floor((HandlePosition - MinPosition) / width) : 0;
-        return values[Math.Clamp(segment, 0, values.Length - 1)];
+        get
+        {
+            var width = (MaxPosition - MinPosition) / values.Length;
+            var segment = width > 0f ? (int)MathF.Floor((HandlePosition - MinPosition) / width) : 0;
+            return Math.Clamp(segment, 0, values.Length - 1);
+        }
     }
 
     protected override void OnDestroy() => handleAnimation?.Kill();

@@ -42,6 +42,8 @@ public sealed class UiMainLobby : UICanvas
         btnRoom = UiKit.Button(root, "Room", "ROOM", UiPalette.Orange, new Vector2(1f, 0.5f), new Vector2(-120f, -60f), new Vector2(190f, 84f), 36f);
         btnGift = UiKit.Button(root, "Gift", "GIFT", UiPalette.Gold, new Vector2(1f, 0.5f), new Vector2(-120f, 50f), new Vector2(190f, 84f), 36f);
         btnSetting = UiKit.Button(root, "Settings", "•••", UiPalette.Disabled, UiKit.TopLeft, new Vector2(56f, 48f), new Vector2(84f, 70f), 32f);
+        // The dots sit low so the lock badge in the corner never covers them.
+        btnSetting.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-6f, 10f);
 
         // Their screens come later; until then the buttons say so.
         UiKit.SetUsable(btnSkin, false);

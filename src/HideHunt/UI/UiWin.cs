@@ -19,6 +19,8 @@ public sealed class UiWin : UICanvas
     public const string SourceCollect = "end_game";
     public const string SourceVideo = "video_reward_end_game";
 
+    private static readonly Vector2 SegmentLift = new(1.1f, 1.18f);
+    private readonly RectTransform?[] segmentRects = new RectTransform?[5];
     private readonly TextCache coinText = new();
     private readonly TextCache bonusText = new();
     private readonly TextCache valueText = new();
@@ -79,11 +81,15 @@ public sealed class UiWin : UICanvas
         {
             var seg = UiKit.Box(barRoot.Transform, "Segment" + i, new Vector2(0f, 0.5f), new Vector2(50f + 100f * i, 0f), new Vector2(98f, 46f));
             UiKit.Panel(seg, segments[i], 0.3f);
+            segmentRects[i] = seg;
             UiKit.Label(seg.Transform, "Value", UiKit.Middle, Vector2.Zero, new Vector2(90f, 40f), "x" + (i == 2 ? 6 : i % 4 == 0 ? 2 : 4), 30f, UiPalette.Cream);
         }
 
-        var handle = UiKit.Box(barRoot.Transform, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(12f, 70f));
-        UiKit.Panel(handle, UiPalette.Outline, 0.5f);
+        // A pointer riding above the segments, so it never hides the value it points at.
+        var handle = UiKit.Box(barRoot.Transform, "Handle", new Vector2(0f, 0.5f), new Vector2(0f, -44f), new Vector2(26f, 34f));
+        UiKit.Panel(handle, UiPalette.Outline, 0.4f);
+        UiKit.Panel(UiKit.Fill(handle.Transform, "Face", 4f), UiPalette.Cream, 0.4f);
+        UiKit.Panel(UiKit.Box(handle.Transform, "Tip", UiKit.Bottom, new Vector2(0f, 4f), new Vector2(8f, 14f)), UiPalette.Outline, 0.5f);
         forceBar = barRoot.GameObject.AddComponent<ForceBar>();
         forceBar.handle = handle;
         forceBar.MinPosition = 0f;
@@ -92,6 +98,8 @@ public sealed class UiWin : UICanvas
         txtValue = UiKit.Label(face, "Value", UiKit.Top, new Vector2(0f, 295f), new Vector2(500f, 60f), string.Empty, 52f, UiPalette.GoldDark);
         btnX3Coin = UiKit.Button(face, "X3Coin", string.Empty, UiPalette.Green, UiKit.Top, new Vector2(0f, 390f), new Vector2(360f, 100f), 44f);
         txtCoinBonus = btnX3Coin.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<Text>();
+        txtCoinBonus!.RectTransform.AnchoredPosition = new Vector2(26f, 1f);
+        UiKit.VideoIcon(UiKit.Box(btnX3Coin.Transform.Find("Face")!, "Video", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(44f, 28f)).Transform);
 
         var fx = UiKit.Box(face, "Fx", UiKit.Top, new Vector2(0f, 20f), new Vector2(560f, 16f));
         UiKit.Panel(fx, UiPalette.Gold, 1f);
@@ -128,6 +136,11 @@ public sealed class UiWin : UICanvas
         if (IsShow && forceBar != null)
         {
             txtValue!.Value = valueText.Get("+", forceBar.GetValue() * _gold);
+            var under = forceBar.Segment;
+            for (var i = 0; i < segmentRects.Length; i++)
+            {
+                segmentRects[i]!.Scale = i == under ? SegmentLift : Vector2.One;
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Core.StateMachine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Engine.UI;
 using HideHunt.Game;
 
 namespace HideHunt.UI.Trackers;
@@ -90,22 +91,96 @@ public sealed partial class UITracker : Component
         var input = Host.Input;
         var layout = new ScreenLayout(input.ScreenWidth, input.ScreenHeight);
         var trackers = trackerAction.Trackers;
+        var font = FontSet.Default?.Get(FontSet.Bold);
+        var count = 0;
         for (var i = 0; i < trackers.Count; i++)
         {
             var t = trackers[i];
-            if (t.IsShown)
+            if (!t.IsShown)
             {
-                DrawArrow(list, layout, t);
+                continue;
+            }
+
+            if (count == placed.Length)
+            {
+                Array.Resize(ref placed, placed.Length * 2);
+            }
+
+            var scale = layout.Scale;
+            var textSize = LabelSize * scale;
+            placed[count++] = new Placed(
+                t,
+                new Vector2(t.Position.X * scale, layout.ScreenHeight - (t.Position.Y * scale)),
+                font?.MeasureWidth(t.Name, textSize) ?? 0.6f * textSize * t.Name.Length);
+        }
+
+        Spread(placed.AsSpan(0, count), layout);
+        for (var i = 0; i < count; i++)
+        {
+            DrawArrow(list, layout, placed[i]);
+        }
+    }
+
+    private Placed[] placed = new Placed[16];
+
+    internal readonly record struct Placed(Tracker Tracker, Vector2 Centre, float NameWidth);
+
+    /// <summary>
+    /// Pushes arrows that crowd one stretch of the edge apart until neither they nor their names overlap,
+    /// keeping them inside the window: characters bunched in one direction still read one by one.
+    /// </summary>
+    internal static void Spread(Span<Placed> arrows, ScreenLayout layout)
+    {
+        const float gap = 6f;
+        for (var pass = 0; pass < 32; pass++)
+        {
+            var moved = false;
+            for (var i = 0; i < arrows.Length; i++)
+            {
+                for (var j = i + 1; j < arrows.Length; j++)
+                {
+                    var a = arrows[i];
+                    var b = arrows[j];
+                    var need = MathF.Max(ArrowSpan(a, layout), ((a.NameWidth + b.NameWidth) * 0.5f) + (gap * layout.Scale));
+                    var apart = b.Centre - a.Centre;
+                    var distance = apart.Length();
+                    if (distance >= need)
+                    {
+                        continue;
+                    }
+
+                    // Along the line between them; two on one spot part in a direction of their own.
+                    var along = distance > 1e-3f ? apart / distance : new Vector2(MathF.Cos(j * 1.3f), MathF.Sin(j * 1.3f));
+                    var push = along * ((need - distance) * 0.5f);
+                    arrows[i] = a with { Centre = Clamp(a.Centre - push, layout) };
+                    arrows[j] = b with { Centre = Clamp(b.Centre + push, layout) };
+                    moved = true;
+                }
+            }
+
+            if (!moved)
+            {
+                return;
             }
         }
     }
 
-    private static void DrawArrow(DrawList list, ScreenLayout layout, Tracker t)
+    private static float ArrowSpan(Placed p, ScreenLayout layout) =>
+        (MathF.Min(p.Tracker.Size.X, p.Tracker.Size.Y) * layout.Scale * 1.1f) + (LabelSize * layout.Scale * 0.3f);
+
+    private static Vector2 Clamp(Vector2 p, ScreenLayout layout)
+    {
+        var margin = 30f * layout.Scale;
+        return new Vector2(Math.Clamp(p.X, margin, layout.ScreenWidth - margin), Math.Clamp(p.Y, margin, layout.ScreenHeight - margin));
+    }
+
+    private static void DrawArrow(DrawList list, ScreenLayout layout, Placed p)
     {
         // The display is the window in reference units with y up; the window has y down.
+        var t = p.Tracker;
         var scale = layout.Scale;
-        var cx = t.Position.X * scale;
-        var cy = layout.ScreenHeight - (t.Position.Y * scale);
+        var cx = p.Centre.X;
+        var cy = p.Centre.Y;
         var size = MathF.Min(t.Size.X, t.Size.Y) * scale;
         var radians = t.EulerAngle.Z * (MathF.PI / 180f);
         var cos = MathF.Cos(radians);
@@ -128,15 +203,17 @@ public sealed partial class UITracker : Component
         if (t.Name.Length > 0)
         {
             // The name sits just past the arrow on the inward side, towards the player, where the screen
-            // always has room; the half width is estimated from the display font's advance.
+            // always has room.
             var inX = -sin;
             var inY = cos;
             var textSize = LabelSize * scale;
-            var halfWidth = 0.3f * textSize * t.Name.Length;
+            var halfWidth = p.NameWidth * 0.5f;
             var lx = cx + (inX * ((0.6f * size) + halfWidth));
             var ly = cy - (inY * ((0.6f * size) + (0.6f * textSize)));
-            list.TextCentered(t.Name, lx + (2f * scale), ly + (2f * scale), textSize, LabelShadow);
-            list.TextCentered(t.Name, lx, ly, textSize, LabelInk);
+            var left = lx - halfWidth;
+            var top = ly - (textSize * 0.5f);
+            list.TextRun(t.Name, left + (2f * scale), top + (2f * scale), textSize, FontSet.Bold, LabelShadow);
+            list.TextRun(t.Name, left, top, textSize, FontSet.Bold, LabelInk);
         }
     }
 }
