@@ -48,7 +48,9 @@ internal sealed class LitShader : IDisposable
             if (dot(n, v) < 0.0) n = -n;
             float wrap = 0.3;
             float diffuse = max((dot(n, -lightDir) + wrap) / (1.0 + wrap), 0.0);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
+            // A cube by hand: the software rasteriser's pow is an exp2 of a log2, dear on every vertex.
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * rimStrength;
             // A little more ambient from above than from below reads as sky light.
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
             fragLight = unlit > 0.5 ? vec3(1.0) : sky + lightColor * diffuse;

@@ -44,7 +44,7 @@ public sealed partial class RaylibPlatform
     private static void DrawSector(in DrawCommand command, NativeColor color)
     {
         // Our angles start straight up; the native ones start at 3 o'clock (both clockwise on a Y-down screen).
-        Rl.DrawCircleSector(new Vector2(command.X, command.Y), command.Width, command.StartDegrees - 90f, command.EndDegrees - 90f, SectorSegments, color);
+        Rl.DrawCircleSector(new Vector2(command.X, command.Y), command.Width, command.StartDegrees - 90f, command.EndDegrees - 90f, CurveTessellation.Segments(command.Width, command.EndDegrees - command.StartDegrees, SectorSegments), color);
     }
 
     private void DrawTextRun(in DrawCommand command, NativeColor color)

@@ -22,6 +22,9 @@ public sealed partial class RaylibPlatform : IDisposable
 {
     private const int RoundedSegments = 8;
 
+    // The native circle's own count: big circles look as they always did.
+    private const int CircleSegments = 36;
+
     private readonly Utf8Text utf8 = new();
     private int targetFps = 60;
     private bool drawing;
@@ -240,6 +243,12 @@ public sealed partial class RaylibPlatform : IDisposable
 
     private unsafe void Draw(in DrawCommand command)
     {
+        if (command.Color.A == 0 && IsPaint(command.Kind))
+        {
+            // Fully transparent paint changes no pixel; fading screens send plenty of it.
+            return;
+        }
+
         var color = ToNative(command.Color);
         var rect = new Rectangle(command.X, command.Y, command.Width, command.Height);
         switch (command.Kind)
@@ -251,7 +260,7 @@ public sealed partial class RaylibPlatform : IDisposable
                 Rl.DrawRectangleRec(rect, color);
                 break;
             case DrawCommandKind.FillRoundedRect:
-                Rl.DrawRectangleRounded(rect, command.Roundness, RoundedSegments, color);
+                Rl.DrawRectangleRounded(rect, command.Roundness, CornerSegments(rect, command.Roundness), color);
                 break;
             case DrawCommandKind.RectOutline:
                 Rl.DrawRectangleLinesEx(rect, command.Thickness, color);
@@ -260,7 +269,7 @@ public sealed partial class RaylibPlatform : IDisposable
                 DrawRoundedOutline(rect, command.Roundness, command.Thickness, color);
                 break;
             case DrawCommandKind.FillCircle:
-                Rl.DrawCircleV(new Vector2(command.X, command.Y), command.Width, color);
+                DrawCircle(command, color);
                 break;
             case DrawCommandKind.Text:
             case DrawCommandKind.TextCentered:
@@ -284,13 +293,24 @@ public sealed partial class RaylibPlatform : IDisposable
         }
     }
 
+    /// <summary>Kinds whose only effect is painting pixels in the command's colour (clears and clips do more).</summary>
+    private static bool IsPaint(DrawCommandKind kind) => kind is not (DrawCommandKind.Clear or DrawCommandKind.PushClip or DrawCommandKind.PopClip);
+
+    private static void DrawCircle(in DrawCommand command, NativeColor color)
+    {
+        if (command.Width > 0f)
+        {
+            Rl.DrawCircleSector(new Vector2(command.X, command.Y), command.Width, 0f, 360f, CurveTessellation.Segments(command.Width, 360f, CircleSegments), color);
+        }
+    }
+
     private static void DrawRoundedOutline(Rectangle rect, float roundness, float thickness, NativeColor color)
     {
         // The native outline grows outwards from the rectangle; move it in so outlines stay inside like the square ones.
         var inset = new Rectangle(rect.X + thickness, rect.Y + thickness, rect.Width - (2 * thickness), rect.Height - (2 * thickness));
         if (inset.Width <= 0 || inset.Height <= 0)
         {
-            Rl.DrawRectangleRounded(rect, roundness, RoundedSegments, color);
+            Rl.DrawRectangleRounded(rect, roundness, CornerSegments(rect, roundness), color);
             return;
         }
 
@@ -298,8 +318,12 @@ public sealed partial class RaylibPlatform : IDisposable
         var outerRadius = roundness * MathF.Min(rect.Width, rect.Height) * 0.5f;
         var innerRadius = MathF.Max(0f, outerRadius - thickness);
         var innerRoundness = innerRadius / (MathF.Min(inset.Width, inset.Height) * 0.5f);
-        Rl.DrawRectangleRoundedLinesEx(inset, Math.Clamp(innerRoundness, 0f, 1f), RoundedSegments, thickness, color);
+        Rl.DrawRectangleRoundedLinesEx(inset, Math.Clamp(innerRoundness, 0f, 1f), CurveTessellation.Segments(outerRadius, 90f, RoundedSegments), thickness, color);
     }
+
+    /// <summary>Segments per corner of a rounded rectangle: few on small corners, as many as before on big ones.</summary>
+    private static int CornerSegments(Rectangle rect, float roundness) =>
+        CurveTessellation.Segments(roundness * MathF.Min(rect.Width, rect.Height) * 0.5f, 90f, RoundedSegments);
 
     private unsafe void DrawText(in DrawCommand command, NativeColor color)
     {

@@ -14,7 +14,7 @@ namespace HideHunt.Engine.Raylib;
 /// <summary>
 /// Draws the world of an <see cref="EngineHost"/> as its registry describes it: each camera with a target texture
 /// into that texture, then the main camera into the frame. Call between <see cref="RaylibPlatform.BeginDrawing"/>
-/// and the 2D <see cref="RaylibPlatform.Render"/>: the opaque world (static batches first), the sky behind it, the
+/// and the 2D <see cref="RaylibPlatform.Render"/>: the sky, the opaque world over it (static batches first), the
 /// eye-vision pass, blob shadows, transparent surfaces back to front, sprites and particles, and debug lines. What
 /// lies outside a camera's view is skipped.
 /// Needs the window; one per window. A frame allocates nothing once its meshes and textures are uploaded.
@@ -172,8 +172,10 @@ public sealed class RaylibWorldRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Sky:
-                // The gradient goes in behind the opaque world, so only the pixels it leaves open are filled.
+                // Painted first with no depth test: under a software rasteriser a plain fill costs about half of a
+                // depth-tested one behind the world, even though that one writes fewer pixels.
                 Rl.ClearBackground(ToNative(settings.SkyHorizon));
+                DrawSkyGradient(settings, Horizon(camera, width, height), width, height);
                 break;
             case CameraClear.SolidColor:
                 Rl.ClearBackground(ToNative(camera.ClearColor));
@@ -216,11 +218,6 @@ public sealed class RaylibWorldRenderer : IDisposable
         current = plainShader;
 
         DrawOpaque(settings.Registry, camera.CullingMask);
-        if (camera.Clear == CameraClear.Sky)
-        {
-            DrawSkyBehind(settings, camera, width, height, projection, view);
-        }
-
         if (settings.Mode == RenderMode.EyeVision && settings.EyeVisionMask != 0)
         {
             DrawEyeVision(settings, camera.CullingMask & settings.EyeVisionMask);
@@ -617,34 +614,6 @@ public sealed class RaylibWorldRenderer : IDisposable
     {
         Rl.ClearBackground(ToNative(settings.SkyHorizon));
         DrawSkyGradient(settings, Horizon(camera, width, height), width, height);
-    }
-
-    private void DrawSkyBehind(RenderSettings settings, Camera camera, int width, int height, Matrix4x4 projection, Matrix4x4 view)
-    {
-        // Pixels to clip space at a depth just short of the far plane: the depth test keeps the world in front.
-        // Only what lies in the last half metre before a 300 m far plane could fall behind it, and fog hides that.
-        const float FarDepth = 0.999999f;
-        var pixelsToClip = new Matrix4x4(
-            2f / Math.Max(1, width), 0f, 0f, 0f,
-            0f, -2f / Math.Max(1, height), 0f, 0f,
-            0f, 0f, 0f, 0f,
-            -1f, 1f, FarDepth, 1f);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.DisableDepthMask();
-        SetCulling(false);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pixelsToClip));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        DrawSkyGradient(settings, Horizon(camera, width, height), width, height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthMask();
-
-        // Flushing the shapes ran the library's own shader and unbound ours with its arrays and textures.
-        current.Resume();
-        boundVao = 0;
-        boundTexture = uint.MaxValue;
     }
 
     private static float Horizon(Camera? camera, int width, int height)
