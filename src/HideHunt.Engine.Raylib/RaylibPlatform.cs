@@ -290,6 +290,26 @@ public sealed partial class RaylibPlatform : IDisposable
             case DrawCommandKind.PopClip:
                 PopClip();
                 break;
+            case DrawCommandKind.FillTriangle:
+                DrawTriangle(command, color);
+                break;
+        }
+    }
+
+    private static void DrawTriangle(in DrawCommand command, NativeColor color)
+    {
+        var a = new Vector2(command.X, command.Y);
+        var b = new Vector2(command.Width, command.Height);
+        var c = new Vector2(command.Roundness, command.Thickness);
+        // The rasteriser fills counter-clockwise corners only (on screen, with y down): turn the others round.
+        var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+        if (cross > 0f)
+        {
+            Rl.DrawTriangle(a, c, b, color);
+        }
+        else
+        {
+            Rl.DrawTriangle(a, b, c, color);
         }
     }
 

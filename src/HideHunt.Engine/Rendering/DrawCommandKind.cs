@@ -33,4 +33,7 @@ public enum DrawCommandKind
 
     /// <summary>Restores the clip before the matching <see cref="PushClip"/>.</summary>
     PopClip,
+
+    /// <summary>A filled triangle with corners (X, Y), (Width, Height) and (Roundness, Thickness), in any winding.</summary>
+    FillTriangle,
 }

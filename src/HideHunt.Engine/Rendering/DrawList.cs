@@ -47,6 +47,10 @@ public sealed class DrawList
     public void FillCircle(float centerX, float centerY, float radius, Color color) =>
         Add(new DrawCommand(DrawCommandKind.FillCircle, centerX, centerY, Math.Max(0f, radius), 0, 0, 0, 0, color, null));
 
+    /// <summary>A filled triangle with corners <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/> in window pixels, in either winding.</summary>
+    public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color) =>
+        Add(new DrawCommand(DrawCommandKind.FillTriangle, a.X, a.Y, b.X, b.Y, c.X, c.Y, 0, color, null));
+
     /// <summary>Text with its top-left corner at (x, y); <paramref name="size"/> is the line height in pixels. Empty text is skipped.</summary>
     public void Text(string text, float x, float y, float size, Color color)
     {

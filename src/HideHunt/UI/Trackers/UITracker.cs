@@ -185,19 +185,21 @@ public sealed partial class UITracker : Component
         var radians = t.EulerAngle.Z * (MathF.PI / 180f);
         var cos = MathF.Cos(radians);
         var sin = MathF.Sin(radians);
-        var dots = ArrowShape.Dots;
-        var outline = ArrowShape.OutlineWidth * size;
+        var outline = ArrowShape.OutlineWidth;
         for (var pass = 0; pass < 2; pass++)
         {
             var color = pass == 0 ? ArrowOutline : ArrowFill;
             var grow = pass == 0 ? outline : 0f;
-            for (var k = 0; k < dots.Length; k++)
-            {
-                var d = dots[k];
-                var x = (d.X * cos) - (d.Y * sin);
-                var y = (d.X * sin) + (d.Y * cos);
-                list.FillCircle(cx + (x * size), cy - (y * size), (d.Z * size) + grow, color);
-            }
+            var headHalf = ArrowShape.HeadHalfWidth + (grow * 1.6f);
+            var headBase = ArrowShape.HeadBaseY + (grow * 0.8f);
+            var tip = ArrowShape.TipY - (grow * 1.6f);
+            var stemHalf = ArrowShape.StemHalfWidth + grow;
+            var stemTop = ArrowShape.StemTopY + grow;
+            Vector2 At(float x, float y) => new(cx + (((x * cos) - (y * sin)) * size), cy - (((x * sin) + (y * cos)) * size));
+            list.FillTriangle(At(0f, tip), At(-headHalf, headBase), At(headHalf, headBase), color);
+            var stemBottom = ArrowShape.HeadBaseY - 0.02f;
+            list.FillTriangle(At(-stemHalf, stemBottom), At(stemHalf, stemBottom), At(stemHalf, stemTop), color);
+            list.FillTriangle(At(-stemHalf, stemBottom), At(stemHalf, stemTop), At(-stemHalf, stemTop), color);
         }
 
         if (t.Name.Length > 0)
