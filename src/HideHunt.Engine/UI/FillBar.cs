@@ -16,6 +16,9 @@ public sealed class FillBar : Graphic
 
     public FillMethod Method { get; set; } = FillMethod.LeftToRight;
 
+    /// <summary>Where a dial's fill starts, degrees clockwise from straight up.</summary>
+    public float StartDegrees { get; set; }
+
     /// <summary>The filled rectangle of the straight methods inside <paramref name="rect"/> (the whole rectangle for a dial).</summary>
     public UiRect FilledRect(in UiRect rect) => Method switch
     {
@@ -38,7 +41,7 @@ public sealed class FillBar : Graphic
         {
             var center = pixels.Center;
             var radius = MathF.Min(pixels.Width, pixels.Height) * 0.5f;
-            context.List.FillSector(center.X, center.Y, radius, 0f, 360f * value, color);
+            context.List.FillSector(center.X, center.Y, radius, StartDegrees, StartDegrees + (360f * value), color);
             return;
         }
 

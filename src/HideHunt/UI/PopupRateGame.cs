@@ -159,12 +159,20 @@ public sealed class PopupRateGame : UICanvas
         }
     }
 
-    // No store review runs here, and there is no waiting overlay to show while one would load: the thanks stand in for both.
+    /// <summary>Real seconds the desktop's stand-in for the store's review sheet takes to answer.</summary>
+    public const float ReviewSeconds = 0.8f;
+
+    // The desktop has no store review sheet: the wait it would take is shown, then the thanks stand in for it.
     private void RequestReview()
     {
         ReviewsRequested++;
-        Hide();
-        Game?.Services.Screens.ShowMessage(ThankYou);
+        WaitingCanvas.Instance?.Show(string.Empty, null, 15f);
+        Host.Tweens.DelayedCall(ReviewSeconds, () =>
+        {
+            WaitingCanvas.Instance?.Hide();
+            Hide();
+            Game?.Services.Screens.ShowMessage(ThankYou);
+        }, unscaled: true);
     }
 
 }

@@ -4,6 +4,7 @@ using HideHunt.Data.Tables;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Engine.Tweening;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
 using HideHunt.Presentation.Sound;
@@ -22,6 +23,7 @@ public sealed class UiController : Component, IGameScreens
     private UITracker? trackers;
     private GameObject backdrop = null!;
     private bool loading;
+    private Tween? splashTween;
 
     /// <summary>The canvas all screens are drawn on.</summary>
     public Canvas Canvas { get; private set; } = null!;
@@ -59,6 +61,18 @@ public sealed class UiController : Component, IGameScreens
 
     /// <summary>The message popup ("No Video!", "No Internet!").</summary>
     public PopupDialogCanvas PopupDialogCanvas { get; private set; } = null!;
+
+    /// <summary>The waiting overlay raised while a video is fetched.</summary>
+    public WaitingCanvas WaitingCanvas { get; private set; } = null!;
+
+    /// <summary>The in-round splash of the TV-man player's attack (a plain panel).</summary>
+    public GameObject ObjSplashTiviManAttack { get; private set; } = null!;
+
+    /// <summary>The play-time hints (a plain panel).</summary>
+    public GameObject ObjTutorial { get; private set; } = null!;
+
+    /// <summary>The no-internet panel (a plain panel over everything).</summary>
+    public GameObject PopupNotiNoInternet { get; private set; } = null!;
 
     /// <summary>The local ad network's full-screen ad, over everything.</summary>
     public SponsoredBreak SponsoredBreak { get; private set; } = null!;
@@ -151,6 +165,9 @@ public sealed class UiController : Component, IGameScreens
         PopupDialogCanvas.OpenAnimationSeconds = 0.12f;
         SponsoredBreak = AddScreen<SponsoredBreak>(overlay, "SponsoredBreak");
         SponsoredBreak.Build();
+        WaitingCanvas = UiKit.Fill(overlay, "WaitingCanvas").GameObject.AddComponent<WaitingCanvas>();
+        WaitingCanvas.Build();
+        BuildPlainPanels(hud, overlay);
 
         foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
         {
@@ -312,8 +329,60 @@ public sealed class UiController : Component, IGameScreens
         Open("Lose");
     }
 
+    /// <summary>The TV-man player's attack: its splash flashes up and fades by itself.</summary>
     public void ShowTiviManAttack()
     {
+        splashTween?.Kill();
+        var group = ObjSplashTiviManAttack.GetComponent<CanvasGroup>()!;
+        group.Alpha = 1f;
+        ObjSplashTiviManAttack.SetActive(true);
+        splashTween = Host.Tweens.Fade(group, 0f, SplashSeconds)
+            .SetEase(Ease.InQuad)
+            .OnComplete(() => ObjSplashTiviManAttack.SetActive(false));
+    }
+
+    /// <summary>The hint hand of the tutorials is not drawn on the desktop, where the keys are shown instead.</summary>
+    public void ActiveTutHand(bool active)
+    {
+    }
+
+    /// <summary>Shows or hides the no-internet panel; asking for the state it is in changes nothing.</summary>
+    public void ActivePopupNotiNoInternet(bool active)
+    {
+        if (PopupNotiNoInternet.ActiveSelf != active)
+        {
+            PopupNotiNoInternet.SetActive(active);
+        }
+    }
+
+    public void ActiveTutorial(bool active) => ObjTutorial.SetActive(active);
+
+    private const float SplashSeconds = 1.2f;
+
+    private void BuildPlainPanels(Transform hud, Transform overlay)
+    {
+        var splash = UiKit.Fill(hud, "ObjSplashTiviManAttack");
+        splash.GameObject.AddComponent<CanvasGroup>();
+        var band = UiKit.Box(splash.Transform, "Band", UiKit.Middle, new Vector2(0f, 40f), new Vector2(900f, 120f));
+        UiKit.Panel(band, UiPalette.Outline, 0.3f);
+        UiKit.Panel(UiKit.Fill(band.Transform, "Face", 5f), UiPalette.Purple, 0.3f);
+        UiKit.Label(band.Transform, "Text", UiKit.Middle, Vector2.Zero, new Vector2(840f, 90f), "TV-MAN ATTACK!", 72f, UiPalette.Cream);
+        ObjSplashTiviManAttack = splash.GameObject;
+        ObjSplashTiviManAttack.SetActive(false);
+
+        var tutorial = UiKit.Fill(hud, "ObjTutorial");
+        var hint = UiKit.OutlinedPanel(tutorial.Transform, "Hint", UiKit.Bottom, new Vector2(0f, -70f), new Vector2(760f, 84f), UiPalette.Cream, 0.4f);
+        UiKit.Label(hint.Transform, "Text", UiKit.Middle, Vector2.Zero, new Vector2(720f, 60f), "WASD to move · drag the right half to look", 30f, UiPalette.Ink);
+        ObjTutorial = tutorial.GameObject;
+        ObjTutorial.SetActive(false);
+
+        var offline = UiKit.Fill(overlay, "PopupNotiNoInternet");
+        UiKit.Panel(offline, UiPalette.Shade, 0f, takesHits: true);
+        var card = UiKit.OutlinedPanel(offline.Transform, "Card", UiKit.Middle, Vector2.Zero, new Vector2(620f, 260f), UiPalette.Cream, 0.15f);
+        UiKit.Label(card.Transform, "Title", UiKit.Top, new Vector2(0f, 80f), new Vector2(560f, 70f), "NO INTERNET", 60f, UiPalette.ZombieRed);
+        UiKit.Label(card.Transform, "Text", UiKit.Top, new Vector2(0f, 160f), new Vector2(560f, 50f), "Waiting for the connection…", 34f, UiPalette.Ink, bold: false);
+        PopupNotiNoInternet = offline.GameObject;
+        PopupNotiNoInternet.SetActive(false);
     }
 
     public void ShowMessage(string text)

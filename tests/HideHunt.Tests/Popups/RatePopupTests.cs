@@ -75,14 +75,17 @@ public class RatePopupTests
 
         Assert.True(popup.btnConfirm.GameObject.ActiveSelf && !popup.btnNoThanks.GameObject.ActiveSelf, "a rating turns no-thanks into confirm");
         popup.btnConfirm.Click();
-        Assert.False(popup.IsShow);
         Assert.Equal(review ? 1 : 0, popup.ReviewsRequested);
+        // A review keeps the popup up under the waiting overlay until the review answers.
+        Assert.Equal(review, popup.IsShow);
+        Assert.Equal(review, ui.WaitingCanvas.IsShow);
+        world.Frames(60);
+        Assert.False(popup.IsShow);
+        Assert.False(ui.WaitingCanvas.IsShow);
         Assert.Equal(review, ui.PopupDialogCanvas.IsShow);
         if (review)
         {
             Assert.Equal(PopupRateGame.ThankYou, ui.PopupDialogCanvas.Text);
         }
-
-        _ = world;
     }
 }

@@ -32,7 +32,16 @@ public sealed class IngameAction : GameAction
         }
 
         levelManager.Player?.GetImmortal(PlayerImmortalSeconds);
+        if (levelManager.Player is { Role: Characters.Role.TVMan, Weapon: { } weapon })
+        {
+            tvManWeapon = weapon;
+            weapon.ActAttack += TiviManAttack;
+        }
     }
+
+    private Weapons.Weapon? tvManWeapon;
+
+    private void TiviManAttack() => Services.Screens.ShowTiviManAttack();
 
     public override void OnUpdate()
     {
@@ -56,5 +65,13 @@ public sealed class IngameAction : GameAction
         }
     }
 
-    public override void OnExit() => Services.Sound.Stop(SoundType.BGM);
+    public override void OnExit()
+    {
+        Services.Sound.Stop(SoundType.BGM);
+        if (tvManWeapon != null)
+        {
+            tvManWeapon.ActAttack -= TiviManAttack;
+            tvManWeapon = null;
+        }
+    }
 }

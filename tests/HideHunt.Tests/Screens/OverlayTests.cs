@@ -1,0 +1,74 @@
+using HideHunt.Characters;
+using HideHunt.Game;
+using HideHunt.Tests.Game;
+using HideHunt.UI;
+
+namespace HideHunt.Tests.Screens;
+
+public class OverlayTests
+{
+    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
+
+    private static void Seconds(GameWorld world, float seconds) => world.Frames((int)MathF.Round(seconds / GameWorld.Step));
+
+    [Fact]
+    public void TheWaitingOverlayEndsOnlyTheLastWaitAndRunsOnRealTime()
+    {
+        var world = new GameWorld(startNormalLevel: 1).InLobby();
+        var waiting = Ui(world).WaitingCanvas;
+        var timeouts = new List<string>();
+        world.Host.Time.TimeScale = 0f; // a video wait often has the game stopped
+
+        waiting.Show("first", () => timeouts.Add("first"), 15f);
+        Seconds(world, 10f);
+        waiting.Show("second", () => timeouts.Add("second"), 15f);
+        Assert.Equal("second", waiting.Text);
+        Seconds(world, 10f);
+        Assert.True(waiting.IsShow);
+        Assert.Empty(timeouts);
+        Seconds(world, 5.1f);
+        Assert.False(waiting.IsShow);
+        Assert.False(waiting.GameObject.ActiveSelf);
+        Assert.Equal(["second"], timeouts);
+
+        waiting.Show(string.Empty, () => timeouts.Add("hidden"), 1f);
+        waiting.Hide();
+        Seconds(world, 2f);
+        Assert.Equal(["second"], timeouts);
+    }
+
+    [Fact]
+    public void TheNoInternetPanelChangesOnlyWhenAskedForTheOtherState()
+    {
+        var world = new GameWorld(startNormalLevel: 1).InLobby();
+        var ui = Ui(world);
+        Assert.False(ui.PopupNotiNoInternet.ActiveSelf);
+        ui.ActivePopupNotiNoInternet(true);
+        ui.ActivePopupNotiNoInternet(true);
+        Assert.True(ui.PopupNotiNoInternet.ActiveSelf);
+        ui.ActivePopupNotiNoInternet(false);
+        Assert.False(ui.PopupNotiNoInternet.ActiveSelf);
+        ui.ActiveTutorial(true);
+        Assert.True(ui.ObjTutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATvManPlayersAttacksFlashTheSplashOnlyDuringPlay()
+    {
+        var world = new GameWorld(forceNormalRole: Role.TVMan, startNormalLevel: 1, levelTime: 40f).InLobby();
+        var ui = Ui(world);
+        world.Until(() => ui.UiMainLobby.IsShow, 5f);
+        ui.UiMainLobby.btnHide!.Click();
+        world.Until(() => world.State == GameState.IN_GAME, 15f);
+        var weapon = world.Level.Player!.Weapon!;
+
+        weapon.ActAttack!.Invoke();
+        Assert.True(ui.ObjSplashTiviManAttack.ActiveSelf);
+        Seconds(world, 1.5f);
+        Assert.False(ui.ObjSplashTiviManAttack.ActiveSelf);
+
+        world.Game.GameStateController.ChangeState(GameState.END_GAME);
+        weapon.ActAttack?.Invoke();
+        Assert.False(ui.ObjSplashTiviManAttack.ActiveSelf);
+    }
+}
