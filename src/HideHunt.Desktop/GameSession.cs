@@ -71,6 +71,7 @@ public sealed class GameSession : IDisposable
         {
             Directory.CreateDirectory(options.Shots);
             shots = ShotPlan.Parse(options.Shots, options.ShotOn!);
+            shots.Window = new System.Numerics.Vector2(options.Width, options.Height);
         }
         host = new EngineHost(new EngineHostOptions { Seed = options.Seed, Prefs = prefs, Log = log });
         host.Input.SetScreenSize(options.Width, options.Height);

@@ -73,24 +73,39 @@ public sealed class ShotPlan
             }
         }
 
-        if (GameManager.Instance?.CurrentLevelManager is { Conversions: > 0 } level && IsTurningNearPlayer(level))
+        if (GameManager.Instance?.CurrentLevelManager is { Conversions: > 0 } level && IsTurningInView(level))
         {
             Arm(Conversion, frame);
         }
     }
 
-    // A human turning close enough to the player to be in the picture.
-    private static bool IsTurningNearPlayer(LevelManager level)
+    /// <summary>The window size the shots are taken at, for telling what is in the picture.</summary>
+    public System.Numerics.Vector2 Window { get; set; } = new(1280f, 720f);
+
+    // A human turning in the picture: near the player, inside the window below the level bar, and clear of
+    // the player's own body (the camera looks over the player's shoulder at its own victim).
+    private bool IsTurningInView(LevelManager level)
     {
-        if (level.Player is not { } player)
+        if (level.Player is not { } player || Engine.Rendering.Camera.Main is not { } camera)
         {
             return false;
         }
 
+        var up = new System.Numerics.Vector3(0f, 0.8f, 0f);
+        var playerOnScreen = camera.WorldToScreenPoint(player.Transform.Position + up, Window);
+        var scale = Window.Y / 720f;
         foreach (var character in level.Characters)
         {
-            if (character != player && character.Body?.SkinChanger is { IsTransforming: true }
-                && System.Numerics.Vector3.Distance(character.Transform.Position, player.Transform.Position) < NearPlayer)
+            if (character == player || character.Body?.SkinChanger is not { IsTransforming: true }
+                || System.Numerics.Vector3.Distance(character.Transform.Position, player.Transform.Position) > NearPlayer)
+            {
+                continue;
+            }
+
+            var p = camera.WorldToScreenPoint(character.Transform.Position + up, Window);
+            var inside = p.Z > 0f && p.X > 80f * scale && p.X < Window.X - (80f * scale) && p.Y > 190f * scale && p.Y < Window.Y - (60f * scale);
+            var clear = System.Numerics.Vector2.Distance(new(p.X, p.Y), new(playerOnScreen.X, playerOnScreen.Y)) > 110f * scale;
+            if (inside && clear)
             {
                 return true;
             }
@@ -99,7 +114,7 @@ public sealed class ShotPlan
         return false;
     }
 
-    private const float NearPlayer = 10f;
+    private const float NearPlayer = 14f;
 
     /// <summary>The shot due at <paramref name="frame"/>, if any; the caller writes it and reports back.</summary>
     public Shot? Due(long frame) => shots.Find(s => s.State == ShotState.Armed && frame >= s.DueFrame);
