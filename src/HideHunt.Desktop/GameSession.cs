@@ -173,7 +173,7 @@ public sealed class GameSession : IDisposable
 
             frames++;
             recorder.Observe();
-            shots?.Observe(screens?.Opened, frames);
+            shots?.Observe(screens?.Opened, host.Time.UnscaledTime);
             if (lobbyReadyMs == null && recorder.State == GameState.LOBBY)
             {
                 lobbyReadyMs = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
@@ -327,7 +327,7 @@ public sealed class GameSession : IDisposable
             }
         }
 
-        if (shots?.Due(frame) is { } shot)
+        if (shots?.Due(host.Time.UnscaledTime) is { } shot)
         {
             shot.State = platform.SaveScreenshot(Path.GetFullPath(shot.Path)) ? ShotPlan.ShotState.Written : ShotPlan.ShotState.Failed;
         }

@@ -56,26 +56,30 @@ public sealed class ShotPlan
                 throw new FormatException($"--shot-on: '{name}' is listed twice");
             }
 
-            shots.Add(new Shot(name, (long)Math.Round(delay * 60), System.IO.Path.Combine(folder, name + ".png")));
+            shots.Add(new Shot(name, delay, System.IO.Path.Combine(folder, name + ".png")));
         }
 
         return shots.Count == 0 ? throw new FormatException("--shot-on needs at least one name") : new ShotPlan(folder, shots);
     }
 
-    /// <summary>Called once per frame after the game's frame with the screens opened so far, in order.</summary>
-    public void Observe(IReadOnlyList<string>? opened, long frame)
+    /// <summary>
+    /// Called once per frame after the game's frame with the screens opened so far, in order, and the real
+    /// seconds since the start (the bot waits in real time too, so a slow frame rate does not shift the shots).
+    /// </summary>
+    public void Observe(IReadOnlyList<string>? opened, double now)
     {
         if (opened != null)
         {
             for (; screensSeen < opened.Count; screensSeen++)
             {
-                Arm(opened[screensSeen], frame);
+                Arm(opened[screensSeen], now);
             }
         }
 
-        if (GameManager.Instance?.CurrentLevelManager is { Conversions: > 0 } level && IsTurningInView(level))
+        if (GameManager.Instance is { CurrentLevelManager: { Conversions: > 0 } level } game
+            && game.GameStateController.CurrentGameState == GameState.IN_GAME && IsTurningInView(level))
         {
-            Arm(Conversion, frame);
+            Arm(Conversion, now);
         }
     }
 
@@ -116,15 +120,15 @@ public sealed class ShotPlan
 
     private const float NearPlayer = 14f;
 
-    /// <summary>The shot due at <paramref name="frame"/>, if any; the caller writes it and reports back.</summary>
-    public Shot? Due(long frame) => shots.Find(s => s.State == ShotState.Armed && frame >= s.DueFrame);
+    /// <summary>The shot due at <paramref name="now"/> (real seconds), if any; the caller writes it and reports back.</summary>
+    public Shot? Due(double now) => shots.Find(s => s.State == ShotState.Armed && now >= s.DueSeconds);
 
-    private void Arm(string name, long frame)
+    private void Arm(string name, double now)
     {
         if (shots.Find(s => s.Name == name) is { State: ShotState.Waiting } shot)
         {
             shot.State = ShotState.Armed;
-            shot.DueFrame = frame + shot.DelayFrames;
+            shot.DueSeconds = now + shot.DelaySeconds;
         }
     }
 
@@ -136,15 +140,15 @@ public sealed class ShotPlan
         Failed,
     }
 
-    public sealed class Shot(string name, long delayFrames, string path)
+    public sealed class Shot(string name, double delaySeconds, string path)
     {
         public string Name { get; } = name;
 
-        public long DelayFrames { get; } = delayFrames;
+        public double DelaySeconds { get; } = delaySeconds;
 
         public string Path { get; } = path;
 
-        public long DueFrame { get; set; }
+        public double DueSeconds { get; set; }
 
         public ShotState State { get; set; }
     }

@@ -30,24 +30,25 @@ public sealed class ShotPlanTests
     public void EachShotIsDueItsDelayAfterItsEventFirstHappensAndOnlyOnce()
     {
         var plan = ShotPlan.Parse("/tmp/shots", "Win+1,Lose");
-        Assert.Null(plan.Due(1000));
+        Assert.Null(plan.Due(100.0));
         Assert.False(plan.Done);
 
-        plan.Observe(null, 10);
-        Assert.Null(plan.Due(100));
+        plan.Observe(null, 0.2);
+        Assert.Null(plan.Due(2.0));
 
         var opened = new List<string> { "Lobby", "Win" };
-        plan.Observe(opened, 100);
-        Assert.Null(plan.Due(159));
-        var win = plan.Due(160);
+        plan.Observe(opened, 2.0);
+        Assert.Null(plan.Due(2.99));
+        var win = plan.Due(3.0);
         Assert.Equal("Win", win?.Name);
         Assert.EndsWith("Win.png", win!.Path);
         win.State = ShotPlan.ShotState.Written;
 
         // A second win does not arm the shot again.
         opened.AddRange(["Win", "Lose"]);
-        plan.Observe(opened, 300);
-        var lose = plan.Due(330);
+        plan.Observe(opened, 5.0);
+        Assert.Null(plan.Due(5.49));
+        var lose = plan.Due(5.5);
         Assert.Equal("Lose", lose?.Name);
         lose!.State = ShotPlan.ShotState.Failed;
         Assert.True(plan.Done);
