@@ -271,7 +271,8 @@ public sealed class GameSession : IDisposable
             return screens?.MainButton != null || recorder.FramesSinceChange > 120;
         }
 
-        if (shots != null && shots.Done && options.Frames == null && options.Seconds == null && options.Levels == null)
+        // A run for shots ends with its last shot, whatever limits it also has (they cap a shot that never comes).
+        if (shots != null && shots.Done)
         {
             return true;
         }

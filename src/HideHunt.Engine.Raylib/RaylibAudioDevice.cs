@@ -20,6 +20,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private readonly Dictionary<AudioClip, ClipVoices> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<LoopingClip> looping = [];
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly List<VoiceSlot> slots = new(MaxVoices);
     private float masterVolume = 1f;
     private bool disposed;
@@ -95,7 +96,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         clipVoices.Looped = true;
         Rl.SetSoundPitch(sound, 1f);
         Rl.PlaySound(sound);
-        looping.Add(new LoopingClip(clip, sound));
+        looping.Add(new LoopingClip(clip, sound) { RestartAt = Now + clip.DurationSeconds });
     }
 
     public void Stop(AudioClip clip)
@@ -132,19 +133,25 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// by up to one frame; streamed music with sample-exact loops is for when music arrives.</summary>
     public void Update()
     {
+        // Asking the mixer whether a sound still plays waits on its lock, for milliseconds at times: the
+        // voices' own clocks say when a loop ends instead.
+        var now = Now;
         for (var i = 0; i < looping.Count; i++)
         {
-            if (!Rl.IsSoundPlaying(looping[i].Sound))
+            var loop = looping[i];
+            if (now >= loop.RestartAt)
             {
-                Rl.PlaySound(looping[i].Sound);
+                Rl.PlaySound(loop.Sound);
+                loop.RestartAt = now + loop.Clip.DurationSeconds;
             }
         }
 
         foreach (var slot in slots)
         {
-            if (slot.Active && slot.Looped && !Rl.IsSoundPlaying(slot.Sound))
+            if (slot.Active && slot.Looped && now >= slot.EndsAt)
             {
                 Rl.PlaySound(slot.Sound);
+                slot.EndsAt = now + slot.Length;
             }
         }
     }
@@ -166,8 +173,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         slot.Generation++;
         slot.Active = true;
         slot.Looped = loop;
+        var speed = pitch > 0f ? pitch : 1f;
+        slot.Length = clip.DurationSeconds / speed;
+        slot.EndsAt = Now + slot.Length;
         Rl.SetSoundVolume(slot.Sound, Math.Clamp(volume, 0f, 1f));
-        Rl.SetSoundPitch(slot.Sound, pitch > 0f ? pitch : 1f);
+        Rl.SetSoundPitch(slot.Sound, speed);
         Rl.PlaySound(slot.Sound);
         PlayCount++;
         return (slot.Generation * MaxVoices) + index + 1;
@@ -190,7 +200,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public bool IsVoicePlaying(int voice) => Resolve(voice) is { } slot && (slot.Looped || Rl.IsSoundPlaying(slot.Sound));
+    public bool IsVoicePlaying(int voice) => Resolve(voice) is { } slot && (slot.Looped || Now < slot.EndsAt);
 
     public void Dispose()
     {
@@ -295,7 +305,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return other;
     }
 
-    private static bool IsFree(VoiceSlot slot) => !slot.Active || (!slot.Looped && !Rl.IsSoundPlaying(slot.Sound));
+    private bool IsFree(VoiceSlot slot) => !slot.Active || (!slot.Looped && Now >= slot.EndsAt);
+
+    private double Now => clock.Elapsed.TotalSeconds;
 
     private VoiceSlot? Resolve(int voice)
     {
@@ -326,6 +338,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Active { get; set; }
 
         public bool Looped { get; set; }
+
+        /// <summary>Seconds one play of the voice lasts at its pitch.</summary>
+        public double Length { get; set; }
+
+        /// <summary>When the current play ends, on the device's clock.</summary>
+        public double EndsAt { get; set; }
     }
 
     private sealed class ClipVoices(Sound[] sounds)
@@ -358,5 +376,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    private readonly record struct LoopingClip(AudioClip Clip, Sound Sound);
+    private sealed class LoopingClip(AudioClip clip, Sound sound)
+    {
+        public AudioClip Clip { get; } = clip;
+
+        public Sound Sound { get; } = sound;
+
+        /// <summary>When the clip runs out and starts again, on the device's clock.</summary>
+        public double RestartAt { get; set; }
+    }
 }
