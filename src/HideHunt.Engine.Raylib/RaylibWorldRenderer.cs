@@ -44,6 +44,9 @@ public sealed class RaylibWorldRenderer : IDisposable
     private NativeMaterial material;
     private Matrix4x4 worldToClip;
     private Frustum frustum;
+    private Vector3 viewPosition;
+    private Vector3 viewForward;
+    private float pixelsPerUnit;
     private uint boundVao;
     private uint boundTexture;
     private bool cullingOn;
@@ -193,6 +196,10 @@ public sealed class RaylibWorldRenderer : IDisposable
         var view = camera.ViewMatrix;
         worldToClip = view * projection;
         frustum = new Frustum(worldToClip);
+        viewPosition = camera.Transform.Position;
+        viewForward = camera.Transform.Forward;
+        // Pixels covered by one unit at one unit in front of the camera; none for a flat projection.
+        pixelsPerUnit = camera.Orthographic ? 0f : height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -266,7 +273,8 @@ public sealed class RaylibWorldRenderer : IDisposable
                 continue;
             }
 
-            if (!Visible(r.Mesh.Bounds, r.Transform.LocalToWorldMatrix))
+            var placement = r.Transform.LocalToWorldMatrix;
+            if (!Visible(r.Mesh.Bounds, placement) || IsBelowAPixel(r.Mesh.Bounds, placement))
             {
                 continue;
             }
@@ -289,6 +297,38 @@ public sealed class RaylibWorldRenderer : IDisposable
 
         Array.Clear(opaque, 0, count);
     }
+
+    /// <summary>
+    /// A moving part that covers less than <see cref="MinPixelRadius"/> on screen (an eye, a finger, a badge of a
+    /// character far away) is left out: the software rasteriser spends as long on its draw as on a large one.
+    /// </summary>
+    private bool IsBelowAPixel(Bounds bounds, in Matrix4x4 placement)
+    {
+        if (pixelsPerUnit <= 0f)
+        {
+            return false;
+        }
+
+        var centre = Vector3.Transform(bounds.Center, placement);
+        var depth = Vector3.Dot(centre - viewPosition, viewForward);
+        if (depth <= 1f)
+        {
+            return false;
+        }
+
+        var scale = MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).Length(), MathF.Max(new Vector3(placement.M21, placement.M22, placement.M23).Length(), new Vector3(placement.M31, placement.M32, placement.M33).Length()));
+        var radius = bounds.Extents.Length() * scale;
+        if (radius * pixelsPerUnit / depth >= MinPixelRadius)
+        {
+            return false;
+        }
+
+        Culled++;
+        return true;
+    }
+
+    /// <summary>Screen radius in pixels under which a moving part is not drawn.</summary>
+    public const float MinPixelRadius = 0.9f;
 
     private bool Visible(Bounds bounds, Matrix4x4 placement)
     {
