@@ -199,7 +199,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         viewPosition = camera.Transform.Position;
         viewForward = camera.Transform.Forward;
         // Pixels covered by one unit at one unit in front of the camera; none for a flat projection.
-        pixelsPerUnit = camera.Orthographic ? 0f : height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        pixelsPerUnit = camera.Orthographic ? 0f : ScreenCoverage.PixelsPerUnit(camera.FieldOfView, height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -309,16 +309,7 @@ public sealed class RaylibWorldRenderer : IDisposable
             return false;
         }
 
-        var centre = Vector3.Transform(bounds.Center, placement);
-        var depth = Vector3.Dot(centre - viewPosition, viewForward);
-        if (depth <= 1f)
-        {
-            return false;
-        }
-
-        var scale = MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).Length(), MathF.Max(new Vector3(placement.M21, placement.M22, placement.M23).Length(), new Vector3(placement.M31, placement.M32, placement.M33).Length()));
-        var radius = bounds.Extents.Length() * scale;
-        if (radius * pixelsPerUnit / depth >= MinPixelRadius)
+        if (ScreenCoverage.PixelRadius(bounds, placement, viewPosition, viewForward, pixelsPerUnit) >= MinPixelRadius)
         {
             return false;
         }
