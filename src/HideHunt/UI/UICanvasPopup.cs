@@ -20,6 +20,12 @@ public class UICanvasPopup : UICanvas
 
         btnBG = button;
         btnBG.Clicked += CloseFromBackground;
+        // The background is a shade, not a face: it keeps its colour under the pointer and while pressed.
+        if ((button.TargetGraphic ?? button.GameObject.GetComponent<Engine.UI.Graphic>()) is { } shade)
+        {
+            button.NormalColor = button.HoverColor = button.PressedColor = button.DisabledColor = shade.Color;
+            button.ApplyLook();
+        }
     }
 
     private void CloseFromBackground() => Show(false, true);

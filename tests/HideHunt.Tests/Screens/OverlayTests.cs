@@ -38,6 +38,23 @@ public class OverlayTests
     }
 
     [Fact]
+    public void AMessagesShadeKeepsItsColourUnderThePointerAndAClickOnItCloses()
+    {
+        var world = new GameWorld(startNormalLevel: 1).InLobby();
+        var ui = Ui(world);
+        ui.ShowMessage("No Video!");
+        world.Frames(20);
+        var shade = ui.PopupDialogCanvas.Transform.Find("Shade")!.GameObject.GetComponent<HideHunt.Engine.UI.Image>()!;
+        var corner = new System.Numerics.Vector2(30f, 30f);
+        world.Frames(2, feed: input => input.SetMousePosition(corner));
+        Assert.Equal(UiPalette.Shade, shade.Color);
+        world.Frames(1, feed: input => { input.SetMousePosition(corner); input.SetMouseButton(HideHunt.Engine.Input.MouseButton.Left, true); });
+        Assert.Equal(UiPalette.Shade, shade.Color);
+        world.Frames(1, feed: input => { input.SetMousePosition(corner); input.SetMouseButton(HideHunt.Engine.Input.MouseButton.Left, false); });
+        Assert.False(ui.PopupDialogCanvas.IsShow);
+    }
+
+    [Fact]
     public void TheNoInternetPanelChangesOnlyWhenAskedForTheOtherState()
     {
         var world = new GameWorld(startNormalLevel: 1).InLobby();
