@@ -18,7 +18,6 @@ internal sealed class LitShader : IDisposable
     // Light is worked out per vertex (exact for the flat faces of low-poly props, smooth enough on round ones):
     // under a software rasteriser the per-pixel work is what costs. Fog stays per pixel because floors are big.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -33,6 +32,19 @@ internal sealed class LitShader : IDisposable
         uniform vec3 cameraPos;
         uniform float unlit;
         uniform float rimStrength;
+        #ifdef INSTANCED
+        // One run of parts in one draw: each part's placement (the rows of its row-vector matrix), tint and
+        // cut-off height come with it.
+        layout(location = 8) in vec4 instanceRow0;
+        layout(location = 9) in vec4 instanceRow1;
+        layout(location = 10) in vec4 instanceRow2;
+        layout(location = 11) in vec4 instanceRow3;
+        layout(location = 12) in vec4 instanceTint;
+        layout(location = 13) in vec4 instanceCut;
+        uniform mat4 viewProj;
+        flat out vec4 fragTint;
+        flat out float fragCutHeight;
+        #endif
         out vec3 fragWorld;
         out vec2 fragUv;
         out vec4 fragColor;
@@ -41,8 +53,16 @@ internal sealed class LitShader : IDisposable
         out float fragCut;
         void main()
         {
+        #ifdef INSTANCED
+            mat4 placed = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
+            fragWorld = (placed * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(transpose(inverse(mat3(placed))) * vertexNormal);
+            fragTint = instanceTint;
+            fragCutHeight = instanceCut.x;
+        #else
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #endif
             vec3 v = normalize(cameraPos - fragWorld);
             // Faces seen from behind (double-sided surfaces) are lit as their visible side.
             if (dot(n, v) < 0.0) n = -n;
@@ -58,7 +78,11 @@ internal sealed class LitShader : IDisposable
             fragUv = vertexTexCoord;
             fragColor = vertexColor;
             fragCut = dot(vertexPosition, cutOffAxis);
+        #ifdef INSTANCED
+            gl_Position = viewProj * vec4(fragWorld, 1.0);
+        #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
@@ -70,6 +94,10 @@ internal sealed class LitShader : IDisposable
         in vec3 fragLight;
         in vec3 fragRim;
         in float fragCut;
+        #ifdef INSTANCED
+        flat in vec4 fragTint;
+        flat in float fragCutHeight;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 tint;
@@ -82,12 +110,19 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor * tint;
+        #ifdef INSTANCED
+            vec4 partTint = fragTint;
+            float partCut = fragCutHeight;
+        #else
+            vec4 partTint = tint;
+            float partCut = cutOffHeight;
+        #endif
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor * partTint;
         #ifdef WITH_CUT_OFF
-            if (fragCut > cutOffHeight)
+            if (fragCut > partCut)
             {
                 // A thin darker seam where the look begins keeps the edge readable.
-                float seam = 1.0 - 0.35 * (1.0 - smoothstep(0.0, 0.03, fragCut - cutOffHeight));
+                float seam = 1.0 - 0.35 * (1.0 - smoothstep(0.0, 0.03, fragCut - partCut));
                 base.rgb = base.rgb * cutOffColor.rgb * seam;
             }
         #endif
@@ -117,6 +152,7 @@ internal sealed class LitShader : IDisposable
     private readonly int model;
     private readonly int normal;
     private readonly int diffuse;
+    private readonly int viewProj;
 
     // Last values sent, so a run of draws with the same surface sends nothing.
     private Vector4 lastTint;
@@ -127,11 +163,12 @@ internal sealed class LitShader : IDisposable
     private bool surfaceKnown;
 
     /// <summary>Compiles the shader; <paramref name="withCutOff"/> false leaves the zombie cut-off out (cheaper per pixel).</summary>
-    public LitShader(bool withCutOff)
+    public LitShader(bool withCutOff, bool instanced = false)
     {
         WithCutOff = withCutOff;
-        var header = withCutOff ? "#version 330\n#define WITH_CUT_OFF\n" : "#version 330\n";
-        Shader = Rl.LoadShaderFromMemory(VertexSource, header + FragmentSource);
+        Instanced = instanced;
+        var header = "#version 330\n" + (withCutOff ? "#define WITH_CUT_OFF\n" : string.Empty) + (instanced ? "#define INSTANCED\n" : string.Empty);
+        Shader = Rl.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Rl.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The world shader did not compile.");
@@ -154,6 +191,7 @@ internal sealed class LitShader : IDisposable
         model = Rl.GetShaderLocation(Shader, "matModel");
         normal = Rl.GetShaderLocation(Shader, "matNormal");
         diffuse = Rl.GetShaderLocation(Shader, "colDiffuse");
+        viewProj = Rl.GetShaderLocation(Shader, "viewProj");
         Rlgl.EnableShader(Shader.Id);
         SetVector3(cutOffAxis, Vector3.UnitY);
         Rlgl.DisableShader();
@@ -163,6 +201,12 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>True when this variant draws the zombie cut-off.</summary>
     public bool WithCutOff { get; }
+
+    /// <summary>True when placements, tints and cut-offs come per instance rather than per draw.</summary>
+    public bool Instanced { get; }
+
+    /// <summary>The camera's world-to-clip matrix (row-vector) for the instanced variant.</summary>
+    public void SetViewProjection(in Matrix4x4 worldToClip) => Rlgl.SetUniformMatrix(viewProj, Matrix4x4.Transpose(worldToClip));
 
     /// <summary>Makes the shader current; every setter below needs it current. Forgets the surface values sent before.</summary>
     public void Begin()

@@ -38,7 +38,9 @@ public sealed class RaylibWorldRenderer : IDisposable
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate on every call.
     private static readonly Comparison<SortItem> FarthestFirst = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
     private static readonly Comparison<OpaqueItem> ByMaterialThenMesh = (x, y) =>
-        x.MaterialKey != y.MaterialKey ? x.MaterialKey.CompareTo(y.MaterialKey) : x.MeshKey.CompareTo(y.MeshKey);
+        x.MaterialKey != y.MaterialKey ? x.MaterialKey.CompareTo(y.MaterialKey)
+        : x.MeshKey != y.MeshKey ? x.MeshKey.CompareTo(y.MeshKey)
+        : x.TextureKey.CompareTo(y.TextureKey);
     private SortItem[] transparent = new SortItem[64];
     private OpaqueItem[] opaque = new OpaqueItem[256];
     private NativeMaterial material;
@@ -47,6 +49,10 @@ public sealed class RaylibWorldRenderer : IDisposable
     private Vector3 viewPosition;
     private Vector3 viewForward;
     private float pixelsPerUnit;
+    private LitShader? instancedShader;
+    private float[] instanceData = new float[256 * InstanceFloats];
+    private uint instanceBuffer;
+    private int instanceBufferBytes;
     private uint boundVao;
     private uint boundTexture;
     private bool cullingOn;
@@ -58,6 +64,16 @@ public sealed class RaylibWorldRenderer : IDisposable
     {
         shader = new LitShader(withCutOff: true);
         plainShader = new LitShader(withCutOff: false);
+        try
+        {
+            instancedShader = new LitShader(withCutOff: true, instanced: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // Without instanced drawing every part is drawn on its own, as before.
+            instancedShader = null;
+        }
+
         current = plainShader;
         textures = new GpuTextureCache();
         material = Rl.LoadMaterialDefault();
@@ -156,6 +172,11 @@ public sealed class RaylibWorldRenderer : IDisposable
         targets.Clear();
         shader.Dispose();
         plainShader.Dispose();
+        instancedShader?.Dispose();
+        if (instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(instanceBuffer);
+        }
     }
 
     private NativeRenderTexture Target(RenderTexture target)
@@ -220,6 +241,14 @@ public sealed class RaylibWorldRenderer : IDisposable
         boundTexture = uint.MaxValue;
         shader.Begin();
         shader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
+        if (instancedShader is not null)
+        {
+            instancedShader.Begin();
+            instancedShader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
+            instancedShader.SetViewProjection(worldToClip);
+        }
+
+        // The plain variant is begun last: it is the one left current.
         plainShader.Begin();
         plainShader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
         current = plainShader;
@@ -284,15 +313,29 @@ public sealed class RaylibWorldRenderer : IDisposable
                 Array.Resize(ref opaque, count * 2);
             }
 
-            opaque[count++] = new OpaqueItem(RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(r.Mesh), r);
+            var texture = r.PropertyBlock is { } block && block.TryGetTexture(ShaderProperty.BaseMap, out var blockTexture) ? blockTexture : r.Material.BaseMap;
+            opaque[count++] = new OpaqueItem(RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(r.Mesh), texture is null ? 0 : RuntimeHelpers.GetHashCode(texture), r);
         }
 
-        // Runs of one material and one mesh: the surface values and the vertex array are sent once per run.
+        // Runs of one material and one mesh: the surface values and the vertex array are sent once per run, and a
+        // long run of one picture goes out as a single instanced draw.
         opaque.AsSpan(0, count).Sort(ByMaterialThenMesh);
-        for (int i = 0; i < count; i++)
+        var instancing = instancedShader is not null && FillInstances(count);
+        for (int i = 0; i < count;)
         {
-            var r = opaque[i].Renderer;
-            DrawSurface(r.Mesh!, r.Material!, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+            var end = RunEnd(i, count);
+            if (instancing && end - i >= MinInstances)
+            {
+                DrawInstanced(i, end);
+                i = end;
+                continue;
+            }
+
+            for (; i < end; i++)
+            {
+                var r = opaque[i].Renderer;
+                DrawSurface(r.Mesh!, r.Material!, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+            }
         }
 
         Array.Clear(opaque, 0, count);
@@ -320,6 +363,170 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     /// <summary>Screen radius in pixels under which a moving part is not drawn.</summary>
     public const float MinPixelRadius = 0.9f;
+
+    /// <summary>Shortest run of one mesh, material, picture and cut-off colour drawn as instances.</summary>
+    public const int MinInstances = 3;
+
+    // Per instance, as six vectors: the four rows of the placement, the tint, and the cut-off height (x).
+    private const int InstanceFloats = 24;
+
+    /// <summary>The end of the run that starts at <paramref name="start"/>: the items that can share one draw.</summary>
+    private int RunEnd(int start, int count)
+    {
+        var first = opaque[start];
+        Resolve(first.Renderer, out _, out _, out var cutOffColor);
+        var end = start + 1;
+        while (end < count)
+        {
+            var next = opaque[end];
+            if (next.MaterialKey != first.MaterialKey || next.MeshKey != first.MeshKey || next.TextureKey != first.TextureKey
+                || !ReferenceEquals(next.Renderer.Mesh, first.Renderer.Mesh) || !ReferenceEquals(next.Renderer.Material, first.Renderer.Material))
+            {
+                break;
+            }
+
+            Resolve(next.Renderer, out _, out _, out var nextCutColor);
+            if (nextCutColor != cutOffColor)
+            {
+                break;
+            }
+
+            end++;
+        }
+
+        return end;
+    }
+
+    /// <summary>The renderer's tint, cut-off height and cut-off colour after its property block.</summary>
+    private static void Resolve(MeshRenderer r, out Color tint, out float cutOff, out Color cutOffColor)
+    {
+        var surface = r.Material!;
+        tint = Color.White;
+        cutOff = surface.CutOffHeight;
+        cutOffColor = surface.CutOffColor;
+        if (r.PropertyBlock is { } block)
+        {
+            if (block.TryGetColor(ShaderProperty.Color, out var blockTint))
+            {
+                tint = blockTint;
+            }
+
+            if (block.TryGetFloat(ShaderProperty.CutOffHeight, out var blockCut))
+            {
+                cutOff = blockCut;
+            }
+
+            if (block.TryGetColor(ShaderProperty.CutOffColor, out var blockCutColor))
+            {
+                cutOffColor = blockCutColor;
+            }
+        }
+    }
+
+    /// <summary>Writes every opaque item's instance values and sends them to the card in one upload.</summary>
+    private unsafe bool FillInstances(int count)
+    {
+        var needed = count * InstanceFloats;
+        if (instanceData.Length < needed)
+        {
+            Array.Resize(ref instanceData, Math.Max(needed, instanceData.Length * 2));
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var r = opaque[i].Renderer;
+            var m = r.Transform.LocalToWorldMatrix;
+            Resolve(r, out var tint, out var cutOff, out _);
+            var t = LitShader.ToVector4(tint);
+            var o = i * InstanceFloats;
+            var d = instanceData;
+            d[o] = m.M11; d[o + 1] = m.M12; d[o + 2] = m.M13; d[o + 3] = m.M14;
+            d[o + 4] = m.M21; d[o + 5] = m.M22; d[o + 6] = m.M23; d[o + 7] = m.M24;
+            d[o + 8] = m.M31; d[o + 9] = m.M32; d[o + 10] = m.M33; d[o + 11] = m.M34;
+            d[o + 12] = m.M41; d[o + 13] = m.M42; d[o + 14] = m.M43; d[o + 15] = m.M44;
+            d[o + 16] = t.X; d[o + 17] = t.Y; d[o + 18] = t.Z; d[o + 19] = t.W;
+            d[o + 20] = cutOff; d[o + 21] = 0f; d[o + 22] = 0f; d[o + 23] = 0f;
+        }
+
+        var bytes = needed * sizeof(float);
+        fixed (float* data = instanceData)
+        {
+            if (instanceBuffer == 0 || instanceBufferBytes < bytes)
+            {
+                if (instanceBuffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(instanceBuffer);
+                }
+
+                instanceBufferBytes = Math.Max(bytes, instanceBufferBytes * 2);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceBufferBytes, true);
+            }
+
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
+        }
+
+        return instanceBuffer != 0;
+    }
+
+    /// <summary>Draws items <paramref name="start"/> to <paramref name="end"/> (one mesh, material and picture) in one call.</summary>
+    private unsafe void DrawInstanced(int start, int end)
+    {
+        var first = opaque[start].Renderer;
+        var mesh = first.Mesh!;
+        var surface = first.Material!;
+        if (boundVao != 0 && !meshes.IsCurrent(mesh))
+        {
+            Rlgl.DisableVertexArray();
+            boundVao = 0;
+        }
+
+        if (!meshes.TryGet(mesh, frame, out NativeMesh native))
+        {
+            return;
+        }
+
+        Resolve(first, out _, out _, out var cutOffColor);
+        var variant = instancedShader!;
+        if (variant != current)
+        {
+            variant.Resume();
+            current = variant;
+        }
+
+        variant.SetSurface(Color.White, surface.Unlit, Material.NoCutOff, cutOffColor, surface.BaseColor);
+        var texture = first.PropertyBlock is { } block && block.TryGetTexture(ShaderProperty.BaseMap, out var blockTexture) ? blockTexture : surface.BaseMap;
+        var nativeTexture = textures.Get(texture);
+        if (nativeTexture.Id != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(nativeTexture.Id);
+            boundTexture = nativeTexture.Id;
+        }
+
+        SetCulling(!surface.DoubleSided);
+        if (!Rlgl.EnableVertexArray(native.VaoId))
+        {
+            instancedShader = null;
+            return;
+        }
+
+        boundVao = native.VaoId;
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        var stride = InstanceFloats * sizeof(float);
+        var offset = start * stride;
+        for (uint k = 0; k < 6; k++)
+        {
+            var location = 8 + k;
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, stride, offset + ((int)k * 4 * sizeof(float)));
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+
+        Rlgl.DrawVertexArrayElementsInstanced(0, native.TriangleCount * 3, null, end - start);
+        DrawCalls++;
+    }
+
+    private const int GlFloat = 0x1406;
 
     private bool Visible(Bounds bounds, Matrix4x4 placement)
     {
@@ -709,6 +916,6 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     private readonly record struct SortItem(float DistanceSquared, MeshRenderer Renderer);
 
-    private readonly record struct OpaqueItem(int MaterialKey, int MeshKey, MeshRenderer Renderer);
+    private readonly record struct OpaqueItem(int MaterialKey, int MeshKey, int TextureKey, MeshRenderer Renderer);
 
 }
