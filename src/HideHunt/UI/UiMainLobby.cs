@@ -1,4 +1,6 @@
 using System.Numerics;
+using HideHunt.Data;
+using HideHunt.Data.Tables;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
 
@@ -6,7 +8,8 @@ namespace HideHunt.UI;
 
 /// <summary>
 /// The lobby between rounds: the level number, the keys held, the big play button, and the buttons to the
-/// shop, the wheel, the rooms, the settings and the gift box. Screens not built yet show their buttons locked.
+/// shop, the wheel, the rooms, the settings and the gift box (a video that opens a box with an item or gold).
+/// Screens not built yet show their buttons locked.
 /// </summary>
 public sealed class UiMainLobby : UICanvas
 {
@@ -17,7 +20,14 @@ public sealed class UiMainLobby : UICanvas
     public Button? btnGift;
     public Button? btnRoom;
 
+    public const string PlacementGiftBox = "video_reward_gift_box";
+    public const string SourceGiftBox = "gift_box";
+
+    /// <summary>The next gift box is the first one: it gives an item when there is one to give.</summary>
+    public bool isFistOpen = true;
+
     private readonly TextCache levelText = new();
+    private LevelManager? giftOpenedIn;
     private Text? txtCurrentLevel;
     private KeyIcons? listImgKeys;
 
@@ -49,8 +59,79 @@ public sealed class UiMainLobby : UICanvas
         UiKit.SetUsable(btnSkin, false);
         UiKit.SetUsable(btnLuckySpin, false);
         UiKit.SetUsable(btnRoom, false);
-        UiKit.SetUsable(btnGift, false);
         UiKit.SetUsable(btnSetting, false);
+        btnGift.Clicked += OnClickGift;
+    }
+
+    // The live game of this host only.
+    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+
+    private void OnClickGift()
+    {
+        if (!IsShow || Game is not { } game)
+        {
+            return;
+        }
+
+        PlayButtonSound();
+        WaitingCanvas.Instance?.Show(string.Empty, null, 15f);
+        StartRoutine(WatchVideo.ActionWatchVideo(game, OnRewardGift, PlacementGiftBox));
+    }
+
+    /// <summary>The gift box opens: an item not owned yet (always the first time, one time in five after), else gold.</summary>
+    public void OnRewardGift(int amount)
+    {
+        if (Game is not { } game)
+        {
+            return;
+        }
+
+        btnGift?.GameObject.SetActive(false);
+        giftOpenedIn = game.CurrentLevelManager;
+        var data = game.PlayerDataManager;
+        var random = Host.Random;
+        var skin = Candidate(data, TypeEquipment.SKIN, random);
+        var hat = Candidate(data, TypeEquipment.HEADGUN, random);
+        (TypeEquipment Type, int Id)? item = null;
+        if (isFistOpen)
+        {
+            isFistOpen = false;
+            item = skin is { } s ? (TypeEquipment.SKIN, s) : hat is { } h ? (TypeEquipment.HEADGUN, h) : null;
+        }
+        else if (random.Range(0, 100) >= 80)
+        {
+            item = skin is { } s ? (TypeEquipment.SKIN, s) : hat is { } h ? (TypeEquipment.HEADGUN, h) : null;
+        }
+
+        if (item is { } given)
+        {
+            game.Services.Screens.OpenPopupReward(new RewardEndGame { Type = given.Type, Id = given.Id }, TypeDialogReward.LUCKY_WHEEL);
+            data.SetUnlockSkin(given.Type, given.Id);
+            return;
+        }
+
+        game.Profile.AddGold(random.Range(200, 1000), SourceGiftBox);
+        PlayRewardSound();
+    }
+
+    /// <summary>A uniformly drawn catalogue item of <paramref name="type"/> not owned and not kept for the wheel, or none.</summary>
+    private static int? Candidate(PlayerDataManager data, TypeEquipment type, Engine.GameRandom random)
+    {
+        if (data.DataShopSkin?.GetList(type) is not { } list)
+        {
+            return null;
+        }
+
+        var pool = new List<int>();
+        foreach (var entry in list)
+        {
+            if (!data.GetUnlockSkin(type, entry.idSkin) && (entry.typeUnlock & TypeUnlockSkin.SPIN) == 0)
+            {
+                pool.Add(entry.idSkin);
+            }
+        }
+
+        return pool.Count == 0 ? null : pool[random.Range(0, pool.Count)];
     }
 
     public override void Show(bool isShown, bool isHideMain)
@@ -58,6 +139,8 @@ public sealed class UiMainLobby : UICanvas
         base.Show(isShown, isHideMain);
         if (IsShow && GameManager.Instance is { } game && game.Host == Host)
         {
+            // One gift box per level loaded.
+            btnGift?.GameObject.SetActive(giftOpenedIn == null || giftOpenedIn != game.CurrentLevelManager);
             Fill(game.DataLevel.DisplayLevel, game.Profile.GetKey());
         }
     }

@@ -100,14 +100,15 @@ public class GameScreensTests
     }
 
     [Fact]
-    public void LockedLobbyButtonsIgnoreClicksAndOnlyPlayIsLive()
+    public void LockedLobbyButtonsIgnoreClicksAndOnlyPlayAndTheGiftAreLive()
     {
         var world = new GameWorld(startNormalLevel: 1).InLobby();
         var ui = Ui(world);
         world.Until(() => ui.UiMainLobby.IsShow, 5f);
         var lobby = ui.UiMainLobby;
         Assert.True(lobby.btnHide!.IsInteractable);
-        foreach (var locked in new[] { lobby.btnSkin!, lobby.btnLuckySpin!, lobby.btnRoom!, lobby.btnGift!, lobby.btnSetting! })
+        Assert.True(lobby.btnGift!.IsInteractable);
+        foreach (var locked in new[] { lobby.btnSkin!, lobby.btnLuckySpin!, lobby.btnRoom!, lobby.btnSetting! })
         {
             Assert.False(locked.IsInteractable);
             Assert.Equal(ButtonLook.Disabled, locked.Look);
