@@ -101,7 +101,8 @@ public static class GameSetup
 
         if (services.AdManager.Mediation is LocalAdNetwork local)
         {
-            local.Presenter = screens.SponsoredBreak;
+            // The screens may not be built yet (their object wakes with the scene): they take the network then.
+            screens.PresentAdsOf(local);
         }
 
         if (services.Ads is NullAdService)

@@ -165,6 +165,11 @@ public sealed class UiController : Component, IGameScreens
         PopupDialogCanvas.OpenAnimationSeconds = 0.12f;
         SponsoredBreak = AddScreen<SponsoredBreak>(overlay, "SponsoredBreak");
         SponsoredBreak.Build();
+        SponsoredBreak.ActionOpen = () => Open("Break");
+        if (adNetwork != null)
+        {
+            adNetwork.Presenter = SponsoredBreak;
+        }
         WaitingCanvas = UiKit.Fill(overlay, "WaitingCanvas").GameObject.AddComponent<WaitingCanvas>();
         WaitingCanvas.Build();
         BuildPlainPanels(hud, overlay);
@@ -181,6 +186,18 @@ public sealed class UiController : Component, IGameScreens
     }
 
     private void PlayButtonSound() => SoundManager.For(Host)?.PlaySoundButton();
+
+    /// <summary>Shows <paramref name="network"/>'s ads as the sponsored break, now or as soon as the screens are built.</summary>
+    public void PresentAdsOf(Services.LocalAdNetwork network)
+    {
+        adNetwork = network;
+        if (SponsoredBreak != null)
+        {
+            network.Presenter = SponsoredBreak;
+        }
+    }
+
+    private Services.LocalAdNetwork? adNetwork;
 
     private static T AddScreen<T>(Transform parent, string name) where T : UICanvas, new()
     {
