@@ -313,8 +313,9 @@ public sealed class RaylibWorldRenderer : IDisposable
                 Array.Resize(ref opaque, count * 2);
             }
 
-            var texture = r.PropertyBlock is { } block && block.TryGetTexture(ShaderProperty.BaseMap, out var blockTexture) ? blockTexture : r.Material.BaseMap;
-            opaque[count++] = new OpaqueItem(RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(r.Mesh), texture is null ? 0 : RuntimeHelpers.GetHashCode(texture), r);
+            var look = SurfaceLook.Of(r.Material, r.PropertyBlock);
+            var textureKey = look.Texture is null ? 0 : RuntimeHelpers.GetHashCode(look.Texture);
+            opaque[count++] = new OpaqueItem(RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(r.Mesh), textureKey, r, look, placement);
         }
 
         // Runs of one material and one mesh: the surface values and the vertex array are sent once per run, and a
@@ -333,8 +334,10 @@ public sealed class RaylibWorldRenderer : IDisposable
 
             for (; i < end; i++)
             {
-                var r = opaque[i].Renderer;
-                DrawSurface(r.Mesh!, r.Material!, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
+                ref readonly var item = ref opaque[i];
+                var surface = item.Renderer.Material!;
+                var look = item.Look;
+                DrawRaw(item.Renderer.Mesh!, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, item.Placement, surface.DoubleSided, surface.BaseColor);
             }
         }
 
@@ -373,20 +376,14 @@ public sealed class RaylibWorldRenderer : IDisposable
     /// <summary>The end of the run that starts at <paramref name="start"/>: the items that can share one draw.</summary>
     private int RunEnd(int start, int count)
     {
-        var first = opaque[start];
-        Resolve(first.Renderer, out _, out _, out var cutOffColor);
+        ref readonly var first = ref opaque[start];
         var end = start + 1;
         while (end < count)
         {
-            var next = opaque[end];
+            ref readonly var next = ref opaque[end];
             if (next.MaterialKey != first.MaterialKey || next.MeshKey != first.MeshKey || next.TextureKey != first.TextureKey
-                || !ReferenceEquals(next.Renderer.Mesh, first.Renderer.Mesh) || !ReferenceEquals(next.Renderer.Material, first.Renderer.Material))
-            {
-                break;
-            }
-
-            Resolve(next.Renderer, out _, out _, out var nextCutColor);
-            if (nextCutColor != cutOffColor)
+                || !ReferenceEquals(next.Renderer.Mesh, first.Renderer.Mesh) || !ReferenceEquals(next.Renderer.Material, first.Renderer.Material)
+                || !ReferenceEquals(next.Look.Texture, first.Look.Texture) || next.Look.CutOffColor != first.Look.CutOffColor)
             {
                 break;
             }
@@ -395,32 +392,6 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
 
         return end;
-    }
-
-    /// <summary>The renderer's tint, cut-off height and cut-off colour after its property block.</summary>
-    private static void Resolve(MeshRenderer r, out Color tint, out float cutOff, out Color cutOffColor)
-    {
-        var surface = r.Material!;
-        tint = Color.White;
-        cutOff = surface.CutOffHeight;
-        cutOffColor = surface.CutOffColor;
-        if (r.PropertyBlock is { } block)
-        {
-            if (block.TryGetColor(ShaderProperty.Color, out var blockTint))
-            {
-                tint = blockTint;
-            }
-
-            if (block.TryGetFloat(ShaderProperty.CutOffHeight, out var blockCut))
-            {
-                cutOff = blockCut;
-            }
-
-            if (block.TryGetColor(ShaderProperty.CutOffColor, out var blockCutColor))
-            {
-                cutOffColor = blockCutColor;
-            }
-        }
     }
 
     /// <summary>Writes every opaque item's instance values and sends them to the card in one upload.</summary>
@@ -434,10 +405,10 @@ public sealed class RaylibWorldRenderer : IDisposable
 
         for (int i = 0; i < count; i++)
         {
-            var r = opaque[i].Renderer;
-            var m = r.Transform.LocalToWorldMatrix;
-            Resolve(r, out var tint, out var cutOff, out _);
-            var t = LitShader.ToVector4(tint);
+            ref readonly var item = ref opaque[i];
+            var m = item.Placement;
+            var cutOff = item.Look.CutOff;
+            var t = LitShader.ToVector4(item.Look.Tint);
             var o = i * InstanceFloats;
             var d = instanceData;
             d[o] = m.M11; d[o + 1] = m.M12; d[o + 2] = m.M13; d[o + 3] = m.M14;
@@ -471,9 +442,9 @@ public sealed class RaylibWorldRenderer : IDisposable
     /// <summary>Draws items <paramref name="start"/> to <paramref name="end"/> (one mesh, material and picture) in one call.</summary>
     private unsafe void DrawInstanced(int start, int end)
     {
-        var first = opaque[start].Renderer;
-        var mesh = first.Mesh!;
-        var surface = first.Material!;
+        ref readonly var item = ref opaque[start];
+        var mesh = item.Renderer.Mesh!;
+        var surface = item.Renderer.Material!;
         if (boundVao != 0 && !meshes.IsCurrent(mesh))
         {
             Rlgl.DisableVertexArray();
@@ -485,7 +456,6 @@ public sealed class RaylibWorldRenderer : IDisposable
             return;
         }
 
-        Resolve(first, out _, out _, out var cutOffColor);
         var variant = instancedShader!;
         if (variant != current)
         {
@@ -493,9 +463,8 @@ public sealed class RaylibWorldRenderer : IDisposable
             current = variant;
         }
 
-        variant.SetSurface(Color.White, surface.Unlit, Material.NoCutOff, cutOffColor, surface.BaseColor);
-        var texture = first.PropertyBlock is { } block && block.TryGetTexture(ShaderProperty.BaseMap, out var blockTexture) ? blockTexture : surface.BaseMap;
-        var nativeTexture = textures.Get(texture);
+        variant.SetSurface(Color.White, surface.Unlit, Material.NoCutOff, item.Look.CutOffColor, surface.BaseColor);
+        var nativeTexture = textures.Get(item.Look.Texture);
         if (nativeTexture.Id != boundTexture)
         {
             Rlgl.ActiveTextureSlot(0);
@@ -635,34 +604,44 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     private void DrawSurface(Mesh mesh, Material surface, MaterialPropertyBlock? block, Matrix4x4 placement)
     {
-        var tint = Color.White;
-        var texture = surface.BaseMap;
-        float cutOff = surface.CutOffHeight;
-        var cutOffColor = surface.CutOffColor;
-        if (block is not null)
+        var look = SurfaceLook.Of(surface, block);
+        DrawRaw(mesh, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, placement, surface.DoubleSided, surface.BaseColor);
+    }
+
+    /// <summary>What a renderer's material looks like once its property block has had its say.</summary>
+    private readonly record struct SurfaceLook(Texture2D? Texture, Color Tint, float CutOff, Color CutOffColor)
+    {
+        public static SurfaceLook Of(Material surface, MaterialPropertyBlock? block)
         {
-            if (block.TryGetColor(ShaderProperty.Color, out var blockTint))
+            var tint = Color.White;
+            var texture = surface.BaseMap;
+            float cutOff = surface.CutOffHeight;
+            var cutOffColor = surface.CutOffColor;
+            if (block is not null)
             {
-                tint = blockTint;
+                if (block.TryGetColor(ShaderProperty.Color, out var blockTint))
+                {
+                    tint = blockTint;
+                }
+
+                if (block.TryGetTexture(ShaderProperty.BaseMap, out var blockTexture))
+                {
+                    texture = blockTexture;
+                }
+
+                if (block.TryGetFloat(ShaderProperty.CutOffHeight, out var blockCut))
+                {
+                    cutOff = blockCut;
+                }
+
+                if (block.TryGetColor(ShaderProperty.CutOffColor, out var blockCutColor))
+                {
+                    cutOffColor = blockCutColor;
+                }
             }
 
-            if (block.TryGetTexture(ShaderProperty.BaseMap, out var blockTexture))
-            {
-                texture = blockTexture;
-            }
-
-            if (block.TryGetFloat(ShaderProperty.CutOffHeight, out var blockCut))
-            {
-                cutOff = blockCut;
-            }
-
-            if (block.TryGetColor(ShaderProperty.CutOffColor, out var blockCutColor))
-            {
-                cutOffColor = blockCutColor;
-            }
+            return new SurfaceLook(texture, tint, cutOff, cutOffColor);
         }
-
-        DrawRaw(mesh, texture, tint, surface.Unlit, cutOff, cutOffColor, placement, surface.DoubleSided, surface.BaseColor);
     }
 
     private unsafe void DrawRaw(
@@ -916,6 +895,6 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     private readonly record struct SortItem(float DistanceSquared, MeshRenderer Renderer);
 
-    private readonly record struct OpaqueItem(int MaterialKey, int MeshKey, int TextureKey, MeshRenderer Renderer);
+    private readonly record struct OpaqueItem(int MaterialKey, int MeshKey, int TextureKey, MeshRenderer Renderer, SurfaceLook Look, Matrix4x4 Placement);
 
 }

@@ -118,6 +118,21 @@ internal sealed class GameWorld
         Assert.Fail($"condition not reached within {maxSeconds} s; state {GameOrNone?.GameStateController.CurrentGameState}");
     }
 
+    /// <summary>The screens of the running game.</summary>
+    public HideHunt.UI.UiController Ui => Host.Scenes.FindObjectOfType<HideHunt.UI.UiController>()!;
+
+    /// <summary>Steps <paramref name="seconds"/> of game time.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Step));
+
+    /// <summary>Gives the game, before it boots, the local ad network with <paramref name="settings"/>; its ads play as the sponsored break.</summary>
+    public LocalAdNetwork UseLocalAds(LocalAdSettings settings)
+    {
+        var network = new LocalAdNetwork(settings, () => Host.Time.UnscaledTime);
+        Services.AdManager = new AdManager(network, () => Services.Analytics, () => !Services.Offline);
+        Services.AdManager.Init();
+        return network;
+    }
+
     /// <summary>Boots and waits for the first lobby.</summary>
     public GameWorld InLobby()
     {

@@ -10,25 +10,19 @@ namespace HideHunt.Tests.Popups;
 
 public class ChestKeyPopupTests
 {
-    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
-
-    private static void Seconds(GameWorld world, float seconds) => world.Frames((int)MathF.Round(seconds / GameWorld.Step));
-
     /// <summary>A lobby with <paramref name="keys"/> keys and the chest popup opened on prize 0.</summary>
     private static (GameWorld World, UiController Ui, PopupChestKey Popup) Opened(int keys, LocalAdSettings? ads = null)
     {
         var world = new GameWorld(startNormalLevel: 1);
         if (ads != null)
         {
-            var network = new LocalAdNetwork(ads, () => world.Host.Time.UnscaledTime);
-            world.Services.AdManager = new AdManager(network, () => world.Services.Analytics, () => !world.Services.Offline);
-            world.Services.AdManager.Init();
+            world.UseLocalAds(ads);
         }
 
         world.InLobby();
-        Seconds(world, 1.5f); // the network's first video has loaded
+        world.Seconds(1.5f); // the network's first video has loaded
         world.Game.PlayerDataManager.SetKey(keys);
-        var ui = Ui(world);
+        var ui = world.Ui;
         ui.OpenPopupChestKey(0);
         return (world, ui, ui.PopupChestKey);
     }
@@ -87,7 +81,7 @@ public class ChestKeyPopupTests
         Assert.True(popup.btnClose.GameObject.ActiveSelf);
         var keys = world.Game.Profile.GetKey();
         popup.btnVideo!.Click();
-        Seconds(world, 5f);
+        world.Seconds(5f);
         Assert.Equal((keys, 2), (world.Game.Profile.GetKey(), popup.NumberWatchVideo));
     }
 
@@ -175,7 +169,7 @@ public class ChestKeyPopupTests
 
         popup.btnVideo!.Click();
         Assert.Equal(message, ui.PopupDialogCanvas.Text);
-        Seconds(world, 5f);
+        world.Seconds(5f);
         Assert.Equal((0, 0, true), (world.Game.Profile.GetKey(), popup.NumberWatchVideo, popup.IsVideoOn));
     }
 
@@ -210,9 +204,9 @@ public class ChestKeyPopupTests
         var prefs = new MemoryPreferences();
         prefs.SetInt(Helper.KEY, 3);
         var world = new GameWorld(startNormalLevel: 1, prefs: prefs).InLobby();
-        var ui = Ui(world);
+        var ui = world.Ui;
         Assert.True(ui.PopupChestKey.IsShow);
-        Seconds(world, 3f); // the lobby camera settles
+        world.Seconds(3f); // the lobby camera settles
         Assert.False(ui.UiMainLobby.IsShow);
         Assert.Same(ui.PopupChestKey.btnClose, ui.MainButton);
         world.Tap(HideHunt.Engine.Input.Key.Enter);

@@ -9,21 +9,14 @@ namespace HideHunt.Tests.Popups;
 
 public class GiftBoxTests
 {
-    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
-
-    private static void Seconds(GameWorld world, float seconds) => world.Frames((int)MathF.Round(seconds / GameWorld.Step));
-
     private static (GameWorld World, UiController Ui) Lobby(float fill = 1f, bool offline = false)
     {
         var world = new GameWorld(startNormalLevel: 1);
         world.Services.Offline = offline;
-        var network = new LocalAdNetwork(new LocalAdSettings { RewardedFillRate = fill, InterstitialFillRate = fill }, () => world.Host.Time.UnscaledTime);
-        world.Services.AdManager = new AdManager(network, () => world.Services.Analytics, () => !world.Services.Offline);
-        world.Services.AdManager.Init();
+        world.UseLocalAds(new LocalAdSettings { RewardedFillRate = fill, InterstitialFillRate = fill });
         world.InLobby();
-        network.Presenter = Ui(world).SponsoredBreak;
         world.Game.PlayerDataManager.SetTables(ShippedTables.Tables);
-        var ui = Ui(world);
+        var ui = world.Ui;
         world.Until(() => ui.UiMainLobby.IsShow, 5f);
         return (world, ui);
     }
@@ -104,7 +97,7 @@ public class GiftBoxTests
     {
         var (world, ui) = Lobby(fill, offline);
         ui.UiMainLobby.btnGift!.Click();
-        Seconds(world, seconds);
+        world.Seconds(seconds);
         Assert.False(ui.WaitingCanvas.IsShow);
         Assert.Equal(message, ui.PopupDialogCanvas.Text);
         Assert.True(ui.UiMainLobby.btnGift.GameObject.ActiveSelf, "no gift was opened");

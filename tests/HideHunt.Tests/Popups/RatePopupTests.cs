@@ -7,15 +7,11 @@ namespace HideHunt.Tests.Popups;
 
 public class RatePopupTests
 {
-    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
-
-    private static void Seconds(GameWorld world, float seconds) => world.Frames((int)MathF.Round(seconds / GameWorld.Step));
-
     private static (GameWorld World, UiController Ui) Lobby(int storedDisplayLevel)
     {
         var world = new GameWorld(startNormalLevel: 1).InLobby();
         world.Game.PlayerDataManager.SetDataLevel(new DataLevel { Level = storedDisplayLevel, DisplayLevel = storedDisplayLevel, LevelType = LevelType.NormalLevel });
-        return (world, Ui(world));
+        return (world, world.Ui);
     }
 
     // Columns: stored display level, "showRate" before the win, whether the rating popup comes.
@@ -30,9 +26,9 @@ public class RatePopupTests
         world.Prefs.SetInt(Helper.ShowRate, shownBefore);
         ui.OpenUiWin(100);
         Assert.Equal(offered || shownBefore == 1 ? 1 : 0, world.Prefs.GetInt(Helper.ShowRate, 0));
-        Seconds(world, 0.4f);
+        world.Seconds(0.4f);
         Assert.False(ui.PopupRateGame.IsShow);
-        Seconds(world, 0.2f);
+        world.Seconds(0.2f);
         Assert.Equal(offered, ui.PopupRateGame.IsShow);
     }
 
@@ -42,14 +38,14 @@ public class RatePopupTests
         var (world, ui) = Lobby(3);
         ui.OpenUiWin(100);
         ui.UiWin.Show(false, true);
-        Seconds(world, 0.6f);
+        world.Seconds(0.6f);
         Assert.True(ui.PopupRateGame.IsShow);
         Assert.Same(ui.PopupRateGame.btnNoThanks, ui.MainButton);
         ui.MainButton!.Click();
         Assert.False(ui.PopupRateGame.IsShow);
 
         ui.OpenUiWin(100);
-        Seconds(world, 1f);
+        world.Seconds(1f);
         Assert.False(ui.PopupRateGame.IsShow);
     }
 

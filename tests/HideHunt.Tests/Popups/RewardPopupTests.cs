@@ -11,23 +11,16 @@ public class RewardPopupTests
 {
     private const int Gift = 200;
 
-    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
-
-    private static void Seconds(GameWorld world, float seconds) => world.Frames((int)MathF.Round(seconds / GameWorld.Step));
-
     /// <summary>A lobby whose videos all fail, or play as a break that pays when it ends.</summary>
     private static (GameWorld World, UiController Ui) Lobby(bool videosFail = false)
     {
         var world = new GameWorld(startNormalLevel: 1);
         var fill = videosFail ? 0f : 1f;
-        var network = new LocalAdNetwork(new LocalAdSettings { RewardedFillRate = fill, InterstitialFillRate = fill }, () => world.Host.Time.UnscaledTime);
-        world.Services.AdManager = new AdManager(network, () => world.Services.Analytics, () => !world.Services.Offline);
-        world.Services.AdManager.Init();
+        world.UseLocalAds(new LocalAdSettings { RewardedFillRate = fill, InterstitialFillRate = fill });
         world.InLobby();
-        network.Presenter = Ui(world).SponsoredBreak;
-        Seconds(world, 1.5f); // the network's first video has loaded
+        world.Seconds(1.5f); // the network's first video has loaded
         world.Game.PlayerDataManager.SetTables(ShippedTables.Tables);
-        return (world, Ui(world));
+        return (world, world.Ui);
     }
 
     private static RewardEndGame DailyGift() => new() { Type = TypeEquipment.COIN, NumberCoinReplace = Gift };
@@ -67,7 +60,7 @@ public class RewardPopupTests
         }
 
         Assert.False(popup.IsShow);
-        Seconds(world, 5f);
+        world.Seconds(5f);
         Assert.Equal(gold + (multiple * Gift), world.Game.Profile.GetGold());
     }
 
@@ -81,7 +74,7 @@ public class RewardPopupTests
         Assert.True(ui.SponsoredBreak.IsShow);
         ui.PopupRewardEndGame.btnClaim!.Click();
         world.Until(() => !ui.SponsoredBreak.IsShow, 10f);
-        Seconds(world, 1f);
+        world.Seconds(1f);
         Assert.Equal(gold + Gift, world.Game.Profile.GetGold());
     }
 

@@ -9,24 +9,18 @@ namespace HideHunt.Tests.Results;
 
 public class ResultScreensTests
 {
-    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
-
-    private static void Seconds(GameWorld world, float seconds) => world.Frames((int)MathF.Round(seconds / GameWorld.Step));
-
     private static (GameWorld World, UiController Ui) Lobby(LocalAdSettings? ads = null, bool offline = false)
     {
         var world = new GameWorld(startNormalLevel: 1);
         world.Services.Offline = offline;
         if (ads != null)
         {
-            var network = new LocalAdNetwork(ads, () => world.Host.Time.UnscaledTime);
-            world.Services.AdManager = new AdManager(network, () => world.Services.Analytics, () => !world.Services.Offline);
-            world.Services.AdManager.Init();
+            world.UseLocalAds(ads);
         }
 
         world.InLobby();
-        Seconds(world, 1.5f); // the network's first video has loaded
-        return (world, Ui(world));
+        world.Seconds(1.5f); // the network's first video has loaded
+        return (world, world.Ui);
     }
 
     [Theory]
@@ -64,7 +58,7 @@ public class ResultScreensTests
         Assert.Equal([2, 4, 6], seen.Order());
         bar.StopRunning();
         var at = bar.HandlePosition;
-        Seconds(world, 1f);
+        world.Seconds(1f);
         Assert.Equal(at, bar.HandlePosition);
         Assert.Equal("+" + bar.GetValue() * 50, ui.UiWin.ValueText);
         Assert.Equal(("COLLECT 50", "+150"), (ui.UiWin.GoldText, ui.UiWin.BonusText));
@@ -82,11 +76,11 @@ public class ResultScreensTests
         ui.UiWin.btnCollectGold.Click();
         ui.UiWin.btnX3Coin!.Click();
         Assert.Equal(gold + 120, world.Game.Profile.GetGold());
-        Seconds(world, 0.4f);
+        world.Seconds(0.4f);
         Assert.True(ui.UiWin.IsShow, "the collect leaves half a second after the press");
         Assert.False(world.Game.IsLevelLoading);
         Assert.False(ui.UiWin.btnCollectGold.IsInteractable);
-        Seconds(world, 0.2f);
+        world.Seconds(0.2f);
         Assert.False(ui.UiWin.IsShow);
         Assert.True(world.Game.IsLevelLoading || ui.UiMainLobby.IsShow);
         Assert.Equal([120], paid);
@@ -113,7 +107,7 @@ public class ResultScreensTests
         Assert.Equal(multiplier, ui.UiWin.ratioBonus);
         Assert.False(ui.UiWin.btnX3Coin.GameObject.ActiveSelf);
         ui.UiWin.btnCollectGold!.Click();
-        Seconds(world, 0.6f);
+        world.Seconds(0.6f);
         Assert.False(ui.UiWin.IsShow);
         Assert.Equal(gold + 100 * multiplier, world.Game.Profile.GetGold());
     }
@@ -147,11 +141,11 @@ public class ResultScreensTests
         var (world, ui) = Lobby();
         ui.OpenUiLose();
         var lose = ui.UiLose;
-        Seconds(world, 5f);
+        world.Seconds(5f);
         Assert.InRange(lose.imgSkipLevelBg!.Value, 0.45f, 0.55f);
-        Seconds(world, Constants.REVIVE_CHOOSING_TIME - 5f - 0.1f);
+        world.Seconds(Constants.REVIVE_CHOOSING_TIME - 5f - 0.1f);
         Assert.True(lose.CanRevive);
-        Seconds(world, 0.2f);
+        world.Seconds(0.2f);
         Assert.False(lose.CanRevive);
         Assert.False(lose.btnSkipLevel!.GameObject.ActiveSelf);
         lose.btnSkipLevel.Click();
@@ -178,7 +172,7 @@ public class ResultScreensTests
     public void AutoplayTakesTheReviveOnceThenRetriesAndItsGoldIsTheGoldPaid()
     {
         var world = new GameWorld(forceNormalRole: Role.SuitMan, startNormalLevel: 1, levelTime: 6f).InLobby();
-        var ui = Ui(world);
+        var ui = world.Ui;
         var bot = new AutoplayBot(world.Host, seed: 3);
         var start = world.Game.Profile.GetGold();
         var paid = 0;

@@ -10,8 +10,6 @@ namespace HideHunt.Tests.Screens;
 
 public class GameScreensTests
 {
-    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
-
     /// <summary>The full screens shown now, by name, in a fixed order.</summary>
     private static string Shown(UiController ui)
     {
@@ -46,7 +44,7 @@ public class GameScreensTests
     public void EachStateOfARoundShowsItsScreens()
     {
         var world = new GameWorld(forceNormalRole: Role.SuitMan, startNormalLevel: 1, levelTime: 30f).InLobby();
-        var ui = Ui(world);
+        var ui = world.Ui;
         world.Until(() => ui.UiMainLobby.IsShow, 5f);
         Assert.Equal("Lobby", Shown(ui));
         Assert.Same(ui.UiMainLobby.btnHide, ui.MainButton);
@@ -103,7 +101,7 @@ public class GameScreensTests
     public void LockedLobbyButtonsIgnoreClicksAndOnlyPlayAndTheGiftAreLive()
     {
         var world = new GameWorld(startNormalLevel: 1).InLobby();
-        var ui = Ui(world);
+        var ui = world.Ui;
         world.Until(() => ui.UiMainLobby.IsShow, 5f);
         var lobby = ui.UiMainLobby;
         Assert.True(lobby.btnHide!.IsInteractable);
@@ -130,7 +128,7 @@ public class GameScreensTests
     public void PlayIsIgnoredWhileNoLevelIsLoaded()
     {
         var world = new GameWorld(startNormalLevel: 1).InLobby();
-        var ui = Ui(world);
+        var ui = world.Ui;
         world.Until(() => ui.UiMainLobby.IsShow, 5f);
         world.Game.LoadLevel();
         Assert.Null(world.Game.CurrentLevelManager);

@@ -7,33 +7,29 @@ namespace HideHunt.Tests.Screens;
 
 public class OverlayTests
 {
-    private static UiController Ui(GameWorld world) => world.Host.Scenes.FindObjectOfType<UiController>()!;
-
-    private static void Seconds(GameWorld world, float seconds) => world.Frames((int)MathF.Round(seconds / GameWorld.Step));
-
     [Fact]
     public void TheWaitingOverlayEndsOnlyTheLastWaitAndRunsOnRealTime()
     {
         var world = new GameWorld(startNormalLevel: 1).InLobby();
-        var waiting = Ui(world).WaitingCanvas;
+        var waiting = world.Ui.WaitingCanvas;
         var timeouts = new List<string>();
         world.Host.Time.TimeScale = 0f; // a video wait often has the game stopped
 
         waiting.Show("first", () => timeouts.Add("first"), 15f);
-        Seconds(world, 10f);
+        world.Seconds(10f);
         waiting.Show("second", () => timeouts.Add("second"), 15f);
         Assert.Equal("second", waiting.Text);
-        Seconds(world, 10f);
+        world.Seconds(10f);
         Assert.True(waiting.IsShow);
         Assert.Empty(timeouts);
-        Seconds(world, 5.1f);
+        world.Seconds(5.1f);
         Assert.False(waiting.IsShow);
         Assert.False(waiting.GameObject.ActiveSelf);
         Assert.Equal(["second"], timeouts);
 
         waiting.Show(string.Empty, () => timeouts.Add("hidden"), 1f);
         waiting.Hide();
-        Seconds(world, 2f);
+        world.Seconds(2f);
         Assert.Equal(["second"], timeouts);
     }
 
@@ -41,7 +37,7 @@ public class OverlayTests
     public void AMessagesShadeKeepsItsColourUnderThePointerAndAClickOnItCloses()
     {
         var world = new GameWorld(startNormalLevel: 1).InLobby();
-        var ui = Ui(world);
+        var ui = world.Ui;
         ui.ShowMessage("No Video!");
         world.Frames(20);
         var shade = ui.PopupDialogCanvas.Transform.Find("Shade")!.GameObject.GetComponent<HideHunt.Engine.UI.Image>()!;
@@ -58,7 +54,7 @@ public class OverlayTests
     public void TheNoInternetPanelChangesOnlyWhenAskedForTheOtherState()
     {
         var world = new GameWorld(startNormalLevel: 1).InLobby();
-        var ui = Ui(world);
+        var ui = world.Ui;
         Assert.False(ui.PopupNotiNoInternet.ActiveSelf);
         ui.ActivePopupNotiNoInternet(true);
         ui.ActivePopupNotiNoInternet(true);
@@ -73,7 +69,7 @@ public class OverlayTests
     public void ATvManPlayersAttacksFlashTheSplashOnlyDuringPlay()
     {
         var world = new GameWorld(forceNormalRole: Role.TVMan, startNormalLevel: 1, levelTime: 40f).InLobby();
-        var ui = Ui(world);
+        var ui = world.Ui;
         world.Until(() => ui.UiMainLobby.IsShow, 5f);
         ui.UiMainLobby.btnHide!.Click();
         world.Until(() => world.State == GameState.IN_GAME, 15f);
@@ -81,7 +77,7 @@ public class OverlayTests
 
         weapon.ActAttack!.Invoke();
         Assert.True(ui.ObjSplashTiviManAttack.ActiveSelf);
-        Seconds(world, 1.5f);
+        world.Seconds(1.5f);
         Assert.False(ui.ObjSplashTiviManAttack.ActiveSelf);
 
         world.Game.GameStateController.ChangeState(GameState.END_GAME);

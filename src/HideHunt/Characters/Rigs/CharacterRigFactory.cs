@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideHunt.Presentation;
 using HideHunt.Engine.Animation;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
@@ -20,7 +21,6 @@ public static class CharacterRigFactory
     private static readonly Mesh Limb = MeshFactory.Capsule(0.5f, 2f, 12);
     private static readonly Mesh Rod = MeshFactory.Cylinder(0.5f, 1f, 10);
     private static readonly Mesh Spike = MeshFactory.Cone(0.5f, 1f, 10);
-    private static readonly Dictionary<Color, Material> materials = new();
     private static readonly Color Ivory = new(235, 225, 195);
     private static readonly Color Ink = new(25, 25, 30);
     private static readonly Color EyeWhite = new(250, 250, 245);
@@ -212,22 +212,6 @@ public static class CharacterRigFactory
     private static Color Scale(Color c, float f) =>
         new((byte)Math.Min(255f, c.R * f), (byte)Math.Min(255f, c.G * f), (byte)Math.Min(255f, c.B * f));
 
-    private static Material MaterialFor(Color color, bool unlit)
-    {
-        // Unlit parts (screens, visors) get their own entry: a colour key alone would mix them up.
-        var key = unlit ? color.WithAlpha(254) : color;
-        lock (materials)
-        {
-            if (!materials.TryGetValue(key, out var material))
-            {
-                material = new Material("Body " + color, color) { Unlit = unlit };
-                materials[key] = material;
-            }
-
-            return material;
-        }
-    }
-
     private readonly struct Builder(Engine.Scene.Scene scene, CharacterBody body, List<Transform> bones)
     {
         public Transform Bone(string name, Transform parent, Vector3 position, Vector3 euler = default)
@@ -260,13 +244,7 @@ public static class CharacterRigFactory
 
         public MeshRenderer Part(Transform bone, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler = default, bool unlit = false)
         {
-            var part = scene.CreateGameObject(name, bone);
-            part.Transform.LocalPosition = position;
-            part.Transform.LocalScale = scale;
-            part.Transform.LocalRotation = Transform.FromEuler(euler);
-            var renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.Material = MaterialFor(color, unlit);
+            var renderer = SolidParts.Add(bone, name, mesh, color, position, scale, euler, unlit);
             body.AddRenderer(renderer);
             return renderer;
         }

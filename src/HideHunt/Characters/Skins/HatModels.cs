@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Data.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Presentation;
 
 namespace HideHunt.Characters.Skins;
 
@@ -15,8 +16,6 @@ public static class HatModels
     private static readonly Mesh Rod = MeshFactory.Cylinder(0.5f, 1f, 14);
     private static readonly Mesh Cone = MeshFactory.Cone(0.5f, 1f, 14);
     private static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 12);
-    private static readonly Dictionary<Color, Material> Materials = new();
-    private static readonly Lock Gate = new();
 
     /// <summary>
     /// Builds the hat of <paramref name="look"/> under <paramref name="socket"/>, hidden; a bare head
@@ -112,29 +111,6 @@ public static class HatModels
         return hat;
     }
 
-    private static void Part(Transform hat, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler = default, bool unlit = false)
-    {
-        var part = hat.GameObject.Scene.CreateGameObject("HatPart", hat);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.Transform.LocalRotation = Transform.FromEuler(euler);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = MaterialFor(color, unlit);
-    }
-
-    private static Material MaterialFor(Color color, bool unlit)
-    {
-        var key = unlit ? color.WithAlpha(254) : color;
-        lock (Gate)
-        {
-            if (!Materials.TryGetValue(key, out var material))
-            {
-                material = new Material("Hat " + color, color) { Unlit = unlit };
-                Materials.Add(key, material);
-            }
-
-            return material;
-        }
-    }
+    private static void Part(Transform hat, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler = default, bool unlit = false) =>
+        SolidParts.Add(hat, "HatPart", mesh, color, position, scale, euler, unlit);
 }

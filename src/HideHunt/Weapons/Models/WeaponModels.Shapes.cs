@@ -1,6 +1,7 @@
 using System.Numerics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Presentation;
 
 namespace HideHunt.Weapons.Models;
 
@@ -12,7 +13,6 @@ public static partial class WeaponModels
     private static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 12);
     private static readonly Mesh Tip = MeshFactory.Cone(0.5f, 1f, 10);
     private static readonly Mesh Pill = MeshFactory.Capsule(0.5f, 2f, 10);
-    private static readonly Dictionary<(Color, bool), Material> materials = [];
 
     // A rod or cone lies along +z with this turn.
     private static readonly Vector3 AlongZ = new(90f, 0f, 0f);
@@ -127,25 +127,6 @@ public static partial class WeaponModels
         Nock(root, user, new(0f, 0.04f, 0.4f));
     }
 
-    private static void Part(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler = default, bool unlit = false)
-    {
-        var part = parent.Scene.CreateGameObject(name, parent.Transform);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = Transform.FromEuler(euler);
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = MaterialFor(color, unlit);
-    }
-
-    private static Material MaterialFor(Color color, bool unlit)
-    {
-        if (!materials.TryGetValue((color, unlit), out var material))
-        {
-            material = new Material("Weapon" + color, color) { Unlit = unlit };
-            materials[(color, unlit)] = material;
-        }
-
-        return material;
-    }
+    private static void Part(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler = default, bool unlit = false) =>
+        SolidParts.Add(parent.Transform, name, mesh, color, position, scale, euler, unlit);
 }
