@@ -29,6 +29,12 @@ public sealed class GameSession : IDisposable
     private readonly FrameStats frameMs = new();
     private readonly FrameStats simMs = new();
     private readonly FrameStats allocBytes = new();
+    // Where a drawn frame of steady play goes: the screens' list, the world, the 2D pass, and the present (which
+    // waits for the rasteriser, and for the frame cap when there is one).
+    private readonly FrameStats screensMs = new();
+    private readonly FrameStats worldMs = new();
+    private readonly FrameStats overlayMs = new();
+    private readonly FrameStats presentMs = new();
     private readonly DrawList drawList = new();
     private readonly StreamWriter? diagnostics;
     private RaylibPlatform? platform;
@@ -299,11 +305,15 @@ public sealed class GameSession : IDisposable
             screens = host.Scenes.FindObjectOfType<UiController>();
         }
 
+        var steady = recorder.State == GameState.IN_GAME && recorder.FramesSinceChange > 30;
+        var mark = Stopwatch.GetTimestamp();
         drawList.Reset();
         screens?.Draw(drawList);
+        mark = Lap(steady, screensMs, mark);
 
         platform!.BeginDrawing();
         world!.Draw(host, platform.Width, platform.Height);
+        mark = Lap(steady, worldMs, mark);
         if (sheet != null)
         {
             // The sheet shows the maps as the lobby camera sees them, without the screens over them.
@@ -317,6 +327,7 @@ public sealed class GameSession : IDisposable
         }
 
         platform.Render(drawList);
+        mark = Lap(steady, overlayMs, mark);
         // The capture must happen before the frame is presented (see SaveScreenshot).
         if (options.Screenshot != null && !screenshotTaken && frame + 1 >= options.ScreenshotFrame)
         {
@@ -334,6 +345,18 @@ public sealed class GameSession : IDisposable
         }
 
         platform.EndDrawing();
+        Lap(steady, presentMs, mark);
+    }
+
+    private static long Lap(bool keep, FrameStats stats, long since)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (keep)
+        {
+            stats.Add((now - since) * 1000.0 / Stopwatch.Frequency);
+        }
+
+        return now;
     }
 
     private void WriteReport(long frames, double wallSeconds)
@@ -376,6 +399,13 @@ public sealed class GameSession : IDisposable
             ["frameMs"] = frameMs.Summary(),
             ["simMs"] = simMs.Summary(),
             ["allocBytesPerFrame"] = allocBytes.Summary(),
+            ["playDrawMs"] = platform == null ? null : new Dictionary<string, object>
+            {
+                ["screens"] = screensMs.Summary(),
+                ["world"] = worldMs.Summary(),
+                ["overlay"] = overlayMs.Summary(),
+                ["present"] = presentMs.Summary(),
+            },
             ["dataDir"] = dataDir,
             ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
             ["gold"] = game?.Profile.GetGold(),

@@ -15,8 +15,11 @@ namespace HideHunt.Engine.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // Light is worked out per vertex (exact for the flat faces of low-poly props, smooth enough on round ones):
-    // under a software rasteriser the per-pixel work is what costs. Fog stays per pixel because floors are big.
+    // Under a software rasteriser the per-pixel work is what costs, and every value handed from the vertex to the
+    // pixel stage is interpolated for each pixel: so light, tint and vertex colour are multiplied per vertex and
+    // handed on as one colour, and fog works on the view depth, which is affine across a triangle and so exact when
+    // interpolated (the distance from the eye is not). Light per vertex is exact for the flat faces of low-poly
+    // props and smooth enough on round ones.
     private const string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -25,16 +28,20 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec4 tint;
+        uniform float cutOffHeight;
         uniform vec3 cutOffAxis;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 cameraPos;
+        uniform vec3 fogRange;
         uniform float unlit;
         uniform float rimStrength;
         #ifdef INSTANCED
-        // One run of parts in one draw: each part's placement (the rows of its row-vector matrix), tint and
-        // cut-off height come with it.
+        // One run of parts in one draw: each part's placement (the rows of its row-vector matrix), colour, and
+        // cut-off height and colour come with it.
         layout(location = 8) in vec4 instanceRow0;
         layout(location = 9) in vec4 instanceRow1;
         layout(location = 10) in vec4 instanceRow2;
@@ -42,95 +49,110 @@ internal sealed class LitShader : IDisposable
         layout(location = 12) in vec4 instanceTint;
         layout(location = 13) in vec4 instanceCut;
         uniform mat4 viewProj;
-        flat out vec4 fragTint;
-        flat out float fragCutHeight;
         #endif
-        out vec3 fragWorld;
+        out vec4 fragShade;
+        out float fragRim;
+        out float fragFog;
+        #ifdef TEXTURED
         out vec2 fragUv;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragRim;
+        #endif
+        #ifdef WITH_CUT_OFF
         out float fragCut;
+        #ifdef INSTANCED
+        flat out vec3 fragCutColor;
+        #endif
+        #endif
         void main()
         {
         #ifdef INSTANCED
             mat4 placed = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
-            fragWorld = (placed * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(transpose(inverse(mat3(placed))) * vertexNormal);
-            fragTint = instanceTint;
-            fragCutHeight = instanceCut.x;
+            vec3 world = (placed * vec4(vertexPosition, 1.0)).xyz;
+            // The inverse transpose up to its scale, which the normalising drops: the cofactors, with the
+            // determinant's sign so that a mirrored part keeps its normals outward.
+            vec3 a0 = placed[0].xyz;
+            vec3 a1 = placed[1].xyz;
+            vec3 a2 = placed[2].xyz;
+            vec3 c0 = cross(a1, a2);
+            vec3 n = normalize((c0 * vertexNormal.x + cross(a2, a0) * vertexNormal.y + cross(a0, a1) * vertexNormal.z) * sign(dot(a0, c0)));
+            vec4 partTint = instanceTint;
+            float partCut = instanceCut.x;
+            gl_Position = viewProj * vec4(world, 1.0);
         #else
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 partTint = tint;
+            float partCut = cutOffHeight;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            vec3 v = normalize(cameraPos - fragWorld);
+            vec3 v = normalize(cameraPos - world);
             // Faces seen from behind (double-sided surfaces) are lit as their visible side.
             if (dot(n, v) < 0.0) n = -n;
             float wrap = 0.3;
             float diffuse = max((dot(n, -lightDir) + wrap) / (1.0 + wrap), 0.0);
             // A cube by hand: the software rasteriser's pow is an exp2 of a log2, dear on every vertex.
             float edge = 1.0 - max(dot(n, v), 0.0);
-            float rim = edge * edge * edge * rimStrength;
             // A little more ambient from above than from below reads as sky light.
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
-            fragLight = unlit > 0.5 ? vec3(1.0) : sky + lightColor * diffuse;
-            fragRim = unlit > 0.5 ? vec3(0.0) : lightColor * rim * 0.6;
+            vec3 light = unlit > 0.5 ? vec3(1.0) : sky + lightColor * diffuse;
+            fragShade = vertexColor * colDiffuse * partTint * vec4(light, 1.0);
+            fragRim = unlit > 0.5 ? 0.0 : edge * edge * edge * rimStrength * 0.6;
+            // Clip w is the depth along the view; a flat projection has none and gets no fog.
+            fragFog = (gl_Position.w - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3);
+        #ifdef TEXTURED
             fragUv = vertexTexCoord;
-            fragColor = vertexColor;
-            fragCut = dot(vertexPosition, cutOffAxis);
+        #endif
+        #ifdef WITH_CUT_OFF
+            fragCut = dot(vertexPosition, cutOffAxis) - partCut;
         #ifdef INSTANCED
-            gl_Position = viewProj * vec4(fragWorld, 1.0);
-        #else
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragCutColor = instanceCut.yzw;
+        #endif
         #endif
         }
         """;
 
-    // Without the cut-off the per-pixel branch and seam are compiled out: most surfaces never show it.
+    // Without the cut-off the per-pixel branch and seam are compiled out, and without a picture the sampling:
+    // most surfaces show neither.
     private const string FragmentSource = """
-        in vec3 fragWorld;
+        in vec4 fragShade;
+        in float fragRim;
+        in float fragFog;
+        #ifdef TEXTURED
         in vec2 fragUv;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragRim;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef WITH_CUT_OFF
         in float fragCut;
         #ifdef INSTANCED
-        flat in vec4 fragTint;
-        flat in float fragCutHeight;
+        flat in vec3 fragCutColor;
+        #else
+        uniform vec4 cutOffColor;
         #endif
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 tint;
-        uniform vec3 cameraPos;
+        #endif
+        uniform vec3 lightColor;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
-        uniform float cutOffHeight;
-        uniform vec4 cutOffColor;
         uniform vec4 flatColor;
         out vec4 finalColor;
         void main()
         {
-        #ifdef INSTANCED
-            vec4 partTint = fragTint;
-            float partCut = fragCutHeight;
-        #else
-            vec4 partTint = tint;
-            float partCut = cutOffHeight;
+            vec4 base = fragShade;
+        #ifdef TEXTURED
+            base *= texture(texture0, fragUv);
         #endif
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor * partTint;
         #ifdef WITH_CUT_OFF
-            if (fragCut > partCut)
+            if (fragCut > 0.0)
             {
                 // A thin darker seam where the look begins keeps the edge readable.
-                float seam = 1.0 - 0.35 * (1.0 - smoothstep(0.0, 0.03, fragCut - partCut));
+                float seam = 1.0 - 0.35 * (1.0 - smoothstep(0.0, 0.03, fragCut));
+        #ifdef INSTANCED
+                base.rgb = base.rgb * fragCutColor * seam;
+        #else
                 base.rgb = base.rgb * cutOffColor.rgb * seam;
+        #endif
             }
         #endif
 
-            vec3 rgb = base.rgb * fragLight + fragRim;
-            float distance = length(cameraPos - fragWorld);
-            float fog = fogRange.z * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            rgb = mix(rgb, fogColor, fog);
+            vec3 rgb = mix(base.rgb + lightColor * fragRim, fogColor, fogRange.z * clamp(fragFog, 0.0, 1.0));
             finalColor = flatColor.a > 0.0 ? vec4(mix(rgb, flatColor.rgb, 0.8), flatColor.a) : vec4(rgb, base.a);
         }
         """;
@@ -162,12 +184,17 @@ internal sealed class LitShader : IDisposable
     private Vector4 lastDiffuse;
     private bool surfaceKnown;
 
-    /// <summary>Compiles the shader; <paramref name="withCutOff"/> false leaves the zombie cut-off out (cheaper per pixel).</summary>
-    public LitShader(bool withCutOff, bool instanced = false)
+    /// <summary>
+    /// Compiles the shader; <paramref name="withCutOff"/> false leaves the zombie cut-off out and
+    /// <paramref name="textured"/> false the picture (each cheaper per pixel).
+    /// </summary>
+    public LitShader(bool withCutOff, bool textured = true, bool instanced = false)
     {
         WithCutOff = withCutOff;
+        Textured = textured;
         Instanced = instanced;
-        var header = "#version 330\n" + (withCutOff ? "#define WITH_CUT_OFF\n" : string.Empty) + (instanced ? "#define INSTANCED\n" : string.Empty);
+        var header = "#version 330\n" + (withCutOff ? "#define WITH_CUT_OFF\n" : string.Empty) + (textured ? "#define TEXTURED\n" : string.Empty)
+            + (instanced ? "#define INSTANCED\n" : string.Empty);
         Shader = Rl.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Rl.IsShaderValid(Shader))
         {
@@ -199,8 +226,17 @@ internal sealed class LitShader : IDisposable
 
     public NativeShader Shader { get; }
 
+    /// <summary>The renderer's number of the view whose values this variant holds.</summary>
+    public int View { get; set; }
+
+    /// <summary>The flat colour this variant holds (transparent: none).</summary>
+    public Color Flat { get; set; }
+
     /// <summary>True when this variant draws the zombie cut-off.</summary>
     public bool WithCutOff { get; }
+
+    /// <summary>True when this variant shows the surface's picture.</summary>
+    public bool Textured { get; }
 
     /// <summary>True when placements, tints and cut-offs come per instance rather than per draw.</summary>
     public bool Instanced { get; }

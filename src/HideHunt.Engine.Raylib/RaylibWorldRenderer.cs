@@ -27,8 +27,9 @@ public sealed class RaylibWorldRenderer : IDisposable
     private const int Quads = 7;
     private const int Lines = 1;
 
-    private readonly LitShader shader;
-    private readonly LitShader plainShader;
+    // The shader's variants, indexed by Variant(cutOff, textured, instanced); no instanced ones when the context
+    // cannot draw instances.
+    private readonly LitShader?[] variants = new LitShader?[8];
     private LitShader current;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
@@ -37,10 +38,12 @@ public sealed class RaylibWorldRenderer : IDisposable
     private readonly Dictionary<RenderTexture, NativeRenderTexture> targets = new(ReferenceEqualityComparer.Instance);
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate on every call.
     private static readonly Comparison<SortItem> FarthestFirst = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    private static readonly Comparison<OpaqueItem> ByMaterialThenMesh = (x, y) =>
-        x.MaterialKey != y.MaterialKey ? x.MaterialKey.CompareTo(y.MaterialKey)
+    // Parts that can share an instanced draw end up side by side, and within them parts of one material.
+    private static readonly Comparison<OpaqueItem> ByRunThenMaterial = (x, y) =>
+        x.StateKey != y.StateKey ? x.StateKey.CompareTo(y.StateKey)
         : x.MeshKey != y.MeshKey ? x.MeshKey.CompareTo(y.MeshKey)
-        : x.TextureKey.CompareTo(y.TextureKey);
+        : x.TextureKey != y.TextureKey ? x.TextureKey.CompareTo(y.TextureKey)
+        : x.MaterialKey.CompareTo(y.MaterialKey);
     private SortItem[] transparent = new SortItem[64];
     private OpaqueItem[] opaque = new OpaqueItem[256];
     private NativeMaterial material;
@@ -49,7 +52,13 @@ public sealed class RaylibWorldRenderer : IDisposable
     private Vector3 viewPosition;
     private Vector3 viewForward;
     private float pixelsPerUnit;
-    private LitShader? instancedShader;
+    private bool instancing;
+    // Counts the views drawn, so each variant gets the values of a view once, when first used in it.
+    private int viewNumber;
+    private RenderSettings? viewSettings;
+    private Vector3 viewLightDirection;
+    private Vector3 viewLightColor;
+    private Color flatColor = Color.Transparent;
     private float[] instanceData = new float[256 * InstanceFloats];
     private uint instanceBuffer;
     private int instanceBufferBytes;
@@ -62,22 +71,30 @@ public sealed class RaylibWorldRenderer : IDisposable
     /// <summary>Compiles the shader and makes the shared resources; the window must be open.</summary>
     public RaylibWorldRenderer()
     {
-        shader = new LitShader(withCutOff: true);
-        plainShader = new LitShader(withCutOff: false);
+        foreach (var cutOff in (bool[])[false, true])
+        {
+            foreach (var textured in (bool[])[false, true])
+            {
+                variants[Variant(cutOff, textured, instanced: false)] = new LitShader(cutOff, textured);
+            }
+        }
+
         try
         {
-            instancedShader = new LitShader(withCutOff: true, instanced: true);
+            variants[Variant(true, false, instanced: true)] = new LitShader(withCutOff: true, textured: false, instanced: true);
+            variants[Variant(true, true, instanced: true)] = new LitShader(withCutOff: true, textured: true, instanced: true);
+            instancing = true;
         }
         catch (InvalidOperationException)
         {
-            // Without instanced drawing every part is drawn on its own, as before.
-            instancedShader = null;
+            // Without instanced drawing every part is drawn on its own.
+            instancing = false;
         }
 
-        current = plainShader;
+        current = variants[Variant(false, true, instanced: false)]!;
         textures = new GpuTextureCache();
         material = Rl.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = current.Shader;
         shadowDisc = BuildShadowDisc();
     }
 
@@ -170,9 +187,11 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
 
         targets.Clear();
-        shader.Dispose();
-        plainShader.Dispose();
-        instancedShader?.Dispose();
+        foreach (var variant in variants)
+        {
+            variant?.Dispose();
+        }
+
         if (instanceBuffer != 0)
         {
             Rlgl.UnloadVertexBuffer(instanceBuffer);
@@ -196,10 +215,11 @@ public sealed class RaylibWorldRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Sky:
-                // Painted first with no depth test: under a software rasteriser a plain fill costs about half of a
-                // depth-tested one behind the world, even though that one writes fewer pixels.
+                // Only the band above the horizon is painted: under a software rasteriser a full-window fill costs
+                // as much as a fifth of the whole world, and below the horizon the ground covers what a gradient
+                // would show. The clear in the horizon's colour, which the fog also fades to, is almost free.
                 Rl.ClearBackground(ToNative(settings.SkyHorizon));
-                DrawSkyGradient(settings, Horizon(camera, width, height), width, height);
+                DrawSkyGradient(settings, Horizon(camera, width, height), width, height, belowHorizon: false);
                 break;
             case CameraClear.SolidColor:
                 Rl.ClearBackground(ToNative(camera.ClearColor));
@@ -239,19 +259,12 @@ public sealed class RaylibWorldRenderer : IDisposable
         // texture, vertex array or surface value is sent only when it differs from the draw before.
         boundVao = 0;
         boundTexture = uint.MaxValue;
-        shader.Begin();
-        shader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
-        if (instancedShader is not null)
-        {
-            instancedShader.Begin();
-            instancedShader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
-            instancedShader.SetViewProjection(worldToClip);
-        }
-
-        // The plain variant is begun last: it is the one left current.
-        plainShader.Begin();
-        plainShader.SetFrame(settings, cameraPosition, lightDirection, lightColor);
-        current = plainShader;
+        viewNumber++;
+        viewSettings = settings;
+        viewLightDirection = lightDirection;
+        viewLightColor = lightColor;
+        flatColor = Color.Transparent;
+        Use(variants[Variant(false, true, instanced: false)]!);
 
         DrawOpaque(settings.Registry, camera.CullingMask);
         if (settings.Mode == RenderMode.EyeVision && settings.EyeVisionMask != 0)
@@ -303,10 +316,19 @@ public sealed class RaylibWorldRenderer : IDisposable
             }
 
             var placement = r.Transform.LocalToWorldMatrix;
-            if (!Visible(r.Mesh.Bounds, placement) || IsBelowAPixel(r.Mesh.Bounds, placement))
+            if (!Visible(r.Mesh.Bounds, placement))
             {
                 continue;
             }
+
+            var pixels = PixelRadius(r.Mesh.Bounds, placement);
+            if (pixels < MinPixelRadius)
+            {
+                Culled++;
+                continue;
+            }
+
+            var mesh = pixels < CoarseBelowPixels && r.Mesh.Coarse is { } coarse ? coarse : r.Mesh;
 
             if (count == opaque.Length)
             {
@@ -315,17 +337,19 @@ public sealed class RaylibWorldRenderer : IDisposable
 
             var look = SurfaceLook.Of(r.Material, r.PropertyBlock);
             var textureKey = look.Texture is null ? 0 : RuntimeHelpers.GetHashCode(look.Texture);
-            opaque[count++] = new OpaqueItem(RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(r.Mesh), textureKey, r, look, placement);
+            var stateKey = (r.Material.Unlit ? 1 : 0) | (r.Material.DoubleSided ? 2 : 0);
+            opaque[count++] = new OpaqueItem(stateKey, RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(mesh), textureKey, r, mesh, look, placement);
         }
 
-        // Runs of one material and one mesh: the surface values and the vertex array are sent once per run, and a
-        // long run of one picture goes out as a single instanced draw.
-        opaque.AsSpan(0, count).Sort(ByMaterialThenMesh);
-        var instancing = instancedShader is not null && FillInstances(count);
+        // Runs of one mesh and picture, lit and culled alike, go out as single instanced draws whatever their
+        // materials' colours: each part's colour, tint and cut-off come with its instance. The parts of a short
+        // run are drawn one by one, those of one material together so its values are sent once.
+        opaque.AsSpan(0, count).Sort(ByRunThenMaterial);
+        var instanced = instancing && FillInstances(count);
         for (int i = 0; i < count;)
         {
             var end = RunEnd(i, count);
-            if (instancing && end - i >= MinInstances)
+            if (instanced && end - i >= MinInstances)
             {
                 DrawInstanced(i, end);
                 i = end;
@@ -337,40 +361,34 @@ public sealed class RaylibWorldRenderer : IDisposable
                 ref readonly var item = ref opaque[i];
                 var surface = item.Renderer.Material!;
                 var look = item.Look;
-                DrawRaw(item.Renderer.Mesh!, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, item.Placement, surface.DoubleSided, surface.BaseColor);
+                DrawRaw(item.Mesh, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, item.Placement, surface.DoubleSided, surface.BaseColor);
             }
         }
 
         Array.Clear(opaque, 0, count);
     }
 
+    // A moving part's screen radius in pixels; infinite under a flat projection, where nothing is left out.
+    private float PixelRadius(Bounds bounds, in Matrix4x4 placement) =>
+        pixelsPerUnit <= 0f ? float.PositiveInfinity : ScreenCoverage.PixelRadius(bounds, placement, viewPosition, viewForward, pixelsPerUnit);
+
     /// <summary>
-    /// A moving part that covers less than <see cref="MinPixelRadius"/> on screen (an eye, a finger, a badge of a
-    /// character far away) is left out: the software rasteriser spends as long on its draw as on a large one.
+    /// Screen radius in pixels under which a moving part (an eye, a finger, a badge of a character far away) is not
+    /// drawn: the software rasteriser spends as long on its draw as on a large one.
     /// </summary>
-    private bool IsBelowAPixel(Bounds bounds, in Matrix4x4 placement)
-    {
-        if (pixelsPerUnit <= 0f)
-        {
-            return false;
-        }
-
-        if (ScreenCoverage.PixelRadius(bounds, placement, viewPosition, viewForward, pixelsPerUnit) >= MinPixelRadius)
-        {
-            return false;
-        }
-
-        Culled++;
-        return true;
-    }
-
-    /// <summary>Screen radius in pixels under which a moving part is not drawn.</summary>
     public const float MinPixelRadius = 0.9f;
 
-    /// <summary>Shortest run of one mesh, material, picture and cut-off colour drawn as instances.</summary>
+    /// <summary>
+    /// Screen radius in pixels under which a moving part is drawn with its mesh's coarse version: the rasteriser's
+    /// cost goes with the faces, and at this size the fewer faces do not show.
+    /// </summary>
+    public const float CoarseBelowPixels = 16f;
+
+    /// <summary>Shortest run of one mesh and picture, lit and culled alike, drawn as instances.</summary>
     public const int MinInstances = 3;
 
-    // Per instance, as six vectors: the four rows of the placement, the tint, and the cut-off height (x).
+    // Per instance, as six vectors: the four rows of the placement, the colour (material colour times tint), and the
+    // cut-off height (x) with the cut-off colour (yzw).
     private const int InstanceFloats = 24;
 
     /// <summary>The end of the run that starts at <paramref name="start"/>: the items that can share one draw.</summary>
@@ -381,9 +399,8 @@ public sealed class RaylibWorldRenderer : IDisposable
         while (end < count)
         {
             ref readonly var next = ref opaque[end];
-            if (next.MaterialKey != first.MaterialKey || next.MeshKey != first.MeshKey || next.TextureKey != first.TextureKey
-                || !ReferenceEquals(next.Renderer.Mesh, first.Renderer.Mesh) || !ReferenceEquals(next.Renderer.Material, first.Renderer.Material)
-                || !ReferenceEquals(next.Look.Texture, first.Look.Texture) || next.Look.CutOffColor != first.Look.CutOffColor)
+            if (next.StateKey != first.StateKey || next.MeshKey != first.MeshKey || next.TextureKey != first.TextureKey
+                || !ReferenceEquals(next.Mesh, first.Mesh) || !ReferenceEquals(next.Look.Texture, first.Look.Texture))
             {
                 break;
             }
@@ -408,7 +425,8 @@ public sealed class RaylibWorldRenderer : IDisposable
             ref readonly var item = ref opaque[i];
             var m = item.Placement;
             var cutOff = item.Look.CutOff;
-            var t = LitShader.ToVector4(item.Look.Tint);
+            var t = LitShader.ToVector4(item.Look.Tint) * LitShader.ToVector4(item.Renderer.Material!.BaseColor);
+            var c = LitShader.ToVector4(item.Look.CutOffColor);
             var o = i * InstanceFloats;
             var d = instanceData;
             d[o] = m.M11; d[o + 1] = m.M12; d[o + 2] = m.M13; d[o + 3] = m.M14;
@@ -416,7 +434,7 @@ public sealed class RaylibWorldRenderer : IDisposable
             d[o + 8] = m.M31; d[o + 9] = m.M32; d[o + 10] = m.M33; d[o + 11] = m.M34;
             d[o + 12] = m.M41; d[o + 13] = m.M42; d[o + 14] = m.M43; d[o + 15] = m.M44;
             d[o + 16] = t.X; d[o + 17] = t.Y; d[o + 18] = t.Z; d[o + 19] = t.W;
-            d[o + 20] = cutOff; d[o + 21] = 0f; d[o + 22] = 0f; d[o + 23] = 0f;
+            d[o + 20] = cutOff; d[o + 21] = c.X; d[o + 22] = c.Y; d[o + 23] = c.Z;
         }
 
         var bytes = needed * sizeof(float);
@@ -443,7 +461,7 @@ public sealed class RaylibWorldRenderer : IDisposable
     private unsafe void DrawInstanced(int start, int end)
     {
         ref readonly var item = ref opaque[start];
-        var mesh = item.Renderer.Mesh!;
+        var mesh = item.Mesh;
         var surface = item.Renderer.Material!;
         if (boundVao != 0 && !meshes.IsCurrent(mesh))
         {
@@ -456,26 +474,18 @@ public sealed class RaylibWorldRenderer : IDisposable
             return;
         }
 
-        var variant = instancedShader!;
-        if (variant != current)
+        var textured = item.Look.Texture is not null;
+        var variant = Use(variants[Variant(true, textured, instanced: true)]!);
+        variant.SetSurface(Color.White, surface.Unlit, Material.NoCutOff, item.Look.CutOffColor, Color.White);
+        if (textured)
         {
-            variant.Resume();
-            current = variant;
-        }
-
-        variant.SetSurface(Color.White, surface.Unlit, Material.NoCutOff, item.Look.CutOffColor, surface.BaseColor);
-        var nativeTexture = textures.Get(item.Look.Texture);
-        if (nativeTexture.Id != boundTexture)
-        {
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(nativeTexture.Id);
-            boundTexture = nativeTexture.Id;
+            BindTexture(textures.Get(item.Look.Texture).Id);
         }
 
         SetCulling(!surface.DoubleSided);
         if (!Rlgl.EnableVertexArray(native.VaoId))
         {
-            instancedShader = null;
+            instancing = false;
             return;
         }
 
@@ -668,22 +678,13 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
 
         // A cut-off above the whole mesh shows nothing: the cheaper variant draws it the same.
-        var variant = cutOff < mesh.Bounds.Max.Y ? shader : plainShader;
-        if (variant != current)
-        {
-            variant.Resume();
-            current = variant;
-        }
-
+        var variant = Use(variants[Variant(cutOff < mesh.Bounds.Max.Y, texture is not null, instanced: false)]!);
         variant.SetSurface(tint, unlit, cutOff, cutOffColor, baseColor);
         variant.SetPlacement(placement, worldToClip);
         var nativeTexture = textures.Get(texture);
-        uint textureId = nativeTexture.Id;
-        if (textureId != boundTexture)
+        if (texture is not null)
         {
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(textureId);
-            boundTexture = textureId;
+            BindTexture(nativeTexture.Id);
         }
 
         SetCulling(!doubleSided);
@@ -714,14 +715,51 @@ public sealed class RaylibWorldRenderer : IDisposable
         boundTexture = uint.MaxValue;
     }
 
-    private void SetFlatColor(Color color)
+    private static int Variant(bool cutOff, bool textured, bool instanced) => (cutOff ? 1 : 0) | (textured ? 2 : 0) | (instanced ? 4 : 0);
+
+    /// <summary>Makes <paramref name="variant"/> current, sending it this view's values when it has not had them yet.</summary>
+    private LitShader Use(LitShader variant)
     {
-        shader.Resume();
-        shader.SetFlatColor(color);
-        plainShader.Resume();
-        plainShader.SetFlatColor(color);
-        current = plainShader;
+        if (variant != current)
+        {
+            variant.Resume();
+            current = variant;
+        }
+
+        if (variant.View != viewNumber)
+        {
+            variant.Begin();
+            variant.SetFrame(viewSettings!, viewPosition, viewLightDirection, viewLightColor);
+            if (variant.Instanced)
+            {
+                variant.SetViewProjection(worldToClip);
+            }
+
+            variant.View = viewNumber;
+            variant.Flat = Color.Transparent;
+        }
+
+        if (variant.Flat != flatColor)
+        {
+            variant.SetFlatColor(flatColor);
+            variant.Flat = flatColor;
+        }
+
+        return variant;
     }
+
+    private void BindTexture(uint id)
+    {
+        if (id != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(id);
+            boundTexture = id;
+        }
+    }
+
+    // Eye vision draws everything in one colour; each variant takes it when next used.
+    private void SetFlatColor(Color color) => flatColor = color;
 
     private void SetCulling(bool on)
     {
@@ -830,7 +868,7 @@ public sealed class RaylibWorldRenderer : IDisposable
     private static void DrawSky(RenderSettings settings, Camera? camera, int width, int height)
     {
         Rl.ClearBackground(ToNative(settings.SkyHorizon));
-        DrawSkyGradient(settings, Horizon(camera, width, height), width, height);
+        DrawSkyGradient(settings, Horizon(camera, width, height), width, height, belowHorizon: true);
     }
 
     private static float Horizon(Camera? camera, int width, int height)
@@ -847,7 +885,7 @@ public sealed class RaylibWorldRenderer : IDisposable
             : camera.WorldToScreenPoint(camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip), new Vector2(width, height)).Y;
     }
 
-    private static void DrawSkyGradient(RenderSettings settings, float horizon, int width, int height)
+    private static void DrawSkyGradient(RenderSettings settings, float horizon, int width, int height, bool belowHorizon)
     {
         int h = (int)Math.Clamp(horizon, -1f, height + 1f);
         if (h > 0)
@@ -855,7 +893,7 @@ public sealed class RaylibWorldRenderer : IDisposable
             Rl.DrawRectangleGradientV(0, 0, width, h, ToNative(settings.SkyTop), ToNative(settings.SkyHorizon));
         }
 
-        if (h < height)
+        if (belowHorizon && h < height)
         {
             int top = Math.Max(0, h);
             Rl.DrawRectangleGradientV(0, top, width, height - top, ToNative(settings.SkyHorizon), ToNative(settings.SkyBottom));
@@ -895,6 +933,6 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     private readonly record struct SortItem(float DistanceSquared, MeshRenderer Renderer);
 
-    private readonly record struct OpaqueItem(int MaterialKey, int MeshKey, int TextureKey, MeshRenderer Renderer, SurfaceLook Look, Matrix4x4 Placement);
+    private readonly record struct OpaqueItem(int StateKey, int MaterialKey, int MeshKey, int TextureKey, MeshRenderer Renderer, Mesh Mesh, SurfaceLook Look, Matrix4x4 Placement);
 
 }

@@ -42,6 +42,20 @@ public sealed class Mesh
 
     public int TriangleCount => IndexCount / 3;
 
+    /// <summary>
+    /// A version of the same shape with fewer faces, drawn in its place where the mesh covers few pixels; null when
+    /// there is none.
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
+    /// <summary>Sets <see cref="Coarse"/> and returns this mesh.</summary>
+    public Mesh WithCoarse(Mesh coarse)
+    {
+        ArgumentNullException.ThrowIfNull(coarse);
+        Coarse = coarse;
+        return this;
+    }
+
     /// <summary>Bumped by every change; the backend re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HideHunt.Engine.Rendering;
 
 /// <summary>
@@ -15,7 +17,11 @@ public sealed class StaticBatcher
     private int builtVersion = -1;
     private RenderRegistry? builtFor;
 
-    /// <summary>The batches of the last build.</summary>
+    /// <summary>
+    /// The batches of the last build, from fine detail to large faces (by their triangles' mean area). Floors and
+    /// the ground lie behind everything seen from above; drawn last, their hidden pixels fail the depth test before
+    /// they are shaded.
+    /// </summary>
     public IReadOnlyList<StaticBatch> Batches => batches;
 
     /// <summary>Builds done so far (to see that nothing was rebuilt).</summary>
@@ -71,6 +77,30 @@ public sealed class StaticBatcher
         {
             Flush(group);
         }
+
+        var sizes = new Dictionary<StaticBatch, float>(ReferenceEqualityComparer.Instance);
+        foreach (var batch in batches)
+        {
+            sizes[batch] = MeanTriangleArea(batch.Mesh);
+        }
+
+        // Stable, so batches of equal faces keep the order they were built in.
+        var ordered = batches.OrderBy(b => sizes[b]).ToList();
+        batches.Clear();
+        batches.AddRange(ordered);
+    }
+
+    private static float MeanTriangleArea(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var index = mesh.Indices;
+        double total = 0;
+        for (int i = 0; i + 2 < mesh.IndexCount; i += 3)
+        {
+            total += Vector3.Cross(v[index[i + 1]] - v[index[i]], v[index[i + 2]] - v[index[i]]).Length() * 0.5;
+        }
+
+        return mesh.TriangleCount == 0 ? 0f : (float)(total / mesh.TriangleCount);
     }
 
     private Group Find(Material material, int layer)

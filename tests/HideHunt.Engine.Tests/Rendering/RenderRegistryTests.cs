@@ -121,6 +121,23 @@ public sealed class RenderRegistryTests
     }
 
     [Fact]
+    public void BatchesGoFromFineDetailToLargeFacesSoTheGroundIsDrawnLast()
+    {
+        var host = new EngineHost();
+        var ground = new Material("Ground");
+        var floor = new Material("Floor");
+        var props = new Material("Props");
+        AddRenderer(host, MeshFactory.Box(new Vector3(200f, 0.1f, 200f)), ground, true, Vector3.Zero);
+        AddRenderer(host, MeshFactory.Box(new Vector3(30f, 0.2f, 30f)), floor, true, Vector3.Zero);
+        AddRenderer(host, MeshFactory.Sphere(0.4f, 12), props, true, new Vector3(2f, 1f, 0f));
+        AddRenderer(host, MeshFactory.Box(new Vector3(1f, 1f, 1f)), props, true, new Vector3(-2f, 0.5f, 0f));
+        var batcher = new StaticBatcher();
+        batcher.Update(host.Render.Registry);
+
+        Assert.Equal(new[] { props, floor, ground }, batcher.Batches.Select(b => b.Material));
+    }
+
+    [Fact]
     public void BatchesStayUnderTheVertexLimit()
     {
         var host = new EngineHost();

@@ -16,11 +16,11 @@ namespace HideHunt.Characters.Rigs;
 /// </summary>
 public static class CharacterRigFactory
 {
-    private static readonly Mesh Sphere = MeshFactory.Sphere(0.5f, 14);
+    private static readonly Mesh Sphere = MeshFactory.Sphere(0.5f, 14).WithCoarse(MeshFactory.Sphere(0.5f, 8));
     private static readonly Mesh Cube = MeshFactory.Box(Vector3.One);
-    private static readonly Mesh Limb = MeshFactory.Capsule(0.5f, 2f, 12);
-    private static readonly Mesh Rod = MeshFactory.Cylinder(0.5f, 1f, 10);
-    private static readonly Mesh Spike = MeshFactory.Cone(0.5f, 1f, 10);
+    private static readonly Mesh Limb = MeshFactory.Capsule(0.5f, 2f, 12).WithCoarse(MeshFactory.Capsule(0.5f, 2f, 6));
+    private static readonly Mesh Rod = MeshFactory.Cylinder(0.5f, 1f, 10).WithCoarse(MeshFactory.Cylinder(0.5f, 1f, 6));
+    private static readonly Mesh Spike = MeshFactory.Cone(0.5f, 1f, 10).WithCoarse(MeshFactory.Cone(0.5f, 1f, 6));
     private static readonly Color Ivory = new(235, 225, 195);
     private static readonly Color Ink = new(25, 25, 30);
     private static readonly Color EyeWhite = new(250, 250, 245);

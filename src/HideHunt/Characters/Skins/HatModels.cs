@@ -13,9 +13,9 @@ namespace HideHunt.Characters.Skins;
 public static class HatModels
 {
     private static readonly Mesh Cube = MeshFactory.Box(Vector3.One);
-    private static readonly Mesh Rod = MeshFactory.Cylinder(0.5f, 1f, 14);
-    private static readonly Mesh Cone = MeshFactory.Cone(0.5f, 1f, 14);
-    private static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 12);
+    private static readonly Mesh Rod = MeshFactory.Cylinder(0.5f, 1f, 14).WithCoarse(MeshFactory.Cylinder(0.5f, 1f, 8));
+    private static readonly Mesh Cone = MeshFactory.Cone(0.5f, 1f, 14).WithCoarse(MeshFactory.Cone(0.5f, 1f, 8));
+    private static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 12).WithCoarse(MeshFactory.Sphere(0.5f, 8));
 
     /// <summary>
     /// Builds the hat of <paramref name="look"/> under <paramref name="socket"/>, hidden; a bare head

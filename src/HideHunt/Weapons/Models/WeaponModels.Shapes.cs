@@ -9,10 +9,10 @@ namespace HideHunt.Weapons.Models;
 public static partial class WeaponModels
 {
     private static readonly Mesh Cube = MeshFactory.Box(Vector3.One);
-    private static readonly Mesh Rod = MeshFactory.Cylinder(0.5f, 1f, 10);
-    private static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 12);
-    private static readonly Mesh Tip = MeshFactory.Cone(0.5f, 1f, 10);
-    private static readonly Mesh Pill = MeshFactory.Capsule(0.5f, 2f, 10);
+    private static readonly Mesh Rod = MeshFactory.Cylinder(0.5f, 1f, 10).WithCoarse(MeshFactory.Cylinder(0.5f, 1f, 6));
+    private static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 12).WithCoarse(MeshFactory.Sphere(0.5f, 8));
+    private static readonly Mesh Tip = MeshFactory.Cone(0.5f, 1f, 10).WithCoarse(MeshFactory.Cone(0.5f, 1f, 6));
+    private static readonly Mesh Pill = MeshFactory.Capsule(0.5f, 2f, 10).WithCoarse(MeshFactory.Capsule(0.5f, 2f, 6));
 
     // A rod or cone lies along +z with this turn.
     private static readonly Vector3 AlongZ = new(90f, 0f, 0f);
