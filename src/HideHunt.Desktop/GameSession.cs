@@ -35,6 +35,8 @@ public sealed class GameSession : IDisposable
     private readonly FrameStats worldMs = new();
     private readonly FrameStats overlayMs = new();
     private readonly FrameStats presentMs = new();
+    // Window frames by the game's state, so a slow screen shows on its own.
+    private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
     private readonly DrawList drawList = new();
     private readonly StreamWriter? diagnostics;
     private RaylibPlatform? platform;
@@ -113,6 +115,8 @@ public sealed class GameSession : IDisposable
             // Before the game boots, so the sound manager's clips load into the device at start-up.
             host.Audio = audio;
             world = new RaylibWorldRenderer();
+            // Only in the window: a headless run races through its frames before the thread would be done.
+            JitWarmup.Start([typeof(GameSetup).Assembly, typeof(EngineHost).Assembly, typeof(RaylibWorldRenderer).Assembly, typeof(Jitter2.World).Assembly]);
             if (options.Uncapped)
             {
                 platform.TargetFps = 0;
@@ -188,6 +192,17 @@ public sealed class GameSession : IDisposable
             sheet?.AfterFrame();
             SpawnCrowd();
             frameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+            if (platform != null && recorder.State is { } state)
+            {
+                if (!frameMsByState.TryGetValue(state, out var byState))
+                {
+                    byState = new FrameStats();
+                    frameMsByState.Add(state, byState);
+                }
+
+                byState.Add(frameClock.Elapsed.TotalMilliseconds);
+            }
+
             simMs.Add(simTicks * 1000.0 / Stopwatch.Frequency);
             var demo = options.Crowd > 0 || options.EmptyScene;
             if ((recorder.State == GameState.IN_GAME || demo) && recorder.FramesSinceChange > 30 && frames > 60)
@@ -399,6 +414,7 @@ public sealed class GameSession : IDisposable
             ["frameMs"] = frameMs.Summary(),
             ["simMs"] = simMs.Summary(),
             ["allocBytesPerFrame"] = allocBytes.Summary(),
+            ["frameMsByState"] = platform == null ? null : frameMsByState.ToDictionary(p => p.Key.ToString(), p => p.Value.Summary()),
             ["playDrawMs"] = platform == null ? null : new Dictionary<string, object>
             {
                 ["screens"] = screensMs.Summary(),
