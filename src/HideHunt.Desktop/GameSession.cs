@@ -191,7 +191,8 @@ public sealed class GameSession : IDisposable
 
             sheet?.AfterFrame();
             SpawnCrowd();
-            frameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+            var elapsedMs = frameClock.Elapsed.TotalMilliseconds;
+            frameMs.Add(elapsedMs);
             if (platform != null && recorder.State is { } state)
             {
                 if (!frameMsByState.TryGetValue(state, out var byState))
@@ -200,7 +201,7 @@ public sealed class GameSession : IDisposable
                     frameMsByState.Add(state, byState);
                 }
 
-                byState.Add(frameClock.Elapsed.TotalMilliseconds);
+                byState.Add(elapsedMs);
             }
 
             simMs.Add(simTicks * 1000.0 / Stopwatch.Frequency);

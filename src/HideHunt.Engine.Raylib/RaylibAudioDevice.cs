@@ -285,23 +285,21 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             }
         }
 
-        var alias = Rl.LoadSoundAlias(clipVoices.Sounds[0]);
         if (slots.Count < MaxVoices)
         {
-            slots.Add(new VoiceSlot(clip, alias));
+            slots.Add(new VoiceSlot(clip, Rl.LoadSoundAlias(clipVoices.Sounds[0])));
             return slots.Count - 1;
         }
 
         if (other < 0)
         {
-            Rl.UnloadSoundAlias(alias);
             return -1;
         }
 
         var recycled = slots[other];
         Rl.UnloadSoundAlias(recycled.Sound);
         recycled.Clip = clip;
-        recycled.Sound = alias;
+        recycled.Sound = Rl.LoadSoundAlias(clipVoices.Sounds[0]);
         return other;
     }
 

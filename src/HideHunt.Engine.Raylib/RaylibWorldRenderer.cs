@@ -250,7 +250,6 @@ public sealed class RaylibWorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         cullingOn = true;
-        var cameraPosition = camera.Transform.Position;
         var sun = settings.Registry.Sun;
         var lightDirection = sun is null ? settings.FallbackLightDirection : Vector3.Normalize(sun.Direction);
         var lightColor = sun is null ? new Vector3(0.72f) : LitShader.ToVector3(sun.Color) * sun.Intensity;
@@ -264,7 +263,6 @@ public sealed class RaylibWorldRenderer : IDisposable
         viewLightDirection = lightDirection;
         viewLightColor = lightColor;
         flatColor = Color.Transparent;
-        Use(variants[Variant(false, true, instanced: false)]!);
 
         DrawOpaque(settings.Registry, camera.CullingMask);
         if (settings.Mode == RenderMode.EyeVision && settings.EyeVisionMask != 0)
@@ -274,7 +272,7 @@ public sealed class RaylibWorldRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawShadows(settings.Registry, camera.CullingMask);
-        DrawTransparent(settings.Registry, camera.CullingMask, cameraPosition);
+        DrawTransparent(settings.Registry, camera.CullingMask, viewPosition);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();

@@ -78,14 +78,8 @@ public sealed class StaticBatcher
             Flush(group);
         }
 
-        var sizes = new Dictionary<StaticBatch, float>(ReferenceEqualityComparer.Instance);
-        foreach (var batch in batches)
-        {
-            sizes[batch] = MeanTriangleArea(batch.Mesh);
-        }
-
         // Stable, so batches of equal faces keep the order they were built in.
-        var ordered = batches.OrderBy(b => sizes[b]).ToList();
+        var ordered = batches.OrderBy(b => MeanTriangleArea(b.Mesh)).ToList();
         batches.Clear();
         batches.AddRange(ordered);
     }
