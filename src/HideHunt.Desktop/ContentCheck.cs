@@ -13,9 +13,6 @@ namespace HideHunt.Desktop;
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>How far a spawn point may be from the walkable surface and still count as on it.</summary>
-    public const float OnSurfaceTolerance = 0.3f;
-
     public sealed record FileResult(string File, IReadOnlyList<string> Faults, string Summary)
     {
         public bool Ok => Faults.Count == 0;
@@ -117,25 +114,11 @@ public static class ContentCheck
 
         var faults = LevelValidator.Check(level, palette).Select(e => e.Message).ToList();
         var started = Stopwatch.GetTimestamp();
-        var input = LevelSceneBuilder.NavigationInput(level);
-        var surface = NavSurface.Bake(input, NavBuildSettings.Default);
+        var surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
         var bakeMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        // The same surface checks the game runs when it builds the level's scene.
+        faults.AddRange(LevelValidator.CheckSurface(level, surface).Select(e => e.Message));
         var spawns = level.CharacterPositions;
-        for (var i = 0; i < spawns.Count; i++)
-        {
-            var point = spawns[i].Position;
-            if (!surface.SamplePosition(point, OnSurfaceTolerance, out var hit))
-            {
-                faults.Add($"{file}: spawnPoints[{i}]: {spawns[i]} is not on the walkable surface (nothing within {OnSurfaceTolerance} m)");
-                continue;
-            }
-
-            if (i > 0 && spawns[0] is { } first && surface.SamplePosition(first.Position, OnSurfaceTolerance, out var start) && !surface.AreConnected(start.Position, hit.Position))
-            {
-                faults.Add($"{file}: spawnPoints[{i}]: {spawns[i]} cannot be reached from the player's spawn point {spawns[0]}");
-            }
-        }
-
         if (faults.Count == 0)
         {
             levels.Add(level);

@@ -26,8 +26,17 @@ public sealed class LevelSceneBuilder
     public LevelSceneBuilder(MaterialLibrary materials) => this.materials = materials;
 
     /// <summary>Builds <paramref name="level"/> into <paramref name="scene"/> and returns its level manager, awake.</summary>
+    /// <exception cref="ContentException">The baked walkable surface shows a fault of the level (a spawn point off it or out of reach); nothing is built.</exception>
     public LevelManager Build(Scene scene, LevelDefinition level)
     {
+        // The bake is what reveals these faults, so the level is checked here rather than at start-up.
+        var nav = NavigationInput(level);
+        var surface = NavSurface.Bake(nav, NavBuildSettings.Default);
+        LevelValidator.ValidateSurface(level, surface);
+        var navigation = scene.Host.Navigation;
+        navigation.SetSurface(surface);
+        navigation.SetSurface(navigation.Bake(nav, NavBuildSettings.Large));
+
         var root = scene.CreateGameObject("Map");
         BuildGround(scene, root.Transform, level);
         foreach (var floor in level.Floor)
@@ -47,10 +56,6 @@ public sealed class LevelSceneBuilder
             BuildProp(scene, props.Transform, prop);
         }
 
-        var nav = NavigationInput(level);
-        var navigation = scene.Host.Navigation;
-        navigation.SetSurface(navigation.Bake(nav, NavBuildSettings.Default));
-        navigation.SetSurface(navigation.Bake(nav, NavBuildSettings.Large));
         scene.Host.Render.Registry.MarkStaticChanged();
 
         var managerObject = scene.CreateGameObject("LevelManager");
