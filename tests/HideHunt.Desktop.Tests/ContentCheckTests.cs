@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace HideHunt.Desktop.Tests;
 
@@ -119,5 +120,27 @@ public sealed class ContentCheckTests
         Assert.Equal("hide-and-hunt: content: " + checkersFault, line);
         Assert.Contains("normal-03.json: spawnPoints[", line, StringComparison.Ordinal);
         Assert.Contains("is not on the walkable surface", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AZombieHearingLessFarThanItDetectsIsAWarningLineNotAFailure()
+    {
+        var content = CopyOfShippedContent();
+        var master = Path.Combine(content, "data", "master.json");
+        var text = File.ReadAllText(master);
+        var hearing = new Regex("(\"role\": \"Monster\"[^}]*?\"hearingRadius\": )[0-9.]+");
+        var range = new Regex("(\"aiDetectToChaseRange\": )[0-9.]+");
+        Assert.True(hearing.IsMatch(text) && range.IsMatch(text), "master.json still gives the zombie's hearing radius and the chase range");
+        File.WriteAllText(master, range.Replace(hearing.Replace(text, "${1}6", 1), "${1}10", 1));
+        var output = new StringWriter();
+
+        var exitCode = ContentCheck.Run(content, output);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(0, exitCode);
+        var warning = Assert.Single(lines, l => l.StartsWith("warn", StringComparison.Ordinal));
+        Assert.Contains("master.json: roleDatas[3].hearingRadius: 6 is below aiDetectToChaseRange 10", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(lines, l => l.StartsWith("FAIL", StringComparison.Ordinal));
+        Assert.EndsWith("all pass, 1 warning", lines[^1], StringComparison.Ordinal);
     }
 }
