@@ -9,7 +9,10 @@ namespace HideHunt.Content;
 /// </summary>
 internal static class JsonContent
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // The parser refuses a second equal key itself, cheaply; only then is the file read again to name the key.
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false };
+
+    private static readonly JsonDocumentOptions Lenient = Options with { AllowDuplicateProperties = true };
 
     public static JsonDocument Parse(string file)
     {
@@ -28,31 +31,38 @@ internal static class JsonContent
 
     public static JsonDocument ParseText(string file, string text)
     {
-        JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text, Options);
+            return JsonDocument.Parse(text, Options);
         }
         catch (JsonException e)
         {
+            NameTheTwinKey(file, text);
             throw new ContentException(file, "(file)", $"is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
         }
+    }
 
+    // Throws the fault naming a key given twice, when that is what the strict parse refused.
+    private static void NameTheTwinKey(string file, string text)
+    {
+        JsonDocument doc;
         try
+        {
+            doc = JsonDocument.Parse(text, Lenient);
+        }
+        catch (JsonException)
+        {
+            return;
+        }
+
+        using (doc)
         {
             new DuplicateKeyScan(file).Walk(doc.RootElement);
         }
-        catch
-        {
-            doc.Dispose();
-            throw;
-        }
-
-        return doc;
     }
 
-    // The parser keeps the last of two equal keys, so a pasted-in field would silently override its twin and
-    // the file would read differently from how it looks. Paths are spelt as JsonFields spells them.
+    // Left to itself the parser keeps the last of two equal keys, so a pasted-in field would silently override its
+    // twin and the file would read differently from how it looks. Paths are spelt as JsonFields spells them.
     private sealed class DuplicateKeyScan(string file)
     {
         private readonly List<(string? Key, int Index)> path = [];
