@@ -24,9 +24,9 @@ namespace HideHunt.Game;
 public static class GameSetup
 {
     /// <summary>
-    /// Registers every scene of <paramref name="content"/> with the host. A level whose scene refuses to build
-    /// (a fault its baked surface shows) goes to <paramref name="levelRefused"/> and its scene stays empty; without a
-    /// handler the fault is raised like any other.
+    /// Registers every scene of <paramref name="content"/> with the host. A level read from a file whose scene
+    /// refuses to build (a fault its baked surface shows) goes to <paramref name="levelRefused"/> and its scene stays
+    /// empty; without a handler the fault is raised like any other.
     /// </summary>
     public static void RegisterScenes(EngineHost host, GameContent content, GameServices services, Action<ContentException>? levelRefused = null)
     {
@@ -34,7 +34,7 @@ public static class GameSetup
         registry.Register(GameContent.StartupSceneIndex, "Startup", scene =>
             scene.CreateGameObject("StartupLoader").AddComponent<StartupLoader>());
         registry.Register(GameContent.MasterSceneIndex, "Master", scene => BuildMaster(scene, content, services));
-        var builder = new LevelSceneBuilder(new MaterialLibrary(content.Materials));
+        var builder = new LevelSceneBuilder(new MaterialLibrary(content.Materials)) { CheckSurface = content.IsChecked };
         foreach (var level in content.Levels)
         {
             registry.Register(level.BuildIndex, level.Name, scene =>

@@ -113,7 +113,7 @@ public sealed partial class LevelValidatorTests : IDisposable
     {
         var level = GameContent.ReadLevel(file, palette);
         var host = new EngineHost(new EngineHostOptions { Seed = 1 });
-        return new LevelSceneBuilder(new MaterialLibrary(palette)).Build(host.Scenes.CreateScene(level.Name), level);
+        return new LevelSceneBuilder(new MaterialLibrary(palette)) { CheckSurface = true }.Build(host.Scenes.CreateScene(level.Name), level);
     }
 
     [Fact]
