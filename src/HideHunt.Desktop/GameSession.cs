@@ -55,6 +55,8 @@ public sealed class GameSession : IDisposable
     private UiController? screens;
     private string? screenshotError;
     private readonly ShotPlan? shots;
+    // A level whose scene refused to build: the run stops and says why, as it does for a fault found at start-up.
+    private ContentException? refusedLevel;
 
     public GameSession(CommandLine options, GameContent content)
     {
@@ -90,7 +92,7 @@ public sealed class GameSession : IDisposable
             Offline = options.Offline,
             StartNormalLevel = options.Level,
         };
-        GameSetup.RegisterScenes(host, content, services);
+        GameSetup.RegisterScenes(host, content, services, e => refusedLevel ??= e);
         recorder = new RunRecorder(host);
         if (options.Autoplay)
         {
@@ -213,6 +215,12 @@ public sealed class GameSession : IDisposable
         }
 
         WriteReport(frames, wall.Elapsed.TotalSeconds);
+        if (refusedLevel != null)
+        {
+            Console.Error.WriteLine("hide-and-hunt: content: " + refusedLevel.Message);
+            return 1;
+        }
+
         if (sheet != null)
         {
             var path = Path.GetFullPath(options.ContactSheet!);
@@ -266,6 +274,11 @@ public sealed class GameSession : IDisposable
 
     private bool ShouldStop(long frames)
     {
+        if (refusedLevel != null)
+        {
+            return true;
+        }
+
         if (platform != null && platform.ShouldClose)
         {
             return true;
@@ -435,6 +448,7 @@ public sealed class GameSession : IDisposable
             ["scene"] = options.EmptyScene ? "empty" : GameManager.Instance?.CurrentLevelManager?.Definition.Name,
             ["crowd"] = options.Crowd,
             ["uncapped"] = options.Uncapped,
+            ["refusedLevel"] = refusedLevel?.Message,
         };
         var path = Path.GetFullPath(options.Report);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
