@@ -72,9 +72,10 @@ internal static class Generator
                     continue;
                 }
 
-                var clearance = MathF.Min(
+                var edge = MathF.Min(MathF.Min(p.X - m.Bounds.X0, m.Bounds.X1 - p.X), MathF.Min(p.Y - m.Bounds.Z0, m.Bounds.Z1 - p.Y));
+                var clearance = MathF.Min(edge, MathF.Min(
                     draft.Walls.Count == 0 ? float.MaxValue : draft.Walls.Min(w => w.DistanceTo(p) - (w.Thickness / 2f)),
-                    solids.Count == 0 ? float.MaxValue : solids.Min(s => LevelGeometry.DistanceToFootprint(p, s)));
+                    solids.Count == 0 ? float.MaxValue : solids.Min(s => LevelGeometry.DistanceToFootprint(p, s))));
                 // Every character faces +Z when it appears, so what lies that way is what the player first sees.
                 var ahead = raster.FreeRunAhead(c, r);
                 if (clearance >= SpawnClearance && ahead >= SpawnViewAhead)
@@ -126,7 +127,7 @@ internal static class Generator
         // The rest spread over the areas in turn, so every room has somewhere to start; open floor first, the
         // edges of rooms only when a room has nothing better.
         var areas = m.Areas.OrderBy(_ => m.Random.Next()).ToList();
-        foreach (var (spacing, clear) in new[] { (4f, OpenClearance), (2.5f, OpenClearance), (2.5f, SpawnClearance), (1.5f, SpawnClearance) })
+        foreach (var (spacing, clear) in new[] { (4f, OpenClearance), (2.5f, OpenClearance), (1.6f, OpenClearance), (1.6f, 1.4f), (1.5f, SpawnClearance) })
         {
             for (var round = 0; round < 50 && chosen.Count < want; round++)
             {

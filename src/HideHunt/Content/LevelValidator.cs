@@ -22,6 +22,12 @@ public static class LevelValidator
     /// <summary>How far a spawn point may be from the walkable surface and still count as on it, metres.</summary>
     public const float OnSurfaceTolerance = 0.3f;
 
+    /// <summary>
+    /// Walkable floor the player's spawn point (the first) must have straight ahead, metres: characters appear facing
+    /// +Z, and a round that opens against a wall hides the map from the player.
+    /// </summary>
+    public const float FirstSpawnViewAhead = 4f;
+
     /// <summary>How far beyond the map the lobby camera may stand, metres, at least.</summary>
     public const float CameraReach = 40f;
 
@@ -68,6 +74,11 @@ public static class LevelValidator
         var spawns = level.CharacterPositions;
         var player = default(NavHit);
         var playerOnSurface = spawns.Count > 0 && surface.SamplePosition(spawns[0].Position, OnSurfaceTolerance, out player);
+        if (playerOnSurface && surface.Raycast(player.Position, player.Position + new Vector3(0f, 0f, FirstSpawnViewAhead), out var blocked))
+        {
+            faults.Add(new ContentException(level.File, "spawnPoints[0]", $"the player's spawn point {spawns[0]} faces a wall or the map's edge {blocked.Distance:0.##} m ahead (+Z); it needs {FirstSpawnViewAhead} m of walkable floor in front"));
+        }
+
         for (var i = 0; i < spawns.Count; i++)
         {
             if (!surface.SamplePosition(spawns[i].Position, OnSurfaceTolerance, out var hit))

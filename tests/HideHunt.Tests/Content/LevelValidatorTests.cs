@@ -176,6 +176,8 @@ public sealed partial class LevelValidatorTests : IDisposable
     [InlineData("lobbyCamera.position", Twice, "lobbyCamera.position", "the key \"position\" is given twice")]
     [InlineData("props[0].material", Twice, "props[0].material", "the key \"material\" is given twice")]
     [InlineData("characterProperty[1].amount", Twice, "characterProperty[1].amount", "given twice")]
+    [InlineData("spawnPoints[0]", "[3, 0, 8]", "spawnPoints[0]", "faces a wall or the map's edge")]
+    [InlineData("spawnPoints[0]", "[3, 0, 18.5]", "spawnPoints[0]", "needs 4 m of walkable floor in front")]
     [InlineData("floor", FloorWithAPad, "spawnPoints[4]", "(10, 0, 15) is not on the walkable surface")]
     [InlineData("floor", FloorWithAnIsland, "spawnPoints[4]", "cannot be reached from the player's spawn point (3, 0, 3)")]
     public void AFaultyLevelIsRefusedNamingTheField(string path, string rawValue, string field, string fault)

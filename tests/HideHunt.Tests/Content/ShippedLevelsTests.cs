@@ -49,6 +49,31 @@ public sealed class ShippedLevelsTests
         }
     }
 
+    // Any spawn point can be the player's once they are shuffled, so most must stand in the open, not against a wall.
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void MostSpawnPointsStandInOpenFloor(string file)
+    {
+        var level = Level(file);
+        var solids = level.Props.Where(prop => PropKinds.Get(prop.Kind).Solid).Select(prop => prop.FootprintCorners()).ToList();
+        var (min, max) = level.Bounds();
+        float Clearance(Vector3 s)
+        {
+            var p = new Vector2(s.X, s.Z);
+            var edge = MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Y - min.Y, max.Y - p.Y));
+            var wall = level.Walls.Count == 0 ? float.MaxValue : level.Walls.Min(w => w.DistanceTo(p) - (w.Thickness / 2f));
+            var prop = solids.Count == 0 ? float.MaxValue : solids.Min(c => LevelGeometry.DistanceToFootprint(p, c));
+            return MathF.Min(edge, MathF.Min(wall, prop));
+        }
+
+        var clearances = level.CharacterPositions.Select(s => Clearance(s.Position)).ToList();
+        var open = clearances.Count(c => c >= 1.8f);
+        var described = string.Join(" ", clearances.Select(c => c.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(open * 3 >= clearances.Count * 2, $"{file}: only {open} of {clearances.Count} spawn points stand 1.8 m clear of walls, props and the edge ({described})");
+        Assert.True(clearances.Min() >= 1.4f, $"{file}: a spawn point stands closer than 1.4 m to a wall, prop or the edge ({described})");
+        Assert.True(Clearance(level.CharacterPositions[0].Position) >= 1.8f, $"{file}: the player's first spawn point is against a wall");
+    }
+
     [Theory]
     [MemberData(nameof(LevelFiles))]
     public void ThePlayersSpawnIsFarFromTheMonstersFirstSpawns(string file)
