@@ -39,6 +39,7 @@ public sealed class GameSession : IDisposable
     private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
     private readonly DrawList drawList = new();
     private readonly StreamWriter? diagnostics;
+    private readonly FilePreferences prefs;
     private RaylibPlatform? platform;
     private RaylibAudioDevice? audio;
     private RaylibWorldRenderer? world;
@@ -69,7 +70,15 @@ public sealed class GameSession : IDisposable
             log.FileSink = diagnostics;
         }
 
-        var prefs = FilePreferences.Open(dataDir, log);
+        prefs = FilePreferences.Open(dataDir, log);
+        // The engine log is off once the game runs: what the player must hear of the save goes to stderr.
+        prefs.Problem += line =>
+        {
+            if (!log.Enabled)
+            {
+                Console.Error.WriteLine("hide-and-hunt: " + line);
+            }
+        };
         if (options.Keys is { } keys)
         {
             prefs.SetInt(Core.Helper.KEY, keys);
@@ -212,7 +221,14 @@ public sealed class GameSession : IDisposable
             }
         }
 
+        // One more try for changes a failed write left in memory; a run that ends unsaved exits with 3.
+        var saved = prefs.Flush();
         WriteReport(frames, wall.Elapsed.TotalSeconds);
+        if (!saved)
+        {
+            Console.Error.WriteLine("hide-and-hunt: progress of this run is not saved: " + prefs.FailureReason);
+        }
+
         if (sheet != null)
         {
             var path = Path.GetFullPath(options.ContactSheet!);
@@ -246,7 +262,7 @@ public sealed class GameSession : IDisposable
             return 1;
         }
 
-        return 0;
+        return saved ? 0 : 3;
     }
 
     private void SpawnCrowd()
@@ -426,6 +442,9 @@ public sealed class GameSession : IDisposable
             ["dataDir"] = dataDir,
             ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
             ["gold"] = game?.Profile.GetGold(),
+            ["saveFailures"] = prefs.FailedWrites,
+            ["saveFailureReasons"] = prefs.FailureReasons.ToList(),
+            ["saveFailing"] = prefs.IsFailing,
             ["goldBySource"] = recorder.GoldBySource,
             ["audio"] = audio == null ? null : new Dictionary<string, object> { ["ready"] = audio.IsReady, ["clips"] = audio.LoadedCount, ["plays"] = audio.PlayCount },
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
