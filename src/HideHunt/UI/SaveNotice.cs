@@ -28,11 +28,12 @@ public sealed class SaveNotice : Component
 
     public void Build()
     {
-        var box = UiKit.Box(Transform, "Banner", UiKit.Top, new Vector2(0f, 150f), new Vector2(860f, 96f));
+        // Under the round's side counters and the lobby's title, clear of the buttons at the bottom.
+        var box = UiKit.Box(Transform, "Banner", UiKit.Top, new Vector2(0f, 215f), new Vector2(700f, 70f));
         UiKit.Panel(box, UiPalette.Outline, 0.3f);
-        UiKit.Panel(UiKit.Fill(box.Transform, "Face", 4f), UiPalette.ZombieRed, 0.3f);
-        UiKit.Label(box.Transform, "Title", UiKit.Top, new Vector2(0f, 30f), new Vector2(800f, 40f), Title, 32f, UiPalette.Cream);
-        reason = UiKit.Label(box.Transform, "Reason", UiKit.Top, new Vector2(0f, 68f), new Vector2(800f, 32f), string.Empty, 24f, UiPalette.Cream, bold: false);
+        UiKit.Panel(UiKit.Fill(box.Transform, "Face", 3f), UiPalette.ZombieRed, 0.3f);
+        UiKit.Label(box.Transform, "Title", UiKit.Top, new Vector2(0f, 22f), new Vector2(660f, 30f), Title, 26f, UiPalette.Cream);
+        reason = UiKit.Label(box.Transform, "Reason", UiKit.Top, new Vector2(0f, 50f), new Vector2(660f, 24f), string.Empty, 19f, UiPalette.Cream, bold: false);
         banner = box.GameObject;
         banner.SetActive(false);
     }
