@@ -70,7 +70,8 @@ public sealed record CommandLine
 
         Usage: HideHunt.Desktop [options]
 
-          --headless              run without a window (fixed 1/60 s steps, as fast as the CPU allows)
+          --headless              run without a window (fixed 1/60 s steps, as fast as the CPU allows);
+                                  with no --frames, --seconds or --levels it stops after one level
           --autoplay              a bot plays: presses play, leaves the result screens, goes on
           --levels N              stop after N finished levels
           --frames N              stop after N frames
@@ -119,6 +120,13 @@ public sealed record CommandLine
                 return args[++i];
             }
 
+            // An empty path would quietly mean the working folder, or for the data folder the player's real save.
+            string PathValue()
+            {
+                var text = Value();
+                return string.IsNullOrWhiteSpace(text) ? throw new FormatException($"{flag} needs a path, not an empty one") : text;
+            }
+
             long Whole(long min, long max)
             {
                 var text = Value();
@@ -137,21 +145,21 @@ public sealed record CommandLine
                     "--frames" => result with { Frames = Whole(1, long.MaxValue) },
                     "--seconds" => result with { Seconds = Real(flag, Value()) },
                     "--seed" => result with { Seed = (int)Whole(int.MinValue, int.MaxValue) },
-                    "--data-dir" => result with { DataDir = Value() },
+                    "--data-dir" => result with { DataDir = PathValue() },
                     "--level" => result with { Level = (int)Whole(1, 100_000) },
                     "--offline" => result with { Offline = true },
-                    "--screenshot" => result with { Screenshot = Value() },
+                    "--screenshot" => result with { Screenshot = PathValue() },
                     "--screenshot-frame" => result with { ScreenshotFrame = Whole(1, long.MaxValue) },
-                    "--report" => result with { Report = Value() },
-                    "--shots" => result with { Shots = Value() },
+                    "--report" => result with { Report = PathValue() },
+                    "--shots" => result with { Shots = PathValue() },
                     "--shot-on" => result with { ShotOn = Value() },
                     "--keys" => result with { Keys = (int)Whole(0, 1000) },
                     "--width" => result with { Width = (int)Whole(320, 16384) },
                     "--height" => result with { Height = (int)Whole(240, 16384) },
                     "--diagnostics" => result with { Diagnostics = true },
                     "--check-content" => result with { CheckContent = true },
-                    "--content" => result with { ContentDir = Value() },
-                    "--contact-sheet" => result with { ContactSheet = Value() },
+                    "--content" => result with { ContentDir = PathValue() },
+                    "--contact-sheet" => result with { ContactSheet = PathValue() },
                     "--crowd" => result with { Crowd = (int)Whole(0, 1000) },
                     "--empty-scene" => result with { EmptyScene = true },
                     "--uncapped" => result with { Uncapped = true },

@@ -9,16 +9,16 @@ namespace HideHunt.Desktop;
 /// <summary>
 /// `--check-content`: reads every content file, runs every check on it, and for levels also bakes the
 /// walkable surface to prove that every spawn point stands on it and reaches the player's.
-/// One line per file; the run passes only when every file does.
+/// One line per file, then a "warn" line for each value that is allowed but makes the game misbehave; the run
+/// passes only when every file does (warnings do not fail it).
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>How far a spawn point may be from the walkable surface and still count as on it.</summary>
-    public const float OnSurfaceTolerance = 0.3f;
-
     public sealed record FileResult(string File, IReadOnlyList<string> Faults, string Summary)
     {
         public bool Ok => Faults.Count == 0;
+
+        public IReadOnlyList<string> Warnings { get; init; } = [];
     }
 
     public static int Run(string contentDirectory, TextWriter output)
@@ -35,10 +35,17 @@ public static class ContentCheck
             {
                 output.WriteLine($"FAIL  {name}  {string.Join(" | ", r.Faults)}");
             }
+
+            foreach (var warning in r.Warnings)
+            {
+                output.WriteLine($"warn  {name}  {warning}");
+            }
         }
 
         var failed = results.Count(r => !r.Ok);
-        output.WriteLine(failed == 0 ? $"content: {results.Count} files, all pass" : $"content: {failed} of {results.Count} files fail");
+        var warnings = results.Sum(r => r.Warnings.Count);
+        var tail = warnings == 0 ? "" : warnings == 1 ? ", 1 warning" : $", {warnings} warnings";
+        output.WriteLine((failed == 0 ? $"content: {results.Count} files, all pass" : $"content: {failed} of {results.Count} files fail") + tail);
         return failed == 0 ? 0 : 1;
     }
 
@@ -54,11 +61,12 @@ public static class ContentCheck
             palette = MaterialPalette.Load(materialsFile);
             return $"{palette.Count} materials";
         }));
+        var masterWarnings = new List<string>();
         var masterResult = Try(masterFile, () =>
         {
-            master = MasterReader.Read(masterFile);
+            master = MasterReader.Read(masterFile, masterWarnings);
             return $"{master.RoleDatas.Count} roles, bonus every {string.Join("/", master.BonusStepInterstitial)} wins";
-        });
+        }) with { Warnings = masterWarnings };
 
         var levels = new List<LevelDefinition>();
         var levelDir = Path.Combine(contentDirectory, "levels");
@@ -117,25 +125,11 @@ public static class ContentCheck
 
         var faults = LevelValidator.Check(level, palette).Select(e => e.Message).ToList();
         var started = Stopwatch.GetTimestamp();
-        var input = LevelSceneBuilder.NavigationInput(level);
-        var surface = NavSurface.Bake(input, NavBuildSettings.Default);
+        var surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
         var bakeMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        // The same surface checks the game runs when it builds the level's scene.
+        faults.AddRange(LevelValidator.CheckSurface(level, surface).Select(e => e.Message));
         var spawns = level.CharacterPositions;
-        for (var i = 0; i < spawns.Count; i++)
-        {
-            var point = spawns[i].Position;
-            if (!surface.SamplePosition(point, OnSurfaceTolerance, out var hit))
-            {
-                faults.Add($"{file}: spawnPoints[{i}]: {spawns[i]} is not on the walkable surface (nothing within {OnSurfaceTolerance} m)");
-                continue;
-            }
-
-            if (i > 0 && spawns[0] is { } first && surface.SamplePosition(first.Position, OnSurfaceTolerance, out var start) && !surface.AreConnected(start.Position, hit.Position))
-            {
-                faults.Add($"{file}: spawnPoints[{i}]: {spawns[i]} cannot be reached from the player's spawn point {spawns[0]}");
-            }
-        }
-
         if (faults.Count == 0)
         {
             levels.Add(level);

@@ -38,7 +38,6 @@ public sealed class GameSession : IDisposable
     // Window frames by the game's state, so a slow screen shows on its own.
     private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
     private readonly DrawList drawList = new();
-    private readonly StreamWriter? diagnostics;
     private readonly FilePreferences prefs;
     private RaylibPlatform? platform;
     private RaylibAudioDevice? audio;
@@ -56,19 +55,16 @@ public sealed class GameSession : IDisposable
     private UiController? screens;
     private string? screenshotError;
     private readonly ShotPlan? shots;
+    // A level whose scene refused to build: the run stops and says why, as it does for a fault found at start-up.
+    private ContentException? refusedLevel;
 
-    public GameSession(CommandLine options, GameContent content)
+    /// <param name="outputs">The run's checked paths; the diagnostics log in it stays owned by the caller.</param>
+    public GameSession(CommandLine options, GameContent content, OutputPaths outputs)
     {
         this.options = options;
         this.content = content;
-        dataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
-        var log = new EngineLog();
-        if (options.Diagnostics)
-        {
-            diagnostics = new StreamWriter(Path.Combine(dataDir, "diagnostics.log"), append: true);
-            log.FileSink = diagnostics;
-        }
+        dataDir = outputs.DataDir;
+        var log = new EngineLog { FileSink = outputs.Diagnostics };
 
         prefs = FilePreferences.Open(dataDir, log);
         // The engine log is off once the game runs: what the player must hear of the save goes to stderr.
@@ -99,7 +95,7 @@ public sealed class GameSession : IDisposable
             Offline = options.Offline,
             StartNormalLevel = options.Level,
         };
-        GameSetup.RegisterScenes(host, content, services);
+        GameSetup.RegisterScenes(host, content, services, e => refusedLevel ??= e);
         recorder = new RunRecorder(host);
         if (options.Autoplay)
         {
@@ -223,17 +219,33 @@ public sealed class GameSession : IDisposable
 
         // One more try for changes a failed write left in memory; a run that ends unsaved exits with 3.
         var saved = prefs.Flush();
-        WriteReport(frames, wall.Elapsed.TotalSeconds);
         if (!saved)
         {
             Console.Error.WriteLine("hide-and-hunt: progress of this run is not saved: " + prefs.FailureReason);
         }
 
+        var status = saved ? 0 : 3;
+        try
+        {
+            WriteReport(frames, wall.Elapsed.TotalSeconds);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked before the run, so only a change made during it lands here.
+            Console.Error.WriteLine("hide-and-hunt: --report: not written: " + e.Message);
+            status = 1;
+        }
+
+        if (refusedLevel != null)
+        {
+            Console.Error.WriteLine("hide-and-hunt: content: " + refusedLevel.Message);
+            return 1;
+        }
+
         if (sheet != null)
         {
             var path = Path.GetFullPath(options.ContactSheet!);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (!sheet.Done || !sheet.Save(path))
+            if (!sheet.Done || !Capture(path))
             {
                 Console.Error.WriteLine($"hide-and-hunt: contact sheet not written ({sheet.TileCount} of {content.Levels.Count} levels captured)");
                 return 1;
@@ -262,7 +274,20 @@ public sealed class GameSession : IDisposable
             return 1;
         }
 
-        return saved ? 0 : 3;
+        return status;
+    }
+
+    // A capture that throws (its folder removed during the run, say) counts as not written, like one that returns false.
+    private bool Capture(string path)
+    {
+        try
+        {
+            return sheet != null ? sheet.Save(path) : platform!.SaveScreenshot(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private void SpawnCrowd()
@@ -282,7 +307,18 @@ public sealed class GameSession : IDisposable
 
     private bool ShouldStop(long frames)
     {
+        if (refusedLevel != null)
+        {
+            return true;
+        }
+
         if (platform != null && platform.ShouldClose)
+        {
+            return true;
+        }
+
+        // A capture that failed is not tried again: the run ends and says so.
+        if (screenshotError != null)
         {
             return true;
         }
@@ -361,10 +397,10 @@ public sealed class GameSession : IDisposable
         platform.Render(drawList);
         mark = Lap(steady, overlayMs, mark);
         // The capture must happen before the frame is presented (see SaveScreenshot).
-        if (options.Screenshot != null && !screenshotTaken && frame + 1 >= options.ScreenshotFrame)
+        if (options.Screenshot != null && !screenshotTaken && screenshotError == null && frame + 1 >= options.ScreenshotFrame)
         {
             var path = Path.GetFullPath(options.Screenshot);
-            screenshotTaken = platform.SaveScreenshot(path);
+            screenshotTaken = Capture(path);
             if (!screenshotTaken)
             {
                 screenshotError = "could not write " + path;
@@ -373,7 +409,7 @@ public sealed class GameSession : IDisposable
 
         if (shots?.Due(host.Time.UnscaledTime) is { } shot)
         {
-            shot.State = platform.SaveScreenshot(Path.GetFullPath(shot.Path)) ? ShotPlan.ShotState.Written : ShotPlan.ShotState.Failed;
+            shot.State = Capture(Path.GetFullPath(shot.Path)) ? ShotPlan.ShotState.Written : ShotPlan.ShotState.Failed;
         }
 
         platform.EndDrawing();
@@ -454,6 +490,7 @@ public sealed class GameSession : IDisposable
             ["scene"] = options.EmptyScene ? "empty" : GameManager.Instance?.CurrentLevelManager?.Definition.Name,
             ["crowd"] = options.Crowd,
             ["uncapped"] = options.Uncapped,
+            ["refusedLevel"] = refusedLevel?.Message,
         };
         var path = Path.GetFullPath(options.Report);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -466,6 +503,5 @@ public sealed class GameSession : IDisposable
         world?.Dispose();
         audio?.Dispose();
         platform?.Dispose();
-        diagnostics?.Dispose();
     }
 }

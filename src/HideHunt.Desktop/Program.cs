@@ -46,6 +46,21 @@ public static class Program
             return 1;
         }
 
+        // Before any work: a bad path found after a long run would lose the run's results.
+        using var outputs = OutputPaths.Prepare(options, out var pathError);
+        if (outputs == null)
+        {
+            Console.Error.WriteLine("hide-and-hunt: " + pathError);
+            return 2;
+        }
+
+        if (options.Headless && options.Frames == null && options.Seconds == null && options.Levels == null)
+        {
+            Console.WriteLine(options.Autoplay
+                ? "hide-and-hunt: headless with no --frames, --seconds or --levels: the bot plays one level, then the run stops"
+                : "hide-and-hunt: headless with no --frames, --seconds or --levels: the run stops after one level, but without --autoplay nothing plays it, so it waits in the lobby until stopped");
+        }
+
         GameContent content;
         try
         {
@@ -57,7 +72,7 @@ public static class Program
             return 1;
         }
 
-        using var session = new GameSession(options, content);
+        using var session = new GameSession(options, content, outputs);
         return session.Run();
     }
 }

@@ -13,6 +13,10 @@ public sealed class ShotPlan
     /// <summary>The event names a shot can wait for besides the screens' names.</summary>
     public const string Conversion = "Conversion";
 
+    /// <summary>Every name a shot can wait for: the screens as the report names them, then <see cref="Conversion"/>.</summary>
+    public static readonly IReadOnlyList<string> EventNames =
+        ["Loading", "Lobby", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "Win", "Lose", "Message", "Pause", Conversion];
+
     private readonly List<Shot> shots;
     private int screensSeen;
 
@@ -24,8 +28,11 @@ public sealed class ShotPlan
 
     public string Folder { get; }
 
-    /// <summary>Every shot has been written (or has failed).</summary>
-    public bool Done => shots.TrueForAll(s => s.State >= ShotState.Written);
+    /// <summary>Every shot has been written, or one has failed (the run then ends rather than retrying or waiting on).</summary>
+    public bool Done => shots.Exists(s => s.State == ShotState.Failed) || shots.TrueForAll(s => s.State == ShotState.Written);
+
+    /// <summary>The file each shot goes to, written or not.</summary>
+    public IEnumerable<string> Paths => shots.Select(s => s.Path);
 
     /// <summary>Names of the shots not written, with why.</summary>
     public IEnumerable<string> Missing => shots.Where(s => s.State != ShotState.Written).Select(s => s.Name + (s.State == ShotState.Failed ? " (could not write)" : " (never happened)"));
@@ -49,6 +56,13 @@ public sealed class ShotPlan
             if (name.Length == 0 || !name.All(char.IsAsciiLetterOrDigit))
             {
                 throw new FormatException($"--shot-on: '{item}' needs a name of letters and digits");
+            }
+
+            if (!EventNames.Contains(name))
+            {
+                var near = EventNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+                throw new FormatException($"--shot-on: '{name}' is not an event" + (near != null ? $" (did you mean '{near}'?)" : string.Empty)
+                    + "; the names are " + string.Join(", ", EventNames));
             }
 
             if (shots.Exists(s => s.Name == name))

@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+
 namespace HideHunt.Desktop.Tests;
 
 public sealed class ContentCheckTests
@@ -37,6 +40,8 @@ public sealed class ContentCheckTests
     [InlineData("levels/normal-03.json", "spawn-in-void", "spawnPoints", true)]
     [InlineData("data/master.json", "garbage", "not valid JSON", true)]
     [InlineData("data/materials.json", "truncate", "not valid JSON", false)]
+    [InlineData("levels/normal-03.json", "twice", "name: the key \"name\" is given twice", true)]
+    [InlineData("data/tables/shop.json", "twice", "listDataShopHats[0].name: the key \"name\" is given twice", true)]
     public void ABrokenFileFailsByNameWhileTheOthersStillPass(string file, string how, string word, bool alone)
     {
         var content = CopyOfShippedContent();
@@ -46,6 +51,8 @@ public sealed class ContentCheckTests
         {
             "truncate" => text[..(text.Length / 2)],
             "garbage" => "\u0000\u0001 not json at all",
+            // The first object with a name gets a second one before it.
+            "twice" => text.Insert(text.IndexOf("\"name\": ", StringComparison.Ordinal), "\"name\": \"Twin\", "),
             // Far outside every floor: on no walkable surface.
             _ => text.Replace("\"spawnPoints\": [", "\"spawnPoints\": [ [500, 0, 500], ", StringComparison.Ordinal),
         };
@@ -77,5 +84,63 @@ public sealed class ContentCheckTests
         var line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("normal-02.json: levelTime:", line);
         Assert.Contains("expected a number", line);
+    }
+
+    /// <summary>
+    /// Adds a 0.8 m pad of floor half a metre beyond the level's east edge and a spawn point on it: the file's own checks
+    /// pass (the point has floor all round it), but no walkable surface is left on so small a pad.
+    /// </summary>
+    private static void AddSpawnPointOffTheSurface(string file)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(file))!;
+        var floor = root["floor"]!.AsArray();
+        var east = floor.Max(f => (float)f!["max"]![0]!);
+        var first = floor[0]!;
+        var z = (float)first["min"]![1]!;
+        var y = first["y"] is { } height ? (float)height : 0f;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        floor.Add(JsonNode.Parse(string.Create(invariant, $$"""{ "min": [{{east + 0.5f}}, {{z}}], "max": [{{east + 1.3f}}, {{z + 0.8f}}], "y": {{y}}, "material": {{first["material"]!.ToJsonString()}} }""")));
+        root["spawnPoints"]!.AsArray().Add(JsonNode.Parse(string.Create(invariant, $"[{east + 0.9f}, {y}, {z + 0.4f}]")));
+        File.WriteAllText(file, root.ToJsonString());
+    }
+
+    [Fact]
+    public void TheGameStopsAtALevelWhoseSpawnPointIsOffTheWalkableSurfaceWithTheCheckersMessage()
+    {
+        var content = CopyOfShippedContent();
+        var level = Path.Combine(content, "levels", "normal-03.json");
+        AddSpawnPointOffTheSurface(level);
+        var checkersFault = Assert.Single(ContentCheck.Check(content).Single(r => r.File == level).Faults);
+
+        var run = GameProcess.Run(["--headless", "--autoplay", "--levels", "1", "--level", "3", "--content", content, "--data-dir", GameProcess.TempDir("off-surface")]);
+
+        Assert.True(run.ExitCode == 1, run.StdOut + run.StdErr);
+        // The engine's start-up notes may come first; the program's own word is one line.
+        var line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("hide-and-hunt:", StringComparison.Ordinal));
+        Assert.Equal("hide-and-hunt: content: " + checkersFault, line);
+        Assert.Contains("normal-03.json: spawnPoints[", line, StringComparison.Ordinal);
+        Assert.Contains("is not on the walkable surface", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AZombieHearingLessFarThanItDetectsIsAWarningLineNotAFailure()
+    {
+        var content = CopyOfShippedContent();
+        var master = Path.Combine(content, "data", "master.json");
+        var text = File.ReadAllText(master);
+        var hearing = new Regex("(\"role\": \"Monster\"[^}]*?\"hearingRadius\": )[0-9.]+");
+        var range = new Regex("(\"aiDetectToChaseRange\": )[0-9.]+");
+        Assert.True(hearing.IsMatch(text) && range.IsMatch(text), "master.json still gives the zombie's hearing radius and the chase range");
+        File.WriteAllText(master, range.Replace(hearing.Replace(text, "${1}6", 1), "${1}10", 1));
+        var output = new StringWriter();
+
+        var exitCode = ContentCheck.Run(content, output);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(0, exitCode);
+        var warning = Assert.Single(lines, l => l.StartsWith("warn", StringComparison.Ordinal));
+        Assert.Contains("master.json: roleDatas[3].hearingRadius: 6 is below aiDetectToChaseRange 10", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(lines, l => l.StartsWith("FAIL", StringComparison.Ordinal));
+        Assert.EndsWith("all pass, 1 warning", lines[^1], StringComparison.Ordinal);
     }
 }

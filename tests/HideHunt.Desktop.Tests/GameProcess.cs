@@ -78,6 +78,16 @@ internal static class GameProcess
         return dir;
     }
 
+    /// <summary>A private home whose ALSA config sends sound to the null device (set up by scripts/test.sh), for window runs.</summary>
+    public static Dictionary<string, string?> QuietAudio()
+    {
+        var home = Environment.GetEnvironmentVariable("HIDEHUNT_TEST_AUDIO_HOME");
+        return home == null ? [] : new() { ["HOME"] = home };
+    }
+
+    /// <summary>The path of xvfb-run; fails the test where it is not installed.</summary>
+    public static string Xvfb => XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed; scripts/test.sh installs it (apt-get install xvfb xauth)");
+
     /// <summary>The path of xvfb-run, or none where it is not installed.</summary>
     public static string? XvfbRun =>
         new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);

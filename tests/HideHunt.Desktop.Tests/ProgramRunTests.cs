@@ -127,6 +127,11 @@ public sealed class ProgramRunTests
         var levels = r1.GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal(7, levels.Count);
         Assert.Contains("Lobby", r1.GetProperty("screens").EnumerateArray().Select(s => s.GetString()));
+        foreach (var screen in r1.GetProperty("screens").EnumerateArray().Select(s => s.GetString()).Distinct())
+        {
+            Assert.True(ShotPlan.EventNames.Contains(screen!), $"--shot-on accepts every screen a run opens, but not '{screen}'");
+        }
+
 
         var model = new ProgressModel(Master(), CountLevels("Bonus"), CountLevels("Tutorial"), CountLevels("Normal"));
         foreach (var level in levels)

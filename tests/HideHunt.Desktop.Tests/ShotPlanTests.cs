@@ -9,6 +9,9 @@ public sealed class ShotPlanTests
     [InlineData("../etc+1", "needs a name of letters and digits")]
     [InlineData("Win,Lose,Win+2", "'Win' is listed twice")]
     [InlineData(",,", "needs at least one name")]
+    [InlineData("Lobby,Wim+1", "'Wim' is not an event; the names are Loading, Lobby,")]
+    [InlineData("lobby", "'lobby' is not an event (did you mean 'Lobby'?)")]
+    [InlineData("Conversions", "Conversions' is not an event; the names are")]
     public void BadListsAreRefusedWithTheReason(string list, string message)
     {
         var e = Assert.Throws<FormatException>(() => ShotPlan.Parse("/tmp/shots", list));
@@ -24,6 +27,18 @@ public sealed class ShotPlanTests
         Assert.Contains("Lobby+soon", bad);
         Assert.NotNull(CommandLine.Parse(["--shots", "d", "--shot-on", "Lobby+1,Conversion", "--keys", "3"], out var none));
         Assert.Null(none);
+    }
+
+    [Fact]
+    public void AFailedShotEndsThePlanWhileOthersStillWait()
+    {
+        var plan = ShotPlan.Parse("/tmp/shots", "Lobby,Win");
+        plan.Observe(["Lobby"], 0.0);
+        plan.Due(1.0)!.State = ShotPlan.ShotState.Failed;
+
+        Assert.True(plan.Done, "a capture that failed is not waited on or retried");
+        Assert.Equal(["Lobby (could not write)", "Win (never happened)"], plan.Missing);
+        Assert.Equal(["/tmp/shots/Lobby.png", "/tmp/shots/Win.png"], plan.Paths);
     }
 
     [Fact]

@@ -2,13 +2,6 @@ namespace HideHunt.Desktop.Tests;
 
 public sealed class WindowTests
 {
-    private static Dictionary<string, string?> QuietAudio()
-    {
-        // A private home whose ALSA config sends sound to the null device (set up by scripts/test.sh).
-        var home = Environment.GetEnvironmentVariable("HIDEHUNT_TEST_AUDIO_HOME");
-        return home == null ? [] : new() { ["HOME"] = home };
-    }
-
     [Fact]
     public void TheWindowOpensOnTheLobbyWithTheLevelNumberAndAPlayButton()
     {
@@ -21,7 +14,7 @@ public sealed class WindowTests
         var data = GameProcess.TempDir("window");
         var shot = Path.Combine(data, "shots", "lobby.png");
         var report = Path.Combine(data, "r.json");
-        var run = GameProcess.Run(["--screenshot", shot, "--screenshot-frame", "120", "--data-dir", data, "--report", report], QuietAudio(), xvfb);
+        var run = GameProcess.Run(["--screenshot", shot, "--screenshot-frame", "120", "--data-dir", data, "--report", report], GameProcess.QuietAudio(), xvfb);
 
         Assert.True(run.ExitCode == 0, run.StdErr);
         var image = PngImage.Read(shot);
@@ -60,7 +53,7 @@ public sealed class WindowTests
         var data = GameProcess.TempDir("level");
         var shot = Path.Combine(data, "level.png");
         var report = Path.Combine(data, "r.json");
-        var run = GameProcess.Run(["--level", "24", "--screenshot", shot, "--screenshot-frame", "90", "--data-dir", data, "--report", report], QuietAudio(), xvfb);
+        var run = GameProcess.Run(["--level", "24", "--screenshot", shot, "--screenshot-frame", "90", "--data-dir", data, "--report", report], GameProcess.QuietAudio(), xvfb);
 
         Assert.True(run.ExitCode == 0, run.StdErr);
         Assert.Equal("Night Market", GameProcess.ReadReport(report).GetProperty("scene").GetString());

@@ -9,7 +9,13 @@ namespace LevelGen;
 /// </summary>
 internal static class Generator
 {
+    // Least room between a spawn point and a wall or solid prop; most points get OpenClearance.
     private const float SpawnClearance = 1.0f;
+    private const float OpenClearance = 1.9f;
+
+    // Free floor ahead of every spawn point (any can be the player's once they are shuffled), and more for the first.
+    private const float SpawnViewAhead = 3f;
+    private const float PlayerViewAhead = 7f;
 
     public static (string Json, string Report) Generate(LevelRecipe recipe, MaterialPalette palette, string path)
     {
@@ -55,18 +61,25 @@ internal static class Generator
     private static List<Vector3>? PickSpawns(LevelRecipe recipe, MapBuilder m, LevelDefinition draft, Raster raster)
     {
         var solids = draft.Props.Where(p => PropKinds.Get(p.Kind).Solid).Select(p => p.FootprintCorners()).ToList();
-        var candidates = new List<Vector2>();
+        var candidates = new List<Spot>();
         for (var c = 0; c < raster.Columns; c += 2)
         {
             for (var r = 0; r < raster.Rows; r += 2)
             {
                 var p = raster.CellCenter(c, r);
-                if (raster.Reached[c, r]
-                    && draft.FloorHeightAt(p, 0.5f) != null
-                    && draft.Walls.All(w => w.DistanceTo(p) - (w.Thickness / 2f) >= SpawnClearance)
-                    && solids.All(s => LevelGeometry.DistanceToFootprint(p, s) >= SpawnClearance))
+                if (!raster.Reached[c, r] || draft.FloorHeightAt(p, 0.5f) == null)
                 {
-                    candidates.Add(p);
+                    continue;
+                }
+
+                var clearance = MathF.Min(
+                    draft.Walls.Count == 0 ? float.MaxValue : draft.Walls.Min(w => w.DistanceTo(p) - (w.Thickness / 2f)),
+                    solids.Count == 0 ? float.MaxValue : solids.Min(s => LevelGeometry.DistanceToFootprint(p, s)));
+                // Every character faces +Z when it appears, so what lies that way is what the player first sees.
+                var ahead = raster.FreeRunAhead(c, r);
+                if (clearance >= SpawnClearance && ahead >= SpawnViewAhead)
+                {
+                    candidates.Add(new Spot(p, clearance, ahead));
                 }
             }
         }
@@ -80,28 +93,40 @@ internal static class Generator
         var chosen = new List<Vector2>();
         bool FarEnough(Vector2 p, float spacing) => chosen.All(q => Vector2.Distance(p, q) >= spacing);
 
-        // The player starts at one end of the map; the monsters at the point farthest from it.
-        var player = candidates[m.Random.Next(candidates.Count)];
-        var corner = new Vector2(m.Random.Next(2) * recipe.Width, m.Random.Next(2) * recipe.Depth);
-        player = candidates.OrderBy(p => Vector2.Distance(p, corner)).Take(12).OrderBy(_ => m.Random.Next()).First();
+        // The player starts on the near (low Z) side, in the open, looking up the map; the monsters start at the
+        // point farthest from it.
+        var nearSide = candidates.Where(s => s.Position.Y <= recipe.Depth * 0.4f && s.Clearance >= OpenClearance && s.Ahead >= PlayerViewAhead).ToList();
+        if (nearSide.Count == 0)
+        {
+            return null;
+        }
+
+        var player = nearSide.OrderByDescending(s => MathF.Min(s.Ahead, 14f) + (2f * MathF.Min(s.Clearance, 4f))).Take(8).OrderBy(_ => m.Random.Next()).First().Position;
         chosen.Add(player);
-        var anchor = candidates.OrderByDescending(p => Vector2.Distance(p, player)).First();
-        foreach (var p in candidates.OrderBy(p => Vector2.Distance(p, anchor)))
+        var across = new Vector2(recipe.Width, recipe.Depth).Length();
+        var anchor = candidates.OrderByDescending(s => Vector2.Distance(s.Position, player)).First().Position;
+        foreach (var s in candidates.Where(s => s.Clearance >= OpenClearance).OrderBy(s => Vector2.Distance(s.Position, anchor)))
         {
             if (chosen.Count > recipe.Monsters)
             {
                 break;
             }
 
-            if (FarEnough(p, 2.5f))
+            if (FarEnough(s.Position, 2.5f) && Vector2.Distance(s.Position, player) >= across * 0.4f)
             {
-                chosen.Add(p);
+                chosen.Add(s.Position);
             }
         }
 
-        // The rest spread over the areas in turn, so every room has somewhere to start.
+        if (chosen.Count <= recipe.Monsters)
+        {
+            return null;
+        }
+
+        // The rest spread over the areas in turn, so every room has somewhere to start; open floor first, the
+        // edges of rooms only when a room has nothing better.
         var areas = m.Areas.OrderBy(_ => m.Random.Next()).ToList();
-        foreach (var spacing in new[] { 4f, 2.5f, 1.5f })
+        foreach (var (spacing, clear) in new[] { (4f, OpenClearance), (2.5f, OpenClearance), (2.5f, SpawnClearance), (1.5f, SpawnClearance) })
         {
             for (var round = 0; round < 50 && chosen.Count < want; round++)
             {
@@ -112,10 +137,10 @@ internal static class Generator
                         break;
                     }
 
-                    var inArea = candidates.Where(p => area.Contains(p) && FarEnough(p, spacing)).ToList();
+                    var inArea = candidates.Where(s => s.Clearance >= clear && area.Contains(s.Position) && FarEnough(s.Position, spacing)).ToList();
                     if (inArea.Count > 0)
                     {
-                        chosen.Add(inArea[m.Random.Next(inArea.Count)]);
+                        chosen.Add(inArea[m.Random.Next(inArea.Count)].Position);
                     }
                 }
             }
@@ -123,4 +148,6 @@ internal static class Generator
 
         return chosen.Count < want ? null : chosen.Select(p => new Vector3(MathF.Round(p.X, 2), 0f, MathF.Round(p.Y, 2))).ToList();
     }
+
+    private readonly record struct Spot(Vector2 Position, float Clearance, float Ahead);
 }

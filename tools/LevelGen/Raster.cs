@@ -59,6 +59,28 @@ internal sealed class Raster
     public (int C, int R) ToCell(Vector2 p) =>
         (Math.Clamp((int)((p.X - Min.X) / Cell), 0, Columns - 1), Math.Clamp((int)((p.Y - Min.Y) / Cell), 0, Rows - 1));
 
+    /// <summary>
+    /// Metres of free floor straight ahead (+Z) of cell (c, r), over a lane as wide as a character, up to
+    /// <paramref name="limit"/>.
+    /// </summary>
+    public float FreeRunAhead(int c, int r, float limit = 20f)
+    {
+        var half = (int)MathF.Ceiling(LevelValidator.CharacterRadius / Cell);
+        var steps = 0;
+        for (var rr = r + 1; rr < Rows && steps * Cell < limit; rr++, steps++)
+        {
+            for (var cc = Math.Max(0, c - half); cc <= Math.Min(Columns - 1, c + half); cc++)
+            {
+                if (!Free[cc, rr])
+                {
+                    return steps * Cell;
+                }
+            }
+        }
+
+        return MathF.Min(steps * Cell, limit);
+    }
+
     public bool IsReached(Vector2 p)
     {
         var (c, r) = ToCell(p);

@@ -8,7 +8,8 @@ public static class DataFolder
 
     /// <summary>
     /// The data folder as an absolute path: <paramref name="overrideDir"/> when given (a relative one is
-    /// taken from the working folder); else <c>$XDG_DATA_HOME/hide-and-hunt</c> when that variable holds
+    /// taken from the working folder; an empty or blank one is refused with <see cref="ArgumentException"/>,
+    /// since quietly falling back would put a test's writes in the player's real save); else <c>$XDG_DATA_HOME/hide-and-hunt</c> when that variable holds
     /// an absolute path; else <c>~/.local/share/hide-and-hunt</c>. On Windows the fallback is the local
     /// application data folder. Nothing is created here.
     /// </summary>
@@ -22,9 +23,11 @@ public static class DataFolder
     /// <summary>The same rules with the environment given, so tests need not change the process's.</summary>
     internal static string Resolve(string? overrideDir, string? xdgDataHome, string homeDir, string? windowsLocalAppData)
     {
-        if (!string.IsNullOrWhiteSpace(overrideDir))
+        if (overrideDir != null)
         {
-            return Path.GetFullPath(overrideDir);
+            return string.IsNullOrWhiteSpace(overrideDir)
+                ? throw new ArgumentException("the data folder must be a path, not an empty name", nameof(overrideDir))
+                : Path.GetFullPath(overrideDir);
         }
 
         if (windowsLocalAppData is { Length: > 0 })

@@ -15,8 +15,9 @@ public sealed class GameContent
 
     public const int FirstLevelSceneIndex = 2;
 
-    private GameContent(MasterSettings master, IReadOnlyList<LevelDefinition> levels, MaterialPalette materials, GameTables? tables)
+    private GameContent(MasterSettings master, IReadOnlyList<LevelDefinition> levels, MaterialPalette materials, GameTables? tables, bool isChecked)
     {
+        IsChecked = isChecked;
         Master = master;
         Levels = levels;
         Materials = materials;
@@ -24,6 +25,13 @@ public sealed class GameContent
     }
 
     public MasterSettings Master { get; }
+
+    /// <summary>
+    /// True when <see cref="Load"/> read the levels from files and they passed every check a file alone shows; their
+    /// scenes then check the baked walkable surface too. Levels laid out by <see cref="Create"/> from definitions made
+    /// in code are taken as they are.
+    /// </summary>
+    public bool IsChecked { get; }
 
     /// <summary>The shop, reward, wheel, skin, icon and background tables; null only for a content folder without data/tables.</summary>
     public GameTables? Tables { get; }
@@ -69,7 +77,8 @@ public sealed class GameContent
             : [];
         var tablesDir = Path.Combine(contentDirectory, "data", GameTables.FolderName);
         var tables = Directory.Exists(tablesDir) ? GameTables.Load(tablesDir) : null;
-        return Create(master, files.Select(file => ReadLevel(file, materials)), masterFile, materials, tables);
+        var content = Create(master, files.Select(file => ReadLevel(file, materials)), masterFile, materials, tables);
+        return new GameContent(content.Master, content.Levels, content.Materials, content.Tables, isChecked: true);
     }
 
     /// <summary>Reads one level file and runs every check that needs only the file and the palette.</summary>
@@ -102,7 +111,7 @@ public sealed class GameContent
         }
 
         CheckLayout(masterFile, master, ordered);
-        return new GameContent(master, ordered, materials ?? new MaterialPalette([]), tables);
+        return new GameContent(master, ordered, materials ?? new MaterialPalette([]), tables, isChecked: false);
     }
 
     private static void CheckLayout(string masterFile, MasterSettings master, List<LevelDefinition> levels)

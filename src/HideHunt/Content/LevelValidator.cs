@@ -1,10 +1,12 @@
 using System.Numerics;
+using HideHunt.Engine.Navigation;
 
 namespace HideHunt.Content;
 
 /// <summary>
-/// The geometric checks of a level: everything that can be told from the file alone. Whether every room can
-/// be reached is left to the navigation bake, which sees the real walkable area.
+/// The checks of a level, shared by the game's loader and `--check-content`. <see cref="Check"/> is everything
+/// that can be told from the file alone (cheap: run for every file at start-up); <see cref="CheckSurface"/> needs
+/// the baked walkable surface, so the game runs it when it bakes a level's scene.
 /// </summary>
 public static class LevelValidator
 {
@@ -16,6 +18,9 @@ public static class LevelValidator
 
     /// <summary>Radius a spawned character needs clear of walls and solid props, metres.</summary>
     public const float CharacterRadius = 0.3f;
+
+    /// <summary>How far a spawn point may be from the walkable surface and still count as on it, metres.</summary>
+    public const float OnSurfaceTolerance = 0.3f;
 
     /// <summary>How far beyond the map the lobby camera may stand, metres, at least.</summary>
     public const float CameraReach = 40f;
@@ -47,6 +52,44 @@ public static class LevelValidator
     public static void Validate(LevelDefinition level, MaterialPalette materials)
     {
         var faults = Check(level, materials);
+        if (faults.Count > 0)
+        {
+            throw faults[0];
+        }
+    }
+
+    /// <summary>
+    /// Every fault that only the walkable <paramref name="surface"/> baked from <paramref name="level"/> shows: a spawn
+    /// point off it, or one that the player's spawn point (the first) cannot reach. Empty when it is sound.
+    /// </summary>
+    public static IReadOnlyList<ContentException> CheckSurface(LevelDefinition level, NavSurface surface)
+    {
+        var faults = new List<ContentException>();
+        var spawns = level.CharacterPositions;
+        var player = default(NavHit);
+        var playerOnSurface = spawns.Count > 0 && surface.SamplePosition(spawns[0].Position, OnSurfaceTolerance, out player);
+        for (var i = 0; i < spawns.Count; i++)
+        {
+            if (!surface.SamplePosition(spawns[i].Position, OnSurfaceTolerance, out var hit))
+            {
+                faults.Add(new ContentException(level.File, $"spawnPoints[{i}]", $"{spawns[i]} is not on the walkable surface (nothing within {OnSurfaceTolerance} m)"));
+                continue;
+            }
+
+            if (i > 0 && playerOnSurface && !surface.AreConnected(player.Position, hit.Position))
+            {
+                faults.Add(new ContentException(level.File, $"spawnPoints[{i}]", $"{spawns[i]} cannot be reached from the player's spawn point {spawns[0]}"));
+            }
+        }
+
+        return faults;
+    }
+
+    /// <summary>Throws the first fault <see cref="CheckSurface"/> finds.</summary>
+    /// <exception cref="ContentException">A spawn point is off the surface or out of the player's reach.</exception>
+    public static void ValidateSurface(LevelDefinition level, NavSurface surface)
+    {
+        var faults = CheckSurface(level, surface);
         if (faults.Count > 0)
         {
             throw faults[0];

@@ -8,7 +8,9 @@ namespace HideHunt.Content;
 /// <summary>Reads content/data/master.json: layout, pacing, prices, the seven roles and the two difficulty curves.</summary>
 internal static class MasterReader
 {
-    public static MasterSettings Read(string file)
+    /// <summary>Reads and checks <paramref name="file"/>; values that are allowed but make the game misbehave go to <paramref name="warnings"/>, one line each.</summary>
+    /// <exception cref="ContentException">The file is missing, unreadable or a field is wrong.</exception>
+    public static MasterSettings Read(string file, ICollection<string>? warnings = null)
     {
         if (!File.Exists(file))
         {
@@ -35,6 +37,7 @@ internal static class MasterReader
             throw f.Fault("bonusStepInterstitial", "needs at least one entry");
         }
 
+        var chaseRange = f.Float("aiDetectToChaseRange", 0f, 1000f);
         return new MasterSettings
         {
             BonusStepInterstitial = steps,
@@ -44,9 +47,9 @@ internal static class MasterReader
             LoopLevelMin = f.Int("loopLevelMin", 1, 1000),
             CoinInitial = f.Int("coinInitial", 0, 1_000_000),
             CoinIncrease = f.Int("coinIncrease", 0, 1_000_000),
-            AiDetectToChaseRange = f.Float("aiDetectToChaseRange", 0f, 1000f),
+            AiDetectToChaseRange = chaseRange,
             PlayerChanceToBeZombie = f.Float("playerChanceToBeZombie", 0f, 1f),
-            RoleDatas = ReadRoles(f),
+            RoleDatas = ReadRoles(file, f, chaseRange, warnings),
             HumanLevelDifficulty = LevelReader.ReadDifficulty(f.Object("humanLevelDifficulty")),
             ZombieLevelDifficulty = LevelReader.ReadDifficulty(f.Object("zombieLevelDifficulty")),
         };
@@ -77,7 +80,7 @@ internal static class MasterReader
         return list;
     }
 
-    private static RoleSettings[] ReadRoles(JsonFields f)
+    private static RoleSettings[] ReadRoles(string file, JsonFields f, float chaseRange, ICollection<string>? warnings)
     {
         var roles = new RoleSettings?[Enum.GetValues<Role>().Length];
         foreach (var e in f.Objects("roleDatas", required: true))
@@ -132,6 +135,14 @@ internal static class MasterReader
             if (reach != ReachKind.Empty && data.Weapons.Count == 0)
             {
                 throw e.Fault("weapons", $"{role} has a reach but no weapon model");
+            }
+
+            // A zombie starts a chase inside the detection range and drops it beyond its hearing radius: with the
+            // radius the shorter, a target between the two is taken and lost on alternate frames.
+            if (role == Role.Monster && data.HearingRadius < chaseRange)
+            {
+                warnings?.Add($"{file}: {e.Name("hearingRadius")}: {data.HearingRadius} is below aiDetectToChaseRange {chaseRange}: " +
+                    $"a {role} would start and drop a chase on alternate frames while its target is {data.HearingRadius}..{chaseRange} m away");
             }
 
             roles[(int)role] = data;

@@ -23,17 +23,31 @@ namespace HideHunt.Game;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>Registers every scene of <paramref name="content"/> with the host.</summary>
-    public static void RegisterScenes(EngineHost host, GameContent content, GameServices services)
+    /// <summary>
+    /// Registers every scene of <paramref name="content"/> with the host. A level read from a file whose scene
+    /// refuses to build (a fault its baked surface shows) goes to <paramref name="levelRefused"/> and its scene stays
+    /// empty; without a handler the fault is raised like any other.
+    /// </summary>
+    public static void RegisterScenes(EngineHost host, GameContent content, GameServices services, Action<ContentException>? levelRefused = null)
     {
         var registry = host.Scenes.Registry;
         registry.Register(GameContent.StartupSceneIndex, "Startup", scene =>
             scene.CreateGameObject("StartupLoader").AddComponent<StartupLoader>());
         registry.Register(GameContent.MasterSceneIndex, "Master", scene => BuildMaster(scene, content, services));
-        var builder = new LevelSceneBuilder(new MaterialLibrary(content.Materials));
+        var builder = new LevelSceneBuilder(new MaterialLibrary(content.Materials)) { CheckSurface = content.IsChecked };
         foreach (var level in content.Levels)
         {
-            registry.Register(level.BuildIndex, level.Name, scene => builder.Build(scene, level));
+            registry.Register(level.BuildIndex, level.Name, scene =>
+            {
+                try
+                {
+                    builder.Build(scene, level);
+                }
+                catch (ContentException e) when (levelRefused != null)
+                {
+                    levelRefused(e);
+                }
+            });
         }
     }
 

@@ -25,9 +25,28 @@ public sealed class LevelSceneBuilder
 
     public LevelSceneBuilder(MaterialLibrary materials) => this.materials = materials;
 
+    /// <summary>
+    /// Refuse a level whose baked walkable surface shows a fault (a spawn point off it or out of the player's reach).
+    /// Off, a level is built as given, which lets the game's own fallbacks for such levels be exercised.
+    /// </summary>
+    public bool CheckSurface { get; init; }
+
     /// <summary>Builds <paramref name="level"/> into <paramref name="scene"/> and returns its level manager, awake.</summary>
+    /// <exception cref="ContentException"><see cref="CheckSurface"/> is on and the level has a surface fault; nothing is built.</exception>
     public LevelManager Build(Scene scene, LevelDefinition level)
     {
+        var nav = NavigationInput(level);
+        var surface = NavSurface.Bake(nav, NavBuildSettings.Default);
+        if (CheckSurface)
+        {
+            // The bake is what reveals these faults, so they are looked for here rather than at start-up.
+            LevelValidator.ValidateSurface(level, surface);
+        }
+
+        var navigation = scene.Host.Navigation;
+        navigation.SetSurface(surface);
+        navigation.SetSurface(navigation.Bake(nav, NavBuildSettings.Large));
+
         var root = scene.CreateGameObject("Map");
         BuildGround(scene, root.Transform, level);
         foreach (var floor in level.Floor)
@@ -47,10 +66,6 @@ public sealed class LevelSceneBuilder
             BuildProp(scene, props.Transform, prop);
         }
 
-        var nav = NavigationInput(level);
-        var navigation = scene.Host.Navigation;
-        navigation.SetSurface(navigation.Bake(nav, NavBuildSettings.Default));
-        navigation.SetSurface(navigation.Bake(nav, NavBuildSettings.Large));
         scene.Host.Render.Registry.MarkStaticChanged();
 
         var managerObject = scene.CreateGameObject("LevelManager");

@@ -8,7 +8,7 @@ public class DataFolderTests
     [Theory]
     [InlineData("/games/data", "/xdg", "/home/p", null, "/games/data")]
     [InlineData(null, "/xdg", "/home/p", null, "/xdg/hide-and-hunt")]
-    [InlineData("", "/xdg/", "/home/p", null, "/xdg/hide-and-hunt")]
+    [InlineData(null, "/xdg/", "/home/p", null, "/xdg/hide-and-hunt")]
     [InlineData(null, null, "/home/p", null, "/home/p/.local/share/hide-and-hunt")]
     [InlineData(null, "", "/home/p", null, "/home/p/.local/share/hide-and-hunt")]
     [InlineData(null, "relative/xdg", "/home/p", null, "/home/p/.local/share/hide-and-hunt")]
@@ -17,6 +17,16 @@ public class DataFolderTests
     public void ResolvesOverrideThenXdgThenHome(string? overrideDir, string? xdg, string home, string? windowsLocal, string expected)
     {
         Assert.Equal(expected, DataFolder.Resolve(overrideDir, xdg, home, windowsLocal));
+    }
+
+    [Theory]
+    // An empty override once meant the default folder, so a script's empty variable wrote into the player's save.
+    [InlineData("")]
+    [InlineData("  ")]
+    public void AnEmptyOverrideIsRefusedNotTakenAsTheDefault(string overrideDir)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(overrideDir, "/xdg", "/home/p", null));
+        Assert.Contains("not an empty name", e.Message);
     }
 
     [Fact]

@@ -1,6 +1,10 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using HideHunt.Content;
+using HideHunt.Engine;
+using HideHunt.Engine.Navigation;
+using HideHunt.Game;
+using HideHunt.Map;
 
 namespace HideHunt.Tests.Content;
 
@@ -42,7 +46,27 @@ public sealed partial class LevelValidatorTests : IDisposable
         return file;
     }
 
-    /// <summary>The good level with the value at <paramref name="path"/> (like "props[0].size[1]") replaced by raw JSON.</summary>
+    // Outside the door's room the yard keeps a corridor round to the top strip, and the fifth spawn point (10, 15)
+    // stands on a 0.8 m pad of floor 0.6 m from the rest: floor enough for the file, but no walkable surface.
+    private const string FloorWithAPad = """
+        [ { "min": [0, 0], "max": [20, 10], "y": 0, "material": "grass" }, { "min": [0, 10], "max": [20, 14], "y": 0, "material": "tiles" },
+          { "min": [0, 14], "max": [4, 20], "y": 0, "material": "tiles" }, { "min": [4, 16], "max": [20, 20], "y": 0, "material": "tiles" },
+          { "min": [9.6, 14.6], "max": [10.4, 15.4], "y": 0, "material": "tiles" } ]
+        """;
+
+    // The fifth spawn point stands on a 4 x 3 m island a metre or more from the rest of the floor: walkable, out of reach.
+    private const string FloorWithAnIsland = """
+        [ { "min": [0, 0], "max": [20, 10], "y": 0, "material": "grass" }, { "min": [0, 10], "max": [20, 13], "y": 0, "material": "tiles" },
+          { "min": [0, 13], "max": [6, 20], "y": 0, "material": "tiles" }, { "min": [14, 13], "max": [20, 20], "y": 0, "material": "tiles" },
+          { "min": [8, 14], "max": [12, 17], "y": 0, "material": "tiles" } ]
+        """;
+
+    private const string Twice = "TWICE";
+
+    /// <summary>
+    /// The good level with the value at <paramref name="path"/> (like "props[0].size[1]") replaced by raw JSON;
+    /// <see cref="Twice"/> writes the key at the end of the path twice in its object instead.
+    /// </summary>
     private static string With(string path, string rawValue)
     {
         var root = JsonNode.Parse(Good)!;
@@ -54,6 +78,16 @@ public sealed partial class LevelValidatorTests : IDisposable
         }
 
         var last = steps[^1];
+        if (rawValue == Twice)
+        {
+            // JSON nodes cannot hold a key twice, so the twin is written into the text.
+            var key = last.TrimStart('.');
+            const string Marker = "twin-marker";
+            var original = node[key]!.ToJsonString();
+            node[key] = Marker;
+            return root.ToJsonString().Replace($"\"{key}\":\"{Marker}\"", $"\"{key}\":{original},\"{key}\":{original}", StringComparison.Ordinal);
+        }
+
         var value = rawValue == "DELETE" ? null : JsonNode.Parse(rawValue);
         if (last.StartsWith('['))
         {
@@ -74,10 +108,22 @@ public sealed partial class LevelValidatorTests : IDisposable
     [GeneratedRegex(@"\.?[A-Za-z]+|\[\d+\]")]
     private static partial Regex PathStep();
 
+    /// <summary>What the game does with a level file: reads and checks it at start-up, then bakes and builds its scene.</summary>
+    private LevelManager LoadAsTheGameDoes(string file)
+    {
+        var level = GameContent.ReadLevel(file, palette);
+        var host = new EngineHost(new EngineHostOptions { Seed = 1 });
+        return new LevelSceneBuilder(new MaterialLibrary(palette)) { CheckSurface = true }.Build(host.Scenes.CreateScene(level.Name), level);
+    }
+
     [Fact]
     public void TheGoodLevelReadsWithItsMapAndPassesEveryCheck()
     {
         var level = GameContent.ReadLevel(WriteLevel(Good), palette);
+        var surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
+
+        Assert.Empty(LevelValidator.CheckSurface(level, surface));
+        Assert.NotNull(LoadAsTheGameDoes(level.File));
 
         Assert.Equal(2, level.Floor.Count);
         Assert.Equal(2, level.Walls.Count);
@@ -126,11 +172,17 @@ public sealed partial class LevelValidatorTests : IDisposable
     [InlineData("devices", "{}", "devices", "expected a list")]
     [InlineData("difficultyOverride", "{ \"weaponSpawnTime\": { \"value\": 1, \"increasingValue\": 0 } }", "difficultyOverride.weaponSpawnTime.maxValue", "missing")]
     [InlineData("forcePlayerRole", "\"Wizard\"", "forcePlayerRole", "is not one of")]
+    [InlineData("name", Twice, "name", "the key \"name\" is given twice")]
+    [InlineData("lobbyCamera.position", Twice, "lobbyCamera.position", "the key \"position\" is given twice")]
+    [InlineData("props[0].material", Twice, "props[0].material", "the key \"material\" is given twice")]
+    [InlineData("characterProperty[1].amount", Twice, "characterProperty[1].amount", "given twice")]
+    [InlineData("floor", FloorWithAPad, "spawnPoints[4]", "(10, 0, 15) is not on the walkable surface")]
+    [InlineData("floor", FloorWithAnIsland, "spawnPoints[4]", "cannot be reached from the player's spawn point (3, 0, 3)")]
     public void AFaultyLevelIsRefusedNamingTheField(string path, string rawValue, string field, string fault)
     {
         var file = WriteLevel(With(path, rawValue));
 
-        var e = Assert.Throws<ContentException>(() => GameContent.ReadLevel(file, palette));
+        var e = Assert.Throws<ContentException>(() => LoadAsTheGameDoes(file));
 
         Assert.Equal(file, e.File);
         Assert.Equal(field, e.Field);
