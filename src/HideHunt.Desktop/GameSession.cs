@@ -38,6 +38,7 @@ public sealed class GameSession : IDisposable
     // Window frames by the game's state, so a slow screen shows on its own.
     private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
     private readonly DrawList drawList = new();
+    private readonly FilePreferences prefs;
     private RaylibPlatform? platform;
     private RaylibAudioDevice? audio;
     private RaylibWorldRenderer? world;
@@ -65,7 +66,15 @@ public sealed class GameSession : IDisposable
         dataDir = outputs.DataDir;
         var log = new EngineLog { FileSink = outputs.Diagnostics };
 
-        var prefs = FilePreferences.Open(dataDir, log);
+        prefs = FilePreferences.Open(dataDir, log);
+        // The engine log is off once the game runs: what the player must hear of the save goes to stderr.
+        prefs.Problem += line =>
+        {
+            if (!log.Enabled)
+            {
+                Console.Error.WriteLine("hide-and-hunt: " + line);
+            }
+        };
         if (options.Keys is { } keys)
         {
             prefs.SetInt(Core.Helper.KEY, keys);
@@ -208,7 +217,14 @@ public sealed class GameSession : IDisposable
             }
         }
 
-        var status = 0;
+        // One more try for changes a failed write left in memory; a run that ends unsaved exits with 3.
+        var saved = prefs.Flush();
+        if (!saved)
+        {
+            Console.Error.WriteLine("hide-and-hunt: progress of this run is not saved: " + prefs.FailureReason);
+        }
+
+        var status = saved ? 0 : 3;
         try
         {
             WriteReport(frames, wall.Elapsed.TotalSeconds);
@@ -462,6 +478,9 @@ public sealed class GameSession : IDisposable
             ["dataDir"] = dataDir,
             ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
             ["gold"] = game?.Profile.GetGold(),
+            ["saveFailures"] = prefs.FailedWrites,
+            ["saveFailureReasons"] = prefs.FailureReasons.ToList(),
+            ["saveFailing"] = prefs.IsFailing,
             ["goldBySource"] = recorder.GoldBySource,
             ["audio"] = audio == null ? null : new Dictionary<string, object> { ["ready"] = audio.IsReady, ["clips"] = audio.LoadedCount, ["plays"] = audio.PlayCount },
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,

@@ -43,7 +43,7 @@ public sealed class DailyGift
     {
         string text = prefs.GetString(Helper.DailyGift, string.Empty);
         DailyGift gift = text.Length > 2
-            ? DataJson.ParseOrFresh(text, Helper.DailyGift, static () => new DailyGift(), log)
+            ? DataJson.ParseOrFresh(text, Helper.DailyGift, static () => new DailyGift(), log, prefs)
             : new DailyGift();
         gift.FirstOpen ??= new SerializeDateTime();
         gift.SecondOpen ??= new SerializeDateTime();

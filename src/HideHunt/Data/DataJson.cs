@@ -1,5 +1,6 @@
 using System.Text.Json;
 using HideHunt.Engine.Log;
+using HideHunt.Engine.Prefs;
 
 namespace HideHunt.Data;
 
@@ -21,11 +22,14 @@ public static class DataJson
 
     /// <summary>
     /// Parses <paramref name="text"/>; on any fault (truncated, not JSON, wrong member types, a
-    /// bare null) writes a warning naming <paramref name="key"/> and returns <paramref name="fresh"/>().
+    /// bare null) returns <paramref name="fresh"/>() and says so once: to <paramref name="store"/> when it
+    /// keeps health (which then keeps a copy of its file before the fresh record replaces the text), else
+    /// as a warning naming <paramref name="key"/>.
     /// </summary>
-    public static T ParseOrFresh<T>(string text, string key, Func<T> fresh, EngineLog? log)
+    public static T ParseOrFresh<T>(string text, string key, Func<T> fresh, EngineLog? log, IPreferences? store = null)
         where T : class
     {
+        string problem;
         try
         {
             T? record = JsonSerializer.Deserialize<T>(text, Options);
@@ -33,16 +37,27 @@ public static class DataJson
             {
                 return record;
             }
+
+            problem = "is null";
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            // Reported below with the key; the stored text is left as it is until the next write.
+            problem = "could not be read (" + e.Message + ")";
         }
-        catch (NotSupportedException)
+        catch (NotSupportedException e)
         {
+            problem = "could not be read (" + e.Message + ")";
         }
 
-        log?.Warning("Stored \"" + key + "\" could not be read; starting from a fresh record.");
+        if (store is IStoreHealth health)
+        {
+            health.ReportUnusable(key, problem + "; starting from a fresh record");
+        }
+        else
+        {
+            log?.Warning("Stored \"" + key + "\" " + problem + "; starting from a fresh record.");
+        }
+
         return fresh();
     }
 }

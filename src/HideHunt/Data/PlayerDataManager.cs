@@ -18,6 +18,9 @@ public sealed class PlayerDataManager : Component
     private GameRandom random = new(0);
     private DataLevel? dataLevel;
 
+    // Keys already reported as unusable, so a getter read every frame says so once.
+    private readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
+
     /// <summary>Bag of skin ids not yet handed to an AI character this round.</summary>
     private readonly List<int> listIdSkin = new();
 
@@ -92,12 +95,59 @@ public sealed class PlayerDataManager : Component
     /// <summary>Where unreadable stored records are reported.</summary>
     public EngineLog Log { get; private set; } = new() { Enabled = false };
 
-    public int GetGold() => prefs.GetInt(Helper.GOLD, 0);
+    /// <summary>
+    /// Says once per key that a stored value cannot be used: through the store when it keeps health (it then
+    /// keeps a copy of its file before the value is replaced), else as a warning in the log.
+    /// </summary>
+    public void ReportUnusable(string key, string problem)
+    {
+        if (!reportedKeys.Add(key))
+        {
+            return;
+        }
+
+        if (prefs is IStoreHealth health)
+        {
+            health.ReportUnusable(key, problem);
+        }
+        else
+        {
+            Log.Warning("Stored \"" + key + "\" " + problem + ".");
+        }
+    }
+
+    // A value of another kind reads as the default; asked again with another default it gives that one back,
+    // which a stored int equal to the default would not.
+    private int ReadInt(string key, int defaultValue)
+    {
+        int value = prefs.GetInt(key, defaultValue);
+        if (value == defaultValue && prefs.HasKey(key) && prefs.GetInt(key, ~defaultValue) == ~defaultValue)
+        {
+            ReportUnusable(key, "is not a whole number; " + defaultValue.ToString(CultureInfo.InvariantCulture) + " is used");
+        }
+
+        return value;
+    }
+
+    private const string NoText = "\u0001";
+
+    private string ReadText(string key)
+    {
+        string text = prefs.GetString(key, string.Empty);
+        if (text.Length == 0 && prefs.HasKey(key) && ReferenceEquals(prefs.GetString(key, NoText), NoText))
+        {
+            ReportUnusable(key, "is not a text; starting from a fresh record");
+        }
+
+        return text;
+    }
+
+    public int GetGold() => ReadInt(Helper.GOLD, 0);
 
     /// <summary>Raw balance write; gold changes go through <see cref="Profile.AddGold"/>.</summary>
     public void SetGold(int gold) => prefs.SetInt(Helper.GOLD, gold);
 
-    public int GetKey() => prefs.GetInt(Helper.KEY, 0);
+    public int GetKey() => ReadInt(Helper.KEY, 0);
 
     /// <summary>Raw balance write; key changes go through <see cref="Profile.AddKey"/>.</summary>
     public void SetKey(int key) => prefs.SetInt(Helper.KEY, key);
@@ -113,10 +163,10 @@ public sealed class PlayerDataManager : Component
             return dataLevel;
         }
 
-        string text = prefs.GetString(Helper.DataLevel, string.Empty);
+        string text = ReadText(Helper.DataLevel);
         dataLevel = string.IsNullOrEmpty(text)
             ? new DataLevel()
-            : DataJson.ParseOrFresh(text, Helper.DataLevel, static () => new DataLevel(), Log);
+            : DataJson.ParseOrFresh(text, Helper.DataLevel, static () => new DataLevel(), Log, prefs);
         return dataLevel;
     }
 
@@ -131,19 +181,42 @@ public sealed class PlayerDataManager : Component
         }
     }
 
-    public int GetMaxLevelReached() => prefs.GetInt(Helper.DataMaxLevelReached, 1);
+    /// <summary>The highest normal level stored; a value below 1 cannot be one and reads as 1 (said once).</summary>
+    public int GetMaxLevelReached()
+    {
+        int reached = ReadInt(Helper.DataMaxLevelReached, 1);
+        if (reached >= 1)
+        {
+            return reached;
+        }
+
+        ReportUnusable(Helper.DataMaxLevelReached, "holds " + reached.ToString(CultureInfo.InvariantCulture) + ", below the first level; 1 is used");
+        return 1;
+    }
 
     /// <summary>Stores the larger of the stored maximum and <paramref name="currentLevel"/>.</summary>
     public void SetMaxLevelReached(int currentLevel) =>
         prefs.SetInt(Helper.DataMaxLevelReached, Math.Max(GetMaxLevelReached(), currentLevel));
 
-    /// <summary>The stored upgrade levels; all 0 when none are stored or the text is unreadable (with a warning).</summary>
+    /// <summary>
+    /// The stored upgrade levels; all 0 when none are stored or the text is unreadable, and a negative level
+    /// (which no upgrade makes) as 0 (each said once).
+    /// </summary>
     public Stats GetStats()
     {
-        string text = prefs.GetString(Helper.Stats, string.Empty);
-        return string.IsNullOrWhiteSpace(text)
+        string text = ReadText(Helper.Stats);
+        var stats = string.IsNullOrWhiteSpace(text)
             ? new Stats()
-            : DataJson.ParseOrFresh(text, Helper.Stats, static () => new Stats(), Log);
+            : DataJson.ParseOrFresh(text, Helper.Stats, static () => new Stats(), Log, prefs);
+        if (stats.Speed < 0 || stats.AtkSpeed < 0 || stats.Size < 0)
+        {
+            ReportUnusable(Helper.Stats, $"holds a negative upgrade level ({text}); 0 is used for it");
+            stats.Speed = Math.Max(0, stats.Speed);
+            stats.AtkSpeed = Math.Max(0, stats.AtkSpeed);
+            stats.Size = Math.Max(0, stats.Size);
+        }
+
+        return stats;
     }
 
     public void SetStats(Stats stats) => prefs.SetString(Helper.Stats, stats.ToJson());

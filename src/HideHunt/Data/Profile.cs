@@ -18,12 +18,13 @@ public sealed class Profile
     }
 
     /// <summary>
-    /// Adds <paramref name="goldBonus"/> (negative to spend; no balance check) and tells the top bar.
+    /// Adds <paramref name="goldBonus"/> (negative to spend; no balance check) and tells the top bar. The
+    /// balance stops at the ends of the stored integer's range instead of wrapping round.
     /// <paramref name="_analytic"/> names the source and is not used further.
     /// </summary>
     public void AddGold(int goldBonus, string _analytic)
     {
-        data.SetGold(data.GetGold() + goldBonus);
+        data.SetGold(Saturated(data.GetGold(), goldBonus));
         data.actionUITop?.Invoke(TypeItem.Coin);
         GoldAdded?.Invoke(goldBonus, _analytic);
     }
@@ -31,10 +32,10 @@ public sealed class Profile
     /// <summary>Raised after each change of gold with the amount and its source, for whoever keeps accounts.</summary>
     public event Action<int, string>? GoldAdded;
 
-    /// <summary>Adds keys; the top bar hears of it only when exactly one key was added.</summary>
+    /// <summary>Adds keys (saturating like gold); the top bar hears of it only when exactly one key was added.</summary>
     public void AddKey(int amount, string _analytic)
     {
-        data.SetKey(data.GetKey() + amount);
+        data.SetKey(Saturated(data.GetKey(), amount));
         if (amount == 1)
         {
             data.actionUITop?.Invoke(TypeItem.Key);
@@ -42,6 +43,9 @@ public sealed class Profile
     }
 
     public int GetGold() => data.GetGold();
+
+    /// <summary><paramref name="stored"/> + <paramref name="amount"/>, held at the int range's ends.</summary>
+    public static int Saturated(int stored, int amount) => (int)Math.Clamp((long)stored + amount, int.MinValue, int.MaxValue);
 
     public int GetKey() => data.GetKey();
 }

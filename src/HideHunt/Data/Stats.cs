@@ -61,10 +61,10 @@ public sealed class Stats
         switch (type)
         {
             case Type.Speed:
-                Speed++;
+                Speed = Profile.Saturated(Speed, 1);
                 break;
             case Type.AtkSpeed:
-                AtkSpeed++;
+                AtkSpeed = Profile.Saturated(AtkSpeed, 1);
                 break;
             case Type.Size:
                 throw new NotImplementedException("Size is not being used anymore. Please remove it!");

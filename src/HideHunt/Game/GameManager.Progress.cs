@@ -8,6 +8,9 @@ public sealed partial class GameManager
 {
     private readonly List<int> listLevelRandom = [];
 
+    // A run started at a chosen normal level goes on from there on its first win, whatever was reached before.
+    private int? startedAtLevel;
+
     /// <summary>Number of build scenes, start-up and master included.</summary>
     private int BuildSceneCount => Host.Scenes.Registry.Count;
 
@@ -31,6 +34,84 @@ public sealed partial class GameManager
         record.Level = Math.Min(record.Level, BuildSceneCount - settings.LevelStartIndex);
         PlayerDataManager.SetDataLevel(record);
         return record;
+    }
+
+    /// <summary>
+    /// Brings a stored record back inside the levels that are laid out (an update or a mod may have fewer,
+    /// and a damaged store may hold anything), so that its level scene exists and the progress rules can
+    /// index their tables. Changes the record in place and says what it changed, or returns null.
+    /// </summary>
+    internal string? RepairDataLevel(DataLevel record)
+    {
+        var changes = new List<string>();
+        if (!Enum.IsDefined(record.LevelType))
+        {
+            var kind = record.DisplayLevel <= 1 ? LevelType.Tutorial : LevelType.NormalLevel;
+            changes.Add($"level type {(int)record.LevelType} is no kind of level, {kind} is played");
+            record.LevelType = kind;
+        }
+
+        var count = SceneCountOf(record.LevelType);
+        if (count > 0 && (record.Level < 1 || record.Level > count))
+        {
+            var level = Math.Clamp(record.Level, 1, count);
+            changes.Add($"{record.LevelType} level {record.Level} does not exist ({count} laid out), level {level} is played");
+            record.Level = level;
+        }
+
+        if (record.DisplayLevel < 1)
+        {
+            changes.Add($"shown level {record.DisplayLevel} is below 1");
+            record.DisplayLevel = 1;
+        }
+
+        var steps = settings.BonusStepInterstitial;
+        if (record.LevelCountToBonus >= 0 && steps.Count > 0)
+        {
+            if (record.BonusStepInterstitialIndex < 0 || record.BonusStepInterstitialIndex >= steps.Count)
+            {
+                var index = Math.Clamp(record.BonusStepInterstitialIndex, 0, steps.Count - 1);
+                changes.Add($"bonus step {record.BonusStepInterstitialIndex} is outside the {steps.Count} steps");
+                record.BonusStepInterstitialIndex = index;
+            }
+
+            var most = steps.Max();
+            if (record.LevelCountToBonus > most)
+            {
+                changes.Add($"{record.LevelCountToBonus} wins to the next bonus level is more than any step ({most})");
+                record.LevelCountToBonus = most;
+            }
+        }
+
+        var bonusCount = SceneCountOf(LevelType.Bonus);
+        if (record.BonusLevelIndex < 0 || record.BonusLevelIndex > bonusCount)
+        {
+            changes.Add($"last bonus level {record.BonusLevelIndex} is outside the {bonusCount} laid out");
+            record.BonusLevelIndex = Math.Clamp(record.BonusLevelIndex, 0, bonusCount);
+        }
+
+        return changes.Count == 0 ? null : "is repaired: " + string.Join("; ", changes);
+    }
+
+    /// <summary>How many level scenes of <paramref name="type"/> are laid out: up to whichever kind follows them.</summary>
+    internal int SceneCountOf(LevelType type)
+    {
+        var start = StartIndexOf(type);
+        if (start < 0)
+        {
+            return 0;
+        }
+
+        var end = BuildSceneCount;
+        foreach (var next in new[] { settings.BonusStartIndex, settings.TutorialStartIndex, settings.LevelStartIndex })
+        {
+            if (next > start && next < end)
+            {
+                end = next;
+            }
+        }
+
+        return Math.Max(0, end - start);
     }
 
     /// <summary>The build index of the record's level; kinds without scenes are skipped by advancing.</summary>
@@ -131,7 +212,8 @@ public sealed partial class GameManager
         }
 
         record.IsKeyCollected = false;
-        record.DisplayLevel++;
+        record.DisplayLevel = Profile.Saturated(record.DisplayLevel, 1);
+        startedAtLevel = null;
         PlayerDataManager.SetDataLevel(record);
         DataLevel = record;
     }
@@ -140,7 +222,7 @@ public sealed partial class GameManager
     internal int GetNextNormalLevel()
     {
         var n = NormalLevelCount;
-        var m = PlayerDataManager.GetMaxLevelReached() + 1;
+        var m = Profile.Saturated(startedAtLevel ?? PlayerDataManager.GetMaxLevelReached(), 1);
         if (m <= n)
         {
             return m;

@@ -100,12 +100,40 @@ public sealed partial class GameManager : Component
         Profile = new Profile(PlayerDataManager);
         Host.Log.Enabled = false;
         Stats = PlayerDataManager.GetStats();
-        DataLevel = UpdateDataLevel(PlayerDataManager.GetDataLevel());
+        DataLevel = StartingRecord();
+    }
+
+    /// <summary>
+    /// The stored record, repaired to levels that exist (said once, the stored text kept aside by the store
+    /// first) and initialised on a first start; or the chosen normal level of this run, not stored until won.
+    /// </summary>
+    private DataLevel StartingRecord()
+    {
+        var record = PlayerDataManager.GetDataLevel();
+        var uninitialised = record.LevelCountToBonus < 0;
+        var repair = RepairDataLevel(record);
+        if (repair != null)
+        {
+            PlayerDataManager.ReportUnusable(Helper.DataLevel, repair);
+        }
+
+        record = UpdateDataLevel(record);
+        if (repair != null && !uninitialised)
+        {
+            PlayerDataManager.SetDataLevel(record);
+        }
+
         if (services.StartNormalLevel is { } start && settings.LevelStartIndex >= 0)
         {
-            DataLevel.LevelType = LevelType.NormalLevel;
-            DataLevel.Level = Math.Clamp(start, 1, Math.Max(1, Host.Scenes.Registry.Count - settings.LevelStartIndex));
+            // The lobby then shows the chosen level, and its win leads to the one after it.
+            var level = Math.Clamp(start, 1, Math.Max(1, SceneCountOf(LevelType.NormalLevel)));
+            record.LevelType = LevelType.NormalLevel;
+            record.Level = level;
+            record.DisplayLevel = level;
+            startedAtLevel = level;
         }
+
+        return record;
     }
 
     protected override void Start()

@@ -32,7 +32,10 @@ public sealed class GameServices
     /// <summary>Simulates a machine without an internet connection.</summary>
     public bool Offline { get; set; }
 
-    /// <summary>When set, the run starts at this normal level instead of the stored one (not stored until won).</summary>
+    /// <summary>
+    /// When set, the run starts at this normal level instead of the stored one, shown as that level in the
+    /// lobby; its win leads to the next one (nothing is stored until then).
+    /// </summary>
     public int? StartNormalLevel { get; set; }
 
     /// <summary>The local date and time, for the day-based rules; the host sets a real or test clock.</summary>

@@ -77,6 +77,9 @@ public sealed class UiController : Component, IGameScreens
     /// <summary>The local ad network's full-screen ad, over everything.</summary>
     public SponsoredBreak SponsoredBreak { get; private set; } = null!;
 
+    /// <summary>The banner shown while progress cannot be saved.</summary>
+    public SaveNotice SaveNotice { get; private set; } = null!;
+
     /// <summary>Names of the screens opened, in order.</summary>
     public IReadOnlyList<string> Opened => opened;
 
@@ -173,6 +176,8 @@ public sealed class UiController : Component, IGameScreens
         WaitingCanvas = UiKit.Fill(overlay, "WaitingCanvas").GameObject.AddComponent<WaitingCanvas>();
         WaitingCanvas.Build();
         BuildPlainPanels(hud, overlay);
+        SaveNotice = UiKit.Fill(overlay, "SaveNotice").GameObject.AddComponent<SaveNotice>();
+        SaveNotice.Build();
 
         foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
         {

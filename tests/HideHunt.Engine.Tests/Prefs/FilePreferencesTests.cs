@@ -20,7 +20,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void FreshFolderIsCreatedAndStartsEmptyWithOneInfoLine()
+    public void FreshFolderIsCreatedAndStartsEmptyWithNothingSaid()
     {
         var nested = Path.Combine(folder.Path, "a", "b");
 
@@ -30,8 +30,8 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal(Path.Combine(nested, FilePreferences.FileName), prefs.FilePath);
         Assert.False(prefs.HasKey("GOLD"));
         Assert.Equal(1, prefs.GetInt("DataMaxLevelReached", 1));
-        var line = Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Info, line.Level);
+        // A first start is no fault: the player hears nothing of it.
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
