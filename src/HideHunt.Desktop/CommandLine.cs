@@ -21,6 +21,9 @@ public sealed record CommandLine
 
     public int? Level { get; init; }
 
+    /// <summary>The player's role in every level that does not force one (balance measurements).</summary>
+    public HideHunt.Characters.Role? Role { get; init; }
+
     public bool Offline { get; init; }
 
     public string? Screenshot { get; init; }
@@ -79,6 +82,7 @@ public sealed record CommandLine
           --seed N                seed of the game's random source (default 0)
           --data-dir DIR          where the save lives (default $XDG_DATA_HOME/hide-and-hunt)
           --level N               start at normal level N
+          --role ROLE             the player's role in every level that does not force one (SuitMan, Monster, Sword, ...)
           --offline               behave as if there were no internet connection
           --screenshot FILE       save a PNG of the window (needs a display)
           --screenshot-frame N    frame at which to take it (default 60)
@@ -147,6 +151,7 @@ public sealed record CommandLine
                     "--seed" => result with { Seed = (int)Whole(int.MinValue, int.MaxValue) },
                     "--data-dir" => result with { DataDir = PathValue() },
                     "--level" => result with { Level = (int)Whole(1, 100_000) },
+                    "--role" => result with { Role = RoleValue(Value()) },
                     "--offline" => result with { Offline = true },
                     "--screenshot" => result with { Screenshot = PathValue() },
                     "--screenshot-frame" => result with { ScreenshotFrame = Whole(1, long.MaxValue) },
@@ -196,6 +201,11 @@ public sealed record CommandLine
 
         return result;
     }
+
+    private static HideHunt.Characters.Role RoleValue(string text) =>
+        Enum.TryParse<HideHunt.Characters.Role>(text, ignoreCase: true, out var role) && Enum.IsDefined(role) && !int.TryParse(text, out _)
+            ? role
+            : throw new FormatException($"--role takes one of {string.Join(", ", Enum.GetNames<HideHunt.Characters.Role>())}, not '{text}'");
 
     private static double Real(string flag, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)

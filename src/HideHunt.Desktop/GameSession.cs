@@ -94,6 +94,7 @@ public sealed class GameSession : IDisposable
             LocalNow = () => DateTime.Now,
             Offline = options.Offline,
             StartNormalLevel = options.Level,
+            PlayerRole = options.Role,
         };
         GameSetup.RegisterScenes(host, content, services, e => refusedLevel ??= e);
         recorder = new RunRecorder(host);

@@ -160,6 +160,14 @@ public partial class LevelManager : Component
 
         var r = Host.Random.Value;
         isForcePlayerRole = true;
+        if (GameManager.Instance?.Services.PlayerRole is { } chosen)
+        {
+            // The draw above still happens, so a run with a chosen role keeps the rest of its random sequence.
+            playerRole = chosen;
+            playerWeaponIndex = 0;
+            return playerRole;
+        }
+
         var chance = GameManager.Instance?.PlayerChanceToBeZombie ?? 0.4f;
         if (r < chance)
         {
