@@ -17,4 +17,20 @@ public sealed class CommandLineTests
         Assert.Equal(flag + " needs a path, not an empty one", error);
     }
 
+    [Theory]
+    // the value given, the role it means (null: refused)
+    [InlineData("Monster", HideHunt.Characters.Role.Monster)]
+    [InlineData("suitman", HideHunt.Characters.Role.SuitMan)]
+    [InlineData("Wizard", null)]
+    [InlineData("3", null)]
+    [InlineData("", null)]
+    public void ARoleIsTakenByNameOnly(string value, HideHunt.Characters.Role? expected)
+    {
+        var options = CommandLine.Parse(["--role", value, "--headless"], out var error);
+        Assert.Equal(expected, options?.Role);
+        if (expected == null)
+        {
+            Assert.StartsWith("--role takes one of SuitMan, Sword, Hunter, Monster", error);
+        }
+    }
 }
