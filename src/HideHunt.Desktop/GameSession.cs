@@ -37,6 +37,9 @@ public sealed class GameSession : IDisposable
     private readonly FrameStats presentMs = new();
     // Window frames by the game's state, so a slow screen shows on its own.
     private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
+    // Resident memory after every hundredth finished level, so a soak shows whether the process grows.
+    private readonly Dictionary<string, double> rssMbByLevel = [];
+    private int rssSampledLevels;
     private readonly DrawList drawList = new();
     private readonly FilePreferences prefs;
     private RaylibPlatform? platform;
@@ -189,6 +192,12 @@ public sealed class GameSession : IDisposable
 
             frames++;
             recorder.Observe();
+            if (recorder.Levels.Count >= rssSampledLevels + 100)
+            {
+                rssSampledLevels += 100;
+                rssMbByLevel[rssSampledLevels.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Math.Round(Environment.WorkingSet / 1048576.0, 1);
+            }
+
             shots?.Observe(screens?.Opened, host.Time.UnscaledTime);
             if (lobbyReadyMs == null && recorder.State == GameState.LOBBY)
             {
@@ -468,6 +477,7 @@ public sealed class GameSession : IDisposable
             ["frameMs"] = frameMs.Summary(),
             ["simMs"] = simMs.Summary(),
             ["allocBytesPerFrame"] = allocBytes.Summary(),
+            ["rssMbByLevel"] = rssMbByLevel,
             ["frameMsByState"] = platform == null ? null : frameMsByState.ToDictionary(p => p.Key.ToString(), p => p.Value.Summary()),
             ["playDrawMs"] = platform == null ? null : new Dictionary<string, object>
             {

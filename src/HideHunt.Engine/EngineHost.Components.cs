@@ -96,6 +96,7 @@ public sealed partial class EngineHost
 
     internal void RunEnable(Component c)
     {
+        c.EnableRan = true;
         Invoke(c, Callback.OnEnable);
         if (!c.Started && !c.QueuedForStart)
         {
@@ -106,6 +107,7 @@ public sealed partial class EngineHost
 
     internal void RunDisable(Component c)
     {
+        c.EnableRan = false;
         Routines.StopAll(c);
         Invoke(c, Callback.OnDisable);
     }

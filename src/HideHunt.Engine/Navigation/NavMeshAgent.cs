@@ -194,6 +194,16 @@ public sealed class NavMeshAgent : Component
         Velocity = Vector3.Zero;
     }
 
+    // The world's list must never outlive the object, whatever order the last callbacks ran in.
+    protected internal override void OnDestroy()
+    {
+        Host.Navigation.Unregister(this);
+        // A destroyed agent that something still holds must not hold a whole surface with it.
+        surface = null;
+        onSurface = false;
+        ResetPath();
+    }
+
     protected internal override void Update()
     {
         float dt = Host.Time.DeltaTime;
@@ -271,6 +281,11 @@ public sealed class NavMeshAgent : Component
     // Picks up a new or replaced surface and places the agent on it.
     private bool EnsureSurface()
     {
+        if (IsDestroyed)
+        {
+            return false;
+        }
+
         var world = Host.Navigation;
         if (surfaceVersion == world.SurfaceVersion)
         {

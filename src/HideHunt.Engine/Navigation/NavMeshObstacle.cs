@@ -73,6 +73,12 @@ public sealed class NavMeshObstacle : Component
         Host.Navigation.Unregister(this);
     }
 
+    // The world's list must never outlive the object, whatever order the last callbacks ran in.
+    protected internal override void OnDestroy()
+    {
+        Host.Navigation.Unregister(this);
+    }
+
     // Called by the navigation world once per frame before Update.
     internal void Refresh(float deltaSeconds)
     {

@@ -33,6 +33,16 @@ internal abstract class ColliderGrid
 
     public int Count => itemCount;
 
+    // Called before a rebuild takes a new count: entries past it would keep the colliders of an unloaded
+    // level reachable.
+    private protected void ForgetItemsFrom(int count)
+    {
+        if (itemCount > count)
+        {
+            Array.Clear(items, count, itemCount - count);
+        }
+    }
+
     /// <summary>The cells a box (grown by <paramref name="grow"/>) covers, clamped to the grid.</summary>
     private protected void CellRange(in Bounds b, float grow, out int x0, out int z0, out int x1, out int z1)
     {

@@ -41,6 +41,7 @@ internal sealed class MovingGrid : ColliderGrid
 
     private void Build(List<Collider> colliders)
     {
+        ForgetItemsFrom(colliders.Count);
         itemCount = colliders.Count;
         if (items.Length < itemCount)
         {

@@ -130,6 +130,9 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // The buffer outlives the fan: left filled, it would keep the colliders of an unloaded level reachable.
+        Array.Clear(fanCandidates, 0, count);
+
         return hitCount;
     }
 

@@ -22,6 +22,7 @@ internal sealed class StaticGrid : ColliderGrid
 
     public void Build(List<Collider> colliders)
     {
+        ForgetItemsFrom(colliders.Count);
         itemCount = colliders.Count;
         if (items.Length < itemCount)
         {

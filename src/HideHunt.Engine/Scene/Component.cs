@@ -50,6 +50,15 @@ public abstract class Component
             }
 
             enabled = value;
+            // Switched off while its object is going inactive or being destroyed (a sibling's OnDisable
+            // does this): the object already reads inactive, but this component's OnEnable ran and its
+            // OnDisable has not, and the pass over the object will skip it now that it is off.
+            if (!value && EnableRan)
+            {
+                Host.RunDisable(this);
+                return;
+            }
+
             if (!Awoken || gameObject is null || !gameObject.ActiveInHierarchy)
             {
                 return;
@@ -78,6 +87,9 @@ public abstract class Component
     internal bool QueuedForAwake { get; set; }
 
     internal bool DestroyPending { get; set; }
+
+    // True from OnEnable until the matching OnDisable.
+    internal bool EnableRan { get; set; }
 
     internal CallbackMask Callbacks { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HideHunt.Engine;
 using HideHunt.Engine.Scene;
 
@@ -7,20 +8,24 @@ namespace HideHunt.Core;
 /// <summary>
 /// Pools of objects keyed by template: spawning reuses parked instances oldest first, despawning parks
 /// them inactive under <see cref="PrefabStorage"/>. Objects the pools did not make are destroyed instead.
+/// Each host has its own pools (the one running the frame, else the one made last on the thread); an instance
+/// leaves its pool when it is destroyed, and a pool whose instances are all gone is forgotten, so nothing of
+/// an unloaded scene or a finished host stays reachable from here.
 /// </summary>
 public static class SimplePool
 {
     public const int DEFAULT_POOL_SIZE = 3;
 
-    private static Dictionary<Prefab, Pool>? pools;
+    // Keyed weakly by host: the pools of a host that is gone go with it.
+    private static readonly ConditionalWeakTable<EngineHost, Dictionary<Prefab, Pool>> tables = new();
 
     /// <summary>Creates the pool of <paramref name="template"/> if it has none yet.</summary>
+    /// <exception cref="InvalidOperationException">No engine host exists on this thread.</exception>
     public static void Init(Prefab? template, int quantity = DEFAULT_POOL_SIZE)
     {
-        pools ??= [];
-        if (template != null && !pools.ContainsKey(template))
+        if (template != null)
         {
-            pools[template] = new Pool(template, quantity);
+            PoolOf(template, quantity);
         }
     }
 
@@ -29,8 +34,7 @@ public static class SimplePool
     public static GameObject Spawn(Prefab template, Vector3 position, Quaternion rotation, bool isActive = true)
     {
         ArgumentNullException.ThrowIfNull(template);
-        Init(template);
-        return pools![template].Spawn(position, rotation, isActive);
+        return PoolOf(template, DEFAULT_POOL_SIZE).Spawn(position, rotation, isActive);
     }
 
     public static GameObject Spawn(Prefab template, bool isActive = true) =>
@@ -62,17 +66,18 @@ public static class SimplePool
     /// <summary>Makes <paramref name="quantity"/> parked instances ahead of need and returns them.</summary>
     public static GameObject[] Preload(Prefab template, int quantity)
     {
-        Init(template, quantity);
+        ArgumentNullException.ThrowIfNull(template);
+        var pool = PoolOf(template, quantity);
         var made = new GameObject[quantity];
         for (var i = 0; i < quantity; i++)
         {
-            made[i] = Spawn(template, Vector3.Zero, Quaternion.Identity, false);
+            made[i] = pool.Spawn(Vector3.Zero, Quaternion.Identity, false);
         }
 
         // Spawned inactive, so park them by hand: despawn only parks active objects.
         for (var i = 0; i < quantity; i++)
         {
-            pools![template].Park(made[i]);
+            pool.Park(made[i]);
         }
 
         return made;
@@ -87,7 +92,7 @@ public static class SimplePool
             return;
         }
 
-        if (pools != null && pools.Remove(template, out var pool))
+        if (CurrentPools() is { } pools && pools.Remove(template, out var pool))
         {
             pool.DestroyParked();
             return;
@@ -98,31 +103,81 @@ public static class SimplePool
 
     /// <summary>Number of parked instances of <paramref name="template"/>.</summary>
     public static int GetStackCount(Prefab template) =>
-        pools != null && pools.TryGetValue(template, out var pool) ? pool.ParkedCount : 0;
+        CurrentPools() is { } pools && pools.TryGetValue(template, out var pool) ? pool.ParkedCount : 0;
 
-    /// <summary>Forgets every pool; parked instances are left where they are.</summary>
-    public static void ClearPool() => pools?.Clear();
+    /// <summary>Number of pools the current host keeps.</summary>
+    public static int PoolCount => CurrentPools()?.Count ?? 0;
+
+    /// <summary>Forgets every pool of the current host; parked instances are left where they are.</summary>
+    public static void ClearPool() => CurrentPools()?.Clear();
+
+    private static Dictionary<Prefab, Pool>? CurrentPools() =>
+        EngineHost.Current is { } host && tables.TryGetValue(host, out var pools) ? pools : null;
+
+    private static Pool PoolOf(Prefab template, int quantity)
+    {
+        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        var pools = tables.GetValue(host, Watch);
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pool = new Pool(template, quantity, host, pools);
+            pools[template] = pool;
+        }
+
+        return pool;
+    }
+
+    // Objects whose last callbacks never ran (made while a build held Awake back, then parked) are swept
+    // out when their scene goes; everything else leaves its pool through PoolMember as it is destroyed.
+    private static Dictionary<Prefab, Pool> Watch(EngineHost host)
+    {
+        var pools = new Dictionary<Prefab, Pool>();
+        host.Scenes.SceneUnloaded += _ =>
+        {
+            foreach (var pool in pools.Values.ToArray())
+            {
+                pool.DropDestroyed();
+            }
+        };
+        return pools;
+    }
 
     /// <summary>The storage object of <paramref name="host"/>'s game; one left by another host (a finished test) is ignored.</summary>
     private static PrefabStorage? Storage(EngineHost? host) =>
         PrefabStorage.Instance is { IsDestroyed: false } storage && storage.Host == host ? storage : null;
 
-    /// <summary>The parked instances of one template, oldest first.</summary>
+    /// <summary>The instances of one template: those parked, oldest first, and every one made that still exists.</summary>
     public sealed class Pool
     {
         private readonly Prefab template;
         private readonly Queue<GameObject> inactive;
+        private readonly List<GameObject> members = [];
+        private readonly Dictionary<Prefab, Pool>? owner;
 #pragma warning disable IDE1006, CS0414 // kept for the record's sake; nothing reads it
         private int nextId = 1;
 #pragma warning restore IDE1006, CS0414
 
+        /// <summary>A pool of its own, kept by whoever made it; its instances are made in the running host.</summary>
         public Pool(Prefab template, int initialQuantity)
         {
             this.template = template;
             inactive = new Queue<GameObject>(Math.Max(0, initialQuantity));
         }
 
+        internal Pool(Prefab template, int initialQuantity, EngineHost host, Dictionary<Prefab, Pool> owner)
+            : this(template, initialQuantity)
+        {
+            Host = host;
+            this.owner = owner;
+        }
+
+        /// <summary>The host whose table keeps this pool; null for a pool of its own.</summary>
+        public EngineHost? Host { get; }
+
         public int ParkedCount => inactive.Count;
+
+        /// <summary>Instances made by this pool that still exist, parked or in use.</summary>
+        public int MemberCount => members.Count;
 
         public GameObject Spawn(Vector3 position, Quaternion rotation, bool isActive)
         {
@@ -139,7 +194,7 @@ public static class SimplePool
 
             if (obj == null)
             {
-                var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+                var host = Host ?? EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
                 var storage = Storage(host);
                 var scene = storage != null ? storage.GameObject.Scene : host.Scenes.ActiveScene;
                 obj = template.Instantiate(scene, position, rotation);
@@ -150,6 +205,7 @@ public static class SimplePool
                 }
 
                 obj.AddComponent<PoolMember>().myPool = this;
+                members.Add(obj);
             }
 
             obj.Transform.SetPositionAndRotation(position, rotation);
@@ -159,6 +215,12 @@ public static class SimplePool
 
         public void Despawn(GameObject obj)
         {
+            // A destroyed object (an arrow that went down with its victim) has nothing left to reuse.
+            if (obj.IsDestroyed)
+            {
+                return;
+            }
+
             // Parking twice must not queue the object twice.
             if (obj.ActiveSelf)
             {
@@ -190,6 +252,48 @@ public static class SimplePool
                 {
                     GameObject.Destroy(obj);
                 }
+            }
+        }
+
+        // An instance is gone: it leaves the queue and the members, and the host forgets a pool left with none.
+        internal void Forget(GameObject obj)
+        {
+            members.Remove(obj);
+            if (inactive.Contains(obj))
+            {
+                for (int i = inactive.Count; i > 0; i--)
+                {
+                    var parked = inactive.Dequeue();
+                    if (parked != obj)
+                    {
+                        inactive.Enqueue(parked);
+                    }
+                }
+            }
+
+            ForgetIfEmpty();
+        }
+
+        internal void DropDestroyed()
+        {
+            members.RemoveAll(static o => o.IsDestroyed);
+            for (int i = inactive.Count; i > 0; i--)
+            {
+                var parked = inactive.Dequeue();
+                if (!parked.IsDestroyed)
+                {
+                    inactive.Enqueue(parked);
+                }
+            }
+
+            ForgetIfEmpty();
+        }
+
+        private void ForgetIfEmpty()
+        {
+            if (members.Count == 0 && owner != null && owner.TryGetValue(template, out var current) && current == this)
+            {
+                owner.Remove(template);
             }
         }
     }

@@ -264,6 +264,51 @@ public sealed class NavMeshAgentTests
         Assert.True(Vector3.Distance(agent.Transform.Position, target) < 0.5f, $"agent at {agent.Transform.Position}, target {target}");
     }
 
+    [Theory]
+    // how the agent's object goes; its sibling turns the agent off on the way, as a game character does
+    [InlineData("deactivated")]
+    [InlineData("destroyed")]
+    [InlineData("parent destroyed")]
+    [InlineData("parent destroyed at once")]
+    public void TheWorldForgetsAnAgentWhoseObjectGoes(string how)
+    {
+        var parent = host.Scenes.ActiveScene.CreateGameObject("group");
+        var go = host.Scenes.ActiveScene.CreateGameObject("walker", parent.Transform);
+        go.Transform.Position = new Vector3(3f, 0f, 2f);
+        go.AddComponent<HideHunt.Engine.Tests.Scene.SiblingSwitch>();
+        var agent = go.AddComponent<NavMeshAgent>();
+        var other = Spawn(new Vector3(4f, 0f, 4f));
+        Run(2);
+        Assert.Equal([agent, other], host.Navigation.Agents);
+
+        switch (how)
+        {
+            case "deactivated": go.SetActive(false); break;
+            case "destroyed": GameObject.Destroy(go); break;
+            case "parent destroyed": GameObject.Destroy(parent); break;
+            case "parent destroyed at once": GameObject.DestroyImmediate(parent); break;
+        }
+
+        Run(1);
+        Assert.Equal([other], host.Navigation.Agents);
+    }
+
+    [Fact]
+    public void AnAgentSwitchedBackOnIsListedOnce()
+    {
+        var agent = Spawn(new Vector3(3f, 0f, 2f));
+        agent.GameObject.AddComponent<HideHunt.Engine.Tests.Scene.SiblingSwitch>();
+        Run(1);
+
+        agent.GameObject.SetActive(false);
+        agent.GameObject.SetActive(true);
+        agent.Enabled = true;
+        Run(1);
+
+        Assert.Equal([agent], host.Navigation.Agents);
+        Assert.True(agent.IsOnNavMesh);
+    }
+
     private NavMeshAgent Spawn(Vector3 position)
     {
         var go = host.Scenes.ActiveScene.CreateGameObject("agent");

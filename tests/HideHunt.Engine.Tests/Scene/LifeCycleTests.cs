@@ -22,6 +22,50 @@ public sealed class LifeCycleTests
         return copy;
     }
 
+    [Theory]
+    // how the object stops taking part
+    [InlineData("deactivated")]
+    [InlineData("parent deactivated")]
+    [InlineData("destroyed at the end of the frame")]
+    [InlineData("parent destroyed at once")]
+    public void AComponentTurnedOffByASiblingWhileItsObjectGoesStillGetsItsOnDisableOnce(string how)
+    {
+        var parent = scene.CreateGameObject("parent");
+        var go = scene.CreateGameObject("a", parent.Transform);
+        go.AddComponent<SiblingSwitch>();
+        var probe = go.AddComponent<Probe>();
+        host.Frame(Step);
+        TakeJournal();
+
+        switch (how)
+        {
+            case "deactivated": go.SetActive(false); break;
+            case "parent deactivated": parent.SetActive(false); break;
+            case "destroyed at the end of the frame": GameObject.Destroy(go); host.Frame(Step); break;
+            case "parent destroyed at once": GameObject.DestroyImmediate(parent); break;
+        }
+
+        var journal = TakeJournal();
+        Assert.False(probe.Enabled);
+        Assert.True(
+            journal.Count(l => l == "a.OnDisable") == 1,
+            $"every OnEnable is matched by one OnDisable; saw [{string.Join(", ", journal)}]");
+    }
+
+    [Fact]
+    public void AComponentTurnedOffWhileItsObjectIsInactiveGetsNoSecondOnDisable()
+    {
+        var go = scene.CreateGameObject("a");
+        var probe = go.AddComponent<Probe>();
+        go.SetActive(false);
+        TakeJournal();
+
+        probe.Enabled = false;
+        go.SetActive(true);
+
+        Assert.Empty(TakeJournal());
+    }
+
     [Fact]
     public void AwakeAndEnableRunAtOnceStartWaitsForTheFrameThenUpdateAndLateUpdateRunEachFrame()
     {
