@@ -158,6 +158,26 @@ public class ResultScreensTests
     }
 
     [Fact]
+    public void WhenTheReviveRunsOutNothingOfItIsLeftOnTheLoseScreen()
+    {
+        var (world, ui) = Lobby();
+        ui.OpenUiLose();
+        var lose = ui.UiLose;
+        world.Seconds(1f);
+        Assert.True(lose.imgSkipLevelBg!.GameObject.ActiveInHierarchy, "the ring shows while the offer runs");
+
+        world.Seconds(Constants.REVIVE_CHOOSING_TIME);
+        Assert.False(lose.imgSkipLevelBg.GameObject.ActiveInHierarchy, "a full ring with no button is a blank disc");
+        Assert.False(lose.imgSkipLevelBg.Transform.Parent!.GameObject.ActiveInHierarchy, "its track goes too");
+        Assert.True(lose.btnRetry!.GameObject.ActiveInHierarchy, "retry remains");
+
+        lose.Show(false, true);
+        lose.Show(true, true);
+        Assert.True(lose.imgSkipLevelBg.GameObject.ActiveInHierarchy, "a new opening brings the ring back");
+        Assert.True(lose.btnSkipLevel!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void RetryClosesTheLoseScreenAndReloadsTheLevel()
     {
         var (world, ui) = Lobby();
