@@ -11,6 +11,24 @@ internal static class RaylibInputMap
 
     public static readonly NativeButton[] GamepadButtons = BuildGamepadButtons();
 
+    // Native key code → our key + 1 (0: a native key we do not map).
+    private static readonly int[] KeysByNative = BuildKeysByNative();
+
+    /// <summary>Our key for a native key code (as the native pressed-key queue returns it), or null when unmapped.</summary>
+    public static Key? KeyFromNative(int nativeCode) =>
+        nativeCode > 0 && nativeCode < KeysByNative.Length && KeysByNative[nativeCode] > 0 ? (Key)(KeysByNative[nativeCode] - 1) : null;
+
+    private static int[] BuildKeysByNative()
+    {
+        var table = new int[Keys.Max(k => (int)k) + 1];
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            table[(int)Keys[i]] = i + 1;
+        }
+
+        return table;
+    }
+
     private static NativeKey[] BuildKeys()
     {
         var values = Enum.GetValues<Key>();

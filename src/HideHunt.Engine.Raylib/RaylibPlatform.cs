@@ -26,6 +26,7 @@ public sealed partial class RaylibPlatform : IDisposable
     private const int CircleSegments = 36;
 
     private readonly Utf8Text utf8 = new();
+    private readonly X11ButtonPresses? buttonPresses;
     private int targetFps = 60;
     private bool drawing;
     private bool focused = true;
@@ -55,6 +56,7 @@ public sealed partial class RaylibPlatform : IDisposable
         Rl.SetExitKey(NativeKey.Null);
         Rl.SetTargetFPS(targetFps);
         TextMeasurer = new RaylibTextMeasurer();
+        buttonPresses = X11ButtonPresses.TryOpen();
     }
 
     /// <summary>Frame cap in frames per second; 0 or less runs uncapped.</summary>
@@ -97,10 +99,25 @@ public sealed partial class RaylibPlatform : IDisposable
 
         // Position before buttons, so a press lands where the pointer is now.
         input.SetMousePosition(Rl.GetMousePosition());
-        input.SetMouseButton(Input.MouseButton.Left, Rl.IsMouseButtonDown(NativeMouseButton.Left));
-        input.SetMouseButton(Input.MouseButton.Right, Rl.IsMouseButtonDown(NativeMouseButton.Right));
-        input.SetMouseButton(Input.MouseButton.Middle, Rl.IsMouseButtonDown(NativeMouseButton.Middle));
+        buttonPresses?.Drain();
+        if (!Rl.IsCursorOnScreen())
+        {
+            buttonPresses?.Clear(); // a press elsewhere on the screen is not ours
+        }
+
+        FeedMouseButton(input, Input.MouseButton.Left, NativeMouseButton.Left, 1);
+        FeedMouseButton(input, Input.MouseButton.Right, NativeMouseButton.Right, 3);
+        FeedMouseButton(input, Input.MouseButton.Middle, NativeMouseButton.Middle, 2);
         input.AddMouseWheel(Rl.GetMouseWheelMove());
+
+        // The native key levels miss a key tapped between two polls; its queue of pressed keys does not.
+        for (var native = Rl.GetKeyPressed(); native != 0; native = Rl.GetKeyPressed())
+        {
+            if (RaylibInputMap.KeyFromNative(native) is { } tapped)
+            {
+                input.AddKeyPress(tapped);
+            }
+        }
 
         var keys = RaylibInputMap.Keys;
         for (var i = 0; i < keys.Length; i++)
@@ -204,6 +221,7 @@ public sealed partial class RaylibPlatform : IDisposable
         }
 
         disposed = true;
+        buttonPresses?.Dispose();
         DisposeUiResources();
         if (drawing)
         {
@@ -212,6 +230,16 @@ public sealed partial class RaylibPlatform : IDisposable
         }
 
         Rl.CloseWindow();
+    }
+
+    private void FeedMouseButton(InputState input, Input.MouseButton button, NativeMouseButton native, int xButton)
+    {
+        if (buttonPresses is not null && buttonPresses.TryTake(xButton) > 0)
+        {
+            input.AddMouseButtonPress(button);
+        }
+
+        input.SetMouseButton(button, Rl.IsMouseButtonDown(native));
     }
 
     private static void PollGamepad(InputState input)

@@ -66,7 +66,7 @@ public sealed partial class InputState
         var stick = Vector2.Zero;
         var stickHeld = false;
         var camera = Vector2.Zero;
-        var rightButtonDrag = GetMouseButton(MouseButton.Right) && previousMouseButtons[(int)MouseButton.Right];
+        var rightButtonDrag = GetMouseButton(MouseButton.Right) && mouseButtons.WasDown((int)MouseButton.Right);
         for (var i = 0; i < MaxTouches; i++)
         {
             ref var finger = ref fingers[i];

@@ -36,7 +36,8 @@ public sealed partial class InputState
 
     /// <summary>
     /// Puts a finger down, moves it, or lifts it (scripted multi-touch). The finger stays down across frames until
-    /// lifted. Finger 0 is the one the mouse's left button drives: a script that uses it shares it with the mouse.
+    /// lifted. A finger put down and lifted within one feed is a tap: it begins this frame and ends on the next.
+    /// Finger 0 is the one the mouse's left button drives: a script that uses it shares it with the mouse.
     /// </summary>
     public void SetTouch(int fingerId, Vector2 position, bool down)
     {
@@ -63,6 +64,8 @@ public sealed partial class InputState
             return;
         }
 
+        // Lifted before anyone saw it go down: keep the press for this frame so the tap is not lost.
+        finger.Tapped = !down && (finger.Tapped || (finger.Down && !finger.WasDown));
         finger.Position = position;
         finger.Down = down;
     }
@@ -80,14 +83,14 @@ public sealed partial class InputState
             }
         }
 
-        mouseButtons[(int)MouseButton.Left] = false;
-        mouseButtons[(int)MouseButton.Right] = false;
+        mouseButtons.Release((int)MouseButton.Left);
+        mouseButtons.Release((int)MouseButton.Right);
     }
 
     private void MoveFingerIfDown(int fingerId, Vector2 position)
     {
         var slot = FindFinger(fingerId);
-        if (slot >= 0 && fingers[slot].Down && !fingers[slot].Canceled)
+        if (slot >= 0 && (fingers[slot].Down || fingers[slot].Tapped) && !fingers[slot].Canceled)
         {
             fingers[slot].Position = position;
         }
@@ -103,12 +106,14 @@ public sealed partial class InputState
                 continue;
             }
 
-            if (!finger.Down || finger.Canceled)
+            if ((!finger.Down && !finger.Tapped) || finger.Canceled)
             {
                 finger = default;
                 continue;
             }
 
+            // A tap was shown as begun last frame: now it ends.
+            finger.Tapped = false;
             finger.WasDown = true;
             finger.PreviousPosition = finger.Position;
         }
@@ -131,7 +136,7 @@ public sealed partial class InputState
             {
                 phase = TouchPhase.Canceled;
             }
-            else if (finger.Down && !finger.WasDown)
+            else if ((finger.Down || finger.Tapped) && !finger.WasDown)
             {
                 phase = TouchPhase.Began;
                 delta = Vector2.Zero;
@@ -147,7 +152,7 @@ public sealed partial class InputState
             }
             else
             {
-                continue; // down and up within one feed: never seen
+                continue;
             }
 
             touches[touchCount++] = new Touch(finger.Id, finger.Position, delta, phase);
@@ -187,6 +192,7 @@ public sealed partial class InputState
         public bool Down;
         public bool WasDown;
         public bool Canceled;
+        public bool Tapped;
         public bool StartedOnLeftHalf;
         public Vector2 Position;
         public Vector2 PreviousPosition;

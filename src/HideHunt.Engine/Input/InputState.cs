@@ -4,8 +4,10 @@ namespace HideHunt.Engine.Input;
 
 /// <summary>
 /// Everything the player is pressing this frame, fed by the backend or by a script (tests, the autoplay bot).
-/// Feeding sets levels, not events: a key stays down until it is set up again. The frame goes
-/// <see cref="BeginFrame"/> → the Set/Add calls → <see cref="EndFeed"/> → reads. Nothing here allocates per frame.
+/// Feeding sets levels, not events: a key stays down until it is set up again. A press is never lost however short:
+/// a button set down and up again within one feed (or reported with an Add…Press call while it is up) reads as down
+/// for this frame and up on the next. The frame goes <see cref="BeginFrame"/> → the Set/Add calls →
+/// <see cref="EndFeed"/> → reads. Nothing here allocates per frame.
 /// </summary>
 public sealed partial class InputState
 {
@@ -14,12 +16,9 @@ public sealed partial class InputState
     private static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
     private static readonly int GamepadAxisCount = Enum.GetValues<GamepadAxis>().Length;
 
-    private readonly bool[] keys = new bool[KeyCount];
-    private readonly bool[] previousKeys = new bool[KeyCount];
-    private readonly bool[] mouseButtons = new bool[MouseButtonCount];
-    private readonly bool[] previousMouseButtons = new bool[MouseButtonCount];
-    private readonly bool[] padButtons = new bool[GamepadButtonCount];
-    private readonly bool[] previousPadButtons = new bool[GamepadButtonCount];
+    private readonly LatchedButtons keys = new(KeyCount);
+    private readonly LatchedButtons mouseButtons = new(MouseButtonCount);
+    private readonly LatchedButtons padButtons = new(GamepadButtonCount);
     private readonly float[] padAxes = new float[GamepadAxisCount];
 
     private Vector2 mousePosition;
@@ -34,9 +33,9 @@ public sealed partial class InputState
     /// </summary>
     public void BeginFrame()
     {
-        Array.Copy(keys, previousKeys, KeyCount);
-        Array.Copy(mouseButtons, previousMouseButtons, MouseButtonCount);
-        Array.Copy(padButtons, previousPadButtons, GamepadButtonCount);
+        keys.BeginFrame();
+        mouseButtons.BeginFrame();
+        padButtons.BeginFrame();
         previousMousePosition = mousePosition;
         hadMousePosition = hasMousePosition;
         mouseWheel = 0f;
@@ -52,16 +51,22 @@ public sealed partial class InputState
 
     // ---- keyboard
 
-    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+    public void SetKey(Key key, bool down) => keys.Set((int)key, down);
 
-    /// <summary>True while the key is held.</summary>
-    public bool GetKey(Key key) => keys[(int)key];
+    /// <summary>
+    /// Reports a press of <paramref name="key"/> since the last frame that the level may no longer show (a tap
+    /// between two polls). Call it before <see cref="SetKey"/> sets this frame's level.
+    /// </summary>
+    public void AddKeyPress(Key key) => keys.Latch((int)key);
+
+    /// <summary>True while the key is held, and on the one frame of a tap.</summary>
+    public bool GetKey(Key key) => keys.IsDown((int)key);
 
     /// <summary>True only on the frame the key went down.</summary>
-    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyDown(Key key) => keys.Pressed((int)key);
 
     /// <summary>True only on the frame the key was released.</summary>
-    public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+    public bool GetKeyUp(Key key) => keys.Released((int)key);
 
     // ---- mouse
 
@@ -71,14 +76,24 @@ public sealed partial class InputState
     /// </summary>
     public void SetMouseButton(MouseButton button, bool down)
     {
-        mouseButtons[(int)button] = down;
-        if (button == MouseButton.Left)
+        mouseButtons.Set((int)button, down);
+        SetMouseFinger(button, down);
+    }
+
+    /// <summary>
+    /// Reports a press of <paramref name="button"/> since the last frame that the level may no longer show: a click
+    /// whose press and release both came between two polls. It reads as a press this frame (its finger begins at
+    /// the current mouse position) and a release on the next. Call it before <see cref="SetMouseButton"/>.
+    /// </summary>
+    public void AddMouseButtonPress(MouseButton button)
+    {
+        var index = (int)button;
+        var wasDown = mouseButtons.IsDown(index);
+        mouseButtons.Latch(index);
+        if (!wasDown)
         {
-            SetTouch(MouseFingerId, mousePosition, down);
-        }
-        else if (button == MouseButton.Right)
-        {
-            SetTouch(MouseRightFingerId, mousePosition, down);
+            SetMouseFinger(button, true);
+            SetMouseFinger(button, false);
         }
     }
 
@@ -94,11 +109,11 @@ public sealed partial class InputState
     /// <summary>Adds wheel notches (positive away from the user); the sum is cleared each frame.</summary>
     public void AddMouseWheel(float notches) => mouseWheel += notches;
 
-    public bool GetMouseButton(MouseButton button) => mouseButtons[(int)button];
+    public bool GetMouseButton(MouseButton button) => mouseButtons.IsDown((int)button);
 
-    public bool GetMouseButtonDown(MouseButton button) => mouseButtons[(int)button] && !previousMouseButtons[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => mouseButtons.Pressed((int)button);
 
-    public bool GetMouseButtonUp(MouseButton button) => !mouseButtons[(int)button] && previousMouseButtons[(int)button];
+    public bool GetMouseButtonUp(MouseButton button) => mouseButtons.Released((int)button);
 
     /// <summary>Window pixels, Y down.</summary>
     public Vector2 MousePosition => mousePosition;
@@ -109,6 +124,18 @@ public sealed partial class InputState
     /// <summary>Wheel notches this frame.</summary>
     public float MouseWheel => mouseWheel;
 
+    private void SetMouseFinger(MouseButton button, bool down)
+    {
+        if (button == MouseButton.Left)
+        {
+            SetTouch(MouseFingerId, mousePosition, down);
+        }
+        else if (button == MouseButton.Right)
+        {
+            SetTouch(MouseRightFingerId, mousePosition, down);
+        }
+    }
+
     // ---- gamepad (the first pad only)
 
     /// <summary>Disconnecting releases every button and centres every axis.</summary>
@@ -117,7 +144,7 @@ public sealed partial class InputState
         GamepadConnected = connected;
         if (!connected)
         {
-            Array.Clear(padButtons);
+            padButtons.ReleaseAll();
             Array.Clear(padAxes);
         }
     }
@@ -139,7 +166,7 @@ public sealed partial class InputState
     {
         if (GamepadConnected)
         {
-            padButtons[(int)button] = down;
+            padButtons.Set((int)button, down);
         }
     }
 
@@ -147,11 +174,11 @@ public sealed partial class InputState
 
     public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
 
-    public bool GetGamepadButton(GamepadButton button) => padButtons[(int)button];
+    public bool GetGamepadButton(GamepadButton button) => padButtons.IsDown((int)button);
 
-    public bool GetGamepadButtonDown(GamepadButton button) => padButtons[(int)button] && !previousPadButtons[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => padButtons.Pressed((int)button);
 
-    public bool GetGamepadButtonUp(GamepadButton button) => !padButtons[(int)button] && previousPadButtons[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => padButtons.Released((int)button);
 
     // ---- window
 

@@ -7,10 +7,19 @@ namespace HideHunt.Engine.UI;
 /// with <see cref="Wrap"/>, between words (inside a word only when it alone is too wide). With
 /// <see cref="BestFit"/> the size shrinks one unit at a time, down to <see cref="MinFontSize"/>, until the lines fit
 /// the rectangle. Sizes are canvas units of line-box height. The layout is cached until the text, the size of the
-/// rectangle or a setting changes, so a steady label costs nothing per frame.
+/// rectangle or a setting changes, so a steady label costs nothing per frame. An outline and a drop shadow keep a
+/// light label readable over a bright world: both are drawn as the same runs in their colour, behind the text.
 /// </summary>
 public sealed class Text : Graphic
 {
+    // Unit steps round the text for the outline: the four sides and the four corners (corners pulled in, so the
+    // outline is as thick on the diagonal as on the sides).
+    private static readonly System.Numerics.Vector2[] OutlineSteps =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private string value = string.Empty;
     private string[] lines = new string[4];
     private int[] lineStarts = new int[4];
@@ -73,6 +82,16 @@ public sealed class Text : Graphic
         get => bestFit;
         set => SetLayout(ref bestFit, value);
     }
+
+    /// <summary>Thickness of the outline round the glyphs, canvas units; 0 (the default) draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Offset of the drop shadow, canvas units (Y down); zero (the default) draws none.</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; }
+
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 140);
 
     public HorizontalAlignment HorizontalAlignment { get; set; } = HorizontalAlignment.Center;
 
@@ -175,7 +194,23 @@ public sealed class Text : Graphic
                 _ => (layout.Width - lineWidths[i]) * 0.5f,
             };
             var y = top + (i * lineHeight) + ((lineHeight - ResolvedFontSize) * 0.5f);
-            context.List.TextRun(lines[i], pixels.X + (left * scaleX), pixels.Y + (y * scaleY), ResolvedFontSize * scaleY, fontId, color);
+            var x = pixels.X + (left * scaleX);
+            var py = pixels.Y + (y * scaleY);
+            var size = ResolvedFontSize * scaleY;
+            if (ShadowOffset != System.Numerics.Vector2.Zero && ShadowColor.WithOpacity(context.Alpha) is { A: > 0 } shadow)
+            {
+                context.List.TextRun(lines[i], x + (ShadowOffset.X * scaleX), py + (ShadowOffset.Y * scaleY), size, fontId, shadow);
+            }
+
+            if (OutlineWidth > 0f && OutlineColor.WithOpacity(context.Alpha) is { A: > 0 } outline)
+            {
+                foreach (var step in OutlineSteps)
+                {
+                    context.List.TextRun(lines[i], x + (step.X * OutlineWidth * scaleX), py + (step.Y * OutlineWidth * scaleY), size, fontId, outline);
+                }
+            }
+
+            context.List.TextRun(lines[i], x, py, size, fontId, color);
         }
     }
 

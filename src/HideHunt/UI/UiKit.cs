@@ -67,7 +67,41 @@ public static class UiKit
         text.BestFit = true;
         text.MinFontSize = MathF.Min(size, 14f);
         text.RaycastTarget = false;
+        if (IsLight(color))
+        {
+            // Light letters vanish on a bright floor or a pale face: a dark rim keeps them readable anywhere.
+            text.OutlineWidth = MathF.Max(1.5f, size * LabelOutlineShare);
+            text.OutlineColor = UiPalette.Outline.WithOpacity(0.85f);
+        }
+
         return text;
+    }
+
+    /// <summary>Outline thickness of a light label as a share of its size.</summary>
+    public const float LabelOutlineShare = 0.04f;
+
+    /// <summary>
+    /// Makes <paramref name="text"/> read over the 3D world with nothing behind it: a thicker dark outline and a
+    /// drop shadow below it.
+    /// </summary>
+    public static Text OverWorld(Text text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        text.OutlineWidth = MathF.Max(2.5f, text.FontSize * 0.06f);
+        text.OutlineColor = UiPalette.Outline;
+        text.ShadowOffset = new Vector2(0f, MathF.Max(2f, text.FontSize * 0.08f));
+        text.ShadowColor = new Color(0, 0, 0, 120);
+        return text;
+    }
+
+    /// <summary>True for colours light enough to vanish on a bright floor: relative luminance over a third.</summary>
+    public static bool IsLight(Color color) =>
+        (0.2126f * Linear(color.R)) + (0.7152f * Linear(color.G)) + (0.0722f * Linear(color.B)) > 0.33f;
+
+    private static float Linear(byte channel)
+    {
+        var c = channel / 255f;
+        return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
     }
 
     public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, string value, float fontSize, Color color, bool bold = true) =>

@@ -22,6 +22,7 @@ public sealed class UiLose : UICanvas
     public Button? btnSkipLevel;
     public FillBar? imgSkipLevelBg;
     public Tween? tween;
+    private RectTransform? reviveTrack;
     private bool reviving;
 
     public override Button? MainButton => btnRetry;
@@ -42,6 +43,7 @@ public sealed class UiLose : UICanvas
         // A round button inside a ring that fills as the offer runs out.
         var track = UiKit.Box(card, "ReviveTrack", UiKit.Top, new Vector2(0f, 325f), new Vector2(200f, 200f));
         UiKit.Panel(track, UiPalette.Track, 1f);
+        reviveTrack = track;
         var ring = UiKit.Box(track.Transform, "ReviveRing", UiKit.Middle, Vector2.Zero, new Vector2(200f, 200f));
         imgSkipLevelBg = ring.GameObject.AddComponent<FillBar>();
         imgSkipLevelBg.Method = FillMethod.Radial;
@@ -68,11 +70,18 @@ public sealed class UiLose : UICanvas
 
         reviving = false;
         tween?.Kill();
-        btnSkipLevel!.GameObject.SetActive(true);
+        SetReviveShown(true);
         imgSkipLevelBg!.Value = 0f;
         tween = Host.Tweens.Fill(imgSkipLevelBg, 1f, Constants.REVIVE_CHOOSING_TIME)
             .SetEase(Ease.Linear)
-            .OnComplete(() => btnSkipLevel.GameObject.SetActive(false));
+            .OnComplete(() => SetReviveShown(false));
+    }
+
+    // The ring and its track go with the button: a full ring alone would be a blank disc.
+    private void SetReviveShown(bool shown)
+    {
+        btnSkipLevel!.GameObject.SetActive(shown);
+        reviveTrack?.GameObject.SetActive(shown);
     }
 
     private void OnClickBtnRevive()

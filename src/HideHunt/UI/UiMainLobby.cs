@@ -27,7 +27,6 @@ public sealed class UiMainLobby : UICanvas
     public bool isFistOpen = true;
 
     private readonly TextCache levelText = new();
-    private LevelManager? giftOpenedIn;
     private Text? txtCurrentLevel;
     private KeyIcons? listImgKeys;
 
@@ -86,8 +85,9 @@ public sealed class UiMainLobby : UICanvas
             return;
         }
 
+        // One gift box per lobby scene: the lobby lives in the master scene, so the button stays hidden until
+        // that scene is built again, however many levels are loaded next to it.
         btnGift?.GameObject.SetActive(false);
-        giftOpenedIn = game.CurrentLevelManager;
         var data = game.PlayerDataManager;
         var random = Host.Random;
         var skin = Candidate(data, TypeEquipment.SKIN, random);
@@ -139,8 +139,6 @@ public sealed class UiMainLobby : UICanvas
         base.Show(isShown, isHideMain);
         if (IsShow && GameManager.Instance is { } game && game.Host == Host)
         {
-            // One gift box per level loaded.
-            btnGift?.GameObject.SetActive(giftOpenedIn == null || giftOpenedIn != game.CurrentLevelManager);
             Fill(game.DataLevel.DisplayLevel, game.Profile.GetKey());
         }
     }

@@ -9,7 +9,7 @@ using HideHunt.Weapons.Models;
 
 namespace HideHunt.UI;
 
-/// <summary>The role splash at the start of a round: a band in the side's colour with the role's name in capitals.</summary>
+/// <summary>The role splash at the start of a round: a band in the side's colour with the role's player-facing name.</summary>
 public sealed class UiShowRole : UICanvas
 {
     public Color humanColor = UiPalette.HumanBlue;
@@ -42,8 +42,9 @@ public sealed class UiShowRole : UICanvas
         }
 
         UiKit.Label(band.Transform, "YouAre", UiKit.Top, new Vector2(0f, 50f), new Vector2(600f, 50f), "YOU ARE", 40f, UiPalette.Cream);
-        txtRole = UiKit.Label(band.Transform, "Role", UiKit.Middle, new Vector2(0f, 18f), new Vector2(1000f, 110f), string.Empty, 100f, UiPalette.Cream);
-        txtGoal = UiKit.Label(root, "Goal", UiKit.Middle, new Vector2(0f, 140f), new Vector2(800f, 50f), string.Empty, 36f, UiPalette.Cream);
+        txtRole = UiKit.OverWorld(UiKit.Label(band.Transform, "Role", UiKit.Middle, new Vector2(0f, 18f), new Vector2(1000f, 110f), string.Empty, 100f, UiPalette.Cream));
+        // The goal line stands on the world itself, below the band.
+        txtGoal = UiKit.OverWorld(UiKit.Label(root, "Goal", UiKit.Middle, new Vector2(0f, 140f), new Vector2(800f, 50f), string.Empty, 36f, UiPalette.Cream));
         OpenAnimationSeconds = 0.3f;
         // A world object, not a panel: the body is drawn by the 3D pass under the screens.
         display = GameObject.Scene.CreateGameObject("RoleDisplay").AddComponent<RoleDisplay>();
@@ -100,7 +101,7 @@ public sealed class UiShowRole : UICanvas
 
         if (txtRole != null)
         {
-            txtRole.Value = role.ToString().ToUpperInvariant();
+            txtRole.Value = RoleNames.Of(role);
         }
 
         if (txtGoal != null)

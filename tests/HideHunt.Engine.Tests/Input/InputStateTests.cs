@@ -26,6 +26,58 @@ public class InputStateTests
         Assert.False(input.GetKeyUp(Key.Space), "up only once");
     }
 
+    // Columns: what each frame feeds (d = SetKey down, u = SetKey up, p = AddKeyPress, in that order within the
+    // frame; "" feeds nothing), and what each frame reads as "held down up" with '.' for false.
+    public static TheoryData<string[], string[]> KeyTaps => new()
+    {
+        { ["du", "", ""], ["HD.", "..U", "..."] },            // tapped within one frame: one press, one release
+        { ["pu", "", ""], ["HD.", "..U", "..."] },            // the backend reports a press its level no longer shows
+        { ["pd", "", "u"], ["HD.", "H..", "..U"] },           // reported and still held: an ordinary press
+        { ["d", "ud", ""], ["HD.", "..U", "HD."] },           // held, then released and pressed again unseen
+        { ["d", "udu", "", ""], ["HD.", "..U", "HD.", "..U"] }, // held, then a whole tap between two frames
+        { ["du", "du", ""], ["HD.", "..U", "HD."] },          // a tap every frame: each is seen, one frame late
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyTaps))]
+    public void AKeyTappedBetweenTwoFramesIsNeverLost(string[] feeds, string[] expected)
+    {
+        var input = new InputState();
+        for (var f = 0; f < expected.Length; f++)
+        {
+            var feed = f < feeds.Length ? feeds[f] : "";
+            Frame(input, i =>
+            {
+                foreach (var step in feed)
+                {
+                    switch (step)
+                    {
+                        case 'd': i.SetKey(Key.Enter, true); break;
+                        case 'u': i.SetKey(Key.Enter, false); break;
+                        case 'p': i.AddKeyPress(Key.Enter); break;
+                    }
+                }
+            });
+
+            var seen = $"{(input.GetKey(Key.Enter) ? 'H' : '.')}{(input.GetKeyDown(Key.Enter) ? 'D' : '.')}{(input.GetKeyUp(Key.Enter) ? 'U' : '.')}";
+            Assert.True(expected[f] == seen, $"frame {f} fed \"{feed}\": expected {expected[f]}, read {seen}");
+        }
+    }
+
+    [Fact]
+    public void APressLatchedByTheFeedIsForgottenWhenThePadIsUnplugged()
+    {
+        var input = new InputState();
+        Frame(input, i =>
+        {
+            i.SetGamepadConnected(true);
+            i.SetGamepadButton(GamepadButton.South, true);
+            i.SetGamepadButton(GamepadButton.South, false);
+            i.SetGamepadConnected(false);
+        });
+        Assert.False(input.GetGamepadButtonDown(GamepadButton.South), "an unplugged pad presses nothing");
+    }
+
     [Fact]
     public void MouseDeltaNeedsTwoPositionsAndWheelIsPerFrame()
     {

@@ -29,6 +29,45 @@ public class TouchTests
         Assert.Equal(0, input.TouchCount);
     }
 
+    // Columns: how the click is fed within one frame.
+    public static TheoryData<string> SameFrameClicks => new() { "button down and up", "press reported", "finger down and up" };
+
+    [Theory]
+    [MemberData(nameof(SameFrameClicks))]
+    public void AClickWithinOneFrameBeginsThereAndEndsOnTheNextFrame(string feed)
+    {
+        var input = new InputState();
+        Frame(input, i => i.SetMousePosition(new Vector2(10, 10)));
+        Frame(input, i =>
+        {
+            i.SetMousePosition(new Vector2(120, 80));
+            switch (feed)
+            {
+                case "button down and up":
+                    i.SetMouseButton(MouseButton.Left, true);
+                    i.SetMouseButton(MouseButton.Left, false);
+                    break;
+                case "press reported":
+                    i.AddMouseButtonPress(MouseButton.Left);
+                    i.SetMouseButton(MouseButton.Left, false);
+                    break;
+                default:
+                    i.SetTouch(InputState.MouseFingerId, new Vector2(120, 80), true);
+                    i.SetTouch(InputState.MouseFingerId, new Vector2(120, 80), false);
+                    break;
+            }
+        });
+        AssertTouch(input, InputState.MouseFingerId, TouchPhase.Began, new Vector2(120, 80), Vector2.Zero);
+        Assert.Equal(feed != "finger down and up", input.GetMouseButtonDown(MouseButton.Left));
+
+        Frame(input, i => i.SetMouseButton(MouseButton.Left, false));
+        AssertTouch(input, InputState.MouseFingerId, TouchPhase.Ended, new Vector2(120, 80), Vector2.Zero);
+        Assert.Equal(feed != "finger down and up", input.GetMouseButtonUp(MouseButton.Left));
+
+        Frame(input, _ => { });
+        Assert.Equal(0, input.TouchCount);
+    }
+
     [Fact]
     public void ButtonSetBeforePositionStillBeginsWhereThePositionLands()
     {

@@ -69,6 +69,38 @@ public class PointerTests
         Assert.Equal(expectedClicks, clicks[0]);
     }
 
+    // Columns: whether the backend reports the press (else both edges are fed), where the click lands, clicks expected.
+    [Theory]
+    [InlineData(false, 150, 125, 1)]
+    [InlineData(true, 150, 125, 1)]
+    [InlineData(true, 400, 400, 0)]
+    public void AClickPressedAndReleasedWithinOneFrameStillPressesTheButton(bool reported, float x, float y, int expectedClicks)
+    {
+        var world = new UiWorld();
+        var button = MakeButton(world, new UiRect(100, 100, 100, 50), out var clicks);
+        world.Step(new Vector2(x, y), false);
+        world.QuickClick(new Vector2(x, y), reported);
+        world.Step();
+        world.Step();
+        Assert.True(expectedClicks == clicks[0], $"a click inside one frame clicks {expectedClicks} time(s), saw {clicks[0]}");
+        Assert.NotEqual(ButtonLook.Pressed, button.Look);
+    }
+
+    [Fact]
+    public void SixQuickClicksAFewFramesApartAreSixClicks()
+    {
+        var world = new UiWorld();
+        MakeButton(world, new UiRect(100, 100, 100, 50), out var clicks);
+        for (var i = 0; i < 6; i++)
+        {
+            world.QuickClick(new Vector2(150, 125), reportedPress: i % 2 == 0);
+            world.Step();
+            world.Step();
+        }
+
+        Assert.Equal(6, clicks[0]);
+    }
+
     [Fact]
     public void ADisabledButtonOrOneInALockedGroupIgnoresPointersAndShowsDisabled()
     {

@@ -38,6 +38,75 @@ public class TextTests
         Assert.Equal(regular.MeasureWidth("ab", 30f), regular.Advance('a', 30f) + regular.Advance('b', 30f), 3);
     }
 
+    // Columns: outline width, shadow offset (x, y), canvas scale (window width over 1280), runs expected behind the text.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 0)]
+    [InlineData(3f, 0f, 0f, 1f, 8)]
+    [InlineData(0f, 2f, 4f, 1f, 1)]
+    [InlineData(2f, 2f, 4f, 1f, 9)]
+    [InlineData(2f, 2f, 4f, 1.5f, 9)]
+    public void AnOutlineAndAShadowAreDrawnBehindTheTextInTheirColours(float outline, float shadowX, float shadowY, float scale, int behind)
+    {
+        var world = new UiWorld((int)(1280 * scale), (int)(720 * scale));
+        var text = world.AddGraphic<Text>("label", null, new UiRect(100, 100, 300, 60));
+        text.Value = "GO";
+        text.FontSize = 40f;
+        text.Color = Color.White;
+        text.OutlineWidth = outline;
+        text.OutlineColor = new Color(10, 20, 30);
+        text.ShadowOffset = new Vector2(shadowX, shadowY);
+        text.ShadowColor = new Color(0, 0, 0, 100);
+        world.Step();
+        world.Step();
+
+        var runs = world.List.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun && c.Text == "GO").ToArray();
+        Assert.Equal(behind + 1, runs.Length);
+        var main = runs[^1];
+        Assert.Equal(Color.White, main.Color);
+        var shadows = runs[..^1].Where(r => r.Color == new Color(0, 0, 0, 100)).ToArray();
+        var outlines = runs[..^1].Where(r => r.Color == new Color(10, 20, 30)).ToArray();
+        Assert.Equal(shadowX != 0f || shadowY != 0f ? 1 : 0, shadows.Length);
+        Assert.Equal(outline > 0f ? 8 : 0, outlines.Length);
+        foreach (var s in shadows)
+        {
+            Assert.Equal(main.X + (shadowX * scale), s.X, 3);
+            Assert.Equal(main.Y + (shadowY * scale), s.Y, 3);
+        }
+
+        foreach (var o in outlines)
+        {
+            var distance = new Vector2(o.X - main.X, o.Y - main.Y).Length();
+            Assert.True(MathF.Abs(distance - (outline * scale)) < 0.01f, $"each outline run sits {outline * scale} px from the text, saw {distance}");
+            Assert.Equal(main.Size, o.Size);
+        }
+
+        // Every side is covered: left, right, above and below.
+        if (outline > 0f)
+        {
+            Assert.Contains(outlines, o => o.X < main.X - 0.5f);
+            Assert.Contains(outlines, o => o.X > main.X + 0.5f);
+            Assert.Contains(outlines, o => o.Y < main.Y - 0.5f);
+            Assert.Contains(outlines, o => o.Y > main.Y + 0.5f);
+        }
+    }
+
+    [Fact]
+    public void AFadedLabelFadesItsOutlineWithIt()
+    {
+        var world = new UiWorld();
+        var text = world.AddGraphic<Text>("label", null, new UiRect(100, 100, 300, 60));
+        text.Value = "GO";
+        text.OutlineWidth = 2f;
+        text.OutlineColor = new Color(10, 20, 30);
+        var group = text.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        world.Step();
+        world.Step();
+        var runs = world.List.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).ToArray();
+        Assert.Equal(9, runs.Length);
+        Assert.All(runs[..^1], r => Assert.Equal(128, r.Color.A));
+    }
+
     [Fact]
     public void DataThatIsNotAFontIsRejected()
     {

@@ -69,6 +69,32 @@ internal sealed class UiWorld
         Host.Frame(1f / 60f, draw);
     }
 
+    /// <summary>
+    /// A click whose press and release both land within one frame's feed at <paramref name="position"/>, fed as a
+    /// backend does: either both edges of the level, or a reported press with the level already up.
+    /// </summary>
+    public void QuickClick(Vector2 position, bool reportedPress)
+    {
+        mouse = position;
+        mouseDown = false;
+        var input = Host.Input;
+        input.BeginFrame();
+        input.SetScreenSize(Width, Height);
+        input.SetMousePosition(mouse);
+        if (reportedPress)
+        {
+            input.AddMouseButtonPress(MouseButton.Left);
+        }
+        else
+        {
+            input.SetMouseButton(MouseButton.Left, true);
+        }
+
+        input.SetMouseButton(MouseButton.Left, false);
+        input.EndFeed();
+        Host.Frame(1f / 60f, draw);
+    }
+
     private void Draw()
     {
         List.Reset();

@@ -42,6 +42,38 @@ public class GiftBoxTests
         Assert.False(lobby.isFistOpen);
     }
 
+    // Columns: how the round after the gift ends, which loads a new level scene beside the lobby's.
+    [Theory]
+    [InlineData("retry")]
+    [InlineData("collect")]
+    public void OneGiftBoxPerLobbySceneHoweverManyLevelsAreLoadedBesideIt(string leave)
+    {
+        var (world, ui) = Lobby();
+        var lobby = ui.UiMainLobby;
+        lobby.OnRewardGift(1);
+        ui.PopupRewardEndGame.Show(false, true);
+        Assert.False(lobby.btnGift!.GameObject.ActiveSelf, "a paid gift hides the box");
+
+        var firstLevel = world.Level;
+        lobby.ShowAniHide();
+        if (leave == "retry")
+        {
+            ui.OpenUiLose();
+            ui.UiLose.btnRetry!.Click();
+        }
+        else
+        {
+            ui.OpenUiWin(50);
+            ui.UiWin.btnCollectGold!.Click();
+        }
+
+        world.Until(() => ui.UiMainLobby.IsShow && world.Game.CurrentLevelManager != firstLevel, 15f);
+        Assert.False(lobby.btnGift.GameObject.ActiveSelf, "the next level's lobby offers no second box");
+
+        var (_, freshUi) = Lobby();
+        Assert.True(freshUi.UiMainLobby.btnGift!.GameObject.ActiveSelf, "a lobby built anew has its box again");
+    }
+
     [Fact]
     public void WithNothingLeftToGiveTheBoxPaysGoldFromTwoHundredTo999()
     {

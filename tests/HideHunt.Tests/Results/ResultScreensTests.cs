@@ -158,6 +158,67 @@ public class ResultScreensTests
     }
 
     [Fact]
+    public void WhenTheReviveRunsOutNothingOfItIsLeftOnTheLoseScreen()
+    {
+        var (world, ui) = Lobby();
+        ui.OpenUiLose();
+        var lose = ui.UiLose;
+        world.Seconds(1f);
+        Assert.True(lose.imgSkipLevelBg!.GameObject.ActiveInHierarchy, "the ring shows while the offer runs");
+
+        world.Seconds(Constants.REVIVE_CHOOSING_TIME);
+        Assert.False(lose.imgSkipLevelBg.GameObject.ActiveInHierarchy, "a full ring with no button is a blank disc");
+        Assert.False(lose.imgSkipLevelBg.Transform.Parent!.GameObject.ActiveInHierarchy, "its track goes too");
+        Assert.True(lose.btnRetry!.GameObject.ActiveInHierarchy, "retry remains");
+
+        lose.Show(false, true);
+        lose.Show(true, true);
+        Assert.True(lose.imgSkipLevelBg.GameObject.ActiveInHierarchy, "a new opening brings the ring back");
+        Assert.True(lose.btnSkipLevel!.GameObject.ActiveInHierarchy);
+    }
+
+    // Columns: whether the video pays (else the plain collect), the bar's handle position.
+    [Theory]
+    [InlineData(false, 250f)]
+    [InlineData(true, 250f)]
+    public void GoldPaidOnTheWinScreenRollsUpInTheTopBarBeforeTheScreenLeaves(bool video, float handle)
+    {
+        var (world, ui) = Lobby();
+        var before = world.Game.Profile.GetGold();
+        ui.OpenUiWin(100);
+        world.Frames(2);
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.UiTop.GoldText);
+        var paid = 0;
+        ui.UiWin.GoldPaid += amount => paid = amount;
+        if (video)
+        {
+            ui.UiWin.forceBar!.StopRunning();
+            ui.UiWin.forceBar.HandlePosition = handle;
+            ui.UiWin.btnX3Coin!.Click();
+            world.Until(() => paid > 0, 30f);
+        }
+        else
+        {
+            ui.UiWin.btnCollectGold!.Click();
+        }
+
+        var after = before + paid;
+        var shown = new List<int>();
+        while (ui.UiWin.IsShow)
+        {
+            world.Frames(1);
+            shown.Add(int.Parse(ui.UiTop.GoldText, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.True(shown.Count > 0 && shown[^1] == after, $"the top bar reaches {after} before the screen leaves: [{string.Join(",", shown)}]");
+        Assert.Contains(shown, v => v > before && v < after);
+        for (var i = 1; i < shown.Count; i++)
+        {
+            Assert.True(shown[i] >= shown[i - 1], $"the count only goes up: [{string.Join(",", shown)}]");
+        }
+    }
+
+    [Fact]
     public void RetryClosesTheLoseScreenAndReloadsTheLevel()
     {
         var (world, ui) = Lobby();

@@ -54,7 +54,7 @@ public class GameScreensTests
         Assert.False(ui.UiMainLobby.IsShow);
         world.Until(() => world.State == GameState.SHOW_ROLE, 5f);
         Assert.Equal("ShowRole", Shown(ui));
-        Assert.Equal(("SUITMAN", ui.UiShowRole.humanColor), (ui.UiShowRole.RoleText, ui.UiShowRole.BackgroundColor));
+        Assert.Equal(("RUNNER", ui.UiShowRole.humanColor), (ui.UiShowRole.RoleText, ui.UiShowRole.BackgroundColor));
 
         world.Until(() => world.State == GameState.PRE_START_GAME, 10f);
         world.Frames(1);
