@@ -110,6 +110,7 @@ public partial class Character
             UpgradeZombieModel();
         }
 
+        WeaponHolder.ChangeWeapon(Role.Monster);
         animator.SetTrigger("TransformToZombie");
         CanDie = true;
         SetRole(Role.Monster);
@@ -155,7 +156,10 @@ public partial class Character
         body?.SetRagdollActive(false);
         body?.SetZombie(false);
         SetViewMode(Perspective.FirstPerson);
-        SetRole(LevelManager.Instance?.PlayerRole ?? role);
+        // The model first, so the role change finds it in the hand and draws no second one.
+        var revivedRole = LevelManager.Instance?.PlayerRole ?? role;
+        WeaponHolder.ChangeWeapon(revivedRole);
+        SetRole(revivedRole);
         CanDie = true;
         CanMove = true;
         IsAttacking = false;

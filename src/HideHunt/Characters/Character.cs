@@ -382,7 +382,12 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
             weapon = null;
         }
 
-        WeaponHolder.ChangeWeapon(newRole);
+        // The level, the rise and the revive choose the model in the hand; a role set on its own still arms the
+        // character with one of the role's models, except a body lying converting, which gets its claws at the rise.
+        if (!(newRole == Role.Monster && ZombieState == ZombieState.Transforming) && !HoldsModelOf(newRole))
+        {
+            WeaponHolder.ChangeWeapon(newRole);
+        }
 
         if (newRole != Role.Monster)
         {
@@ -429,6 +434,32 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         var table = GameManager.Instance?.RoleDatas;
         var index = (int)value;
         return table != null && index >= 0 && index < table.Count ? table[index] : null;
+    }
+
+    /// <summary>True when the hand shows what <paramref name="value"/> holds: one of its models, or nothing for a role without any.</summary>
+    public bool HoldsModelOf(Role value)
+    {
+        var models = RoleDataOf(value)?.Weapons;
+        var model = WeaponModel;
+        if (value == Role.SuitMan || models is not { Count: > 0 })
+        {
+            return model == null;
+        }
+
+        if (model == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < models.Count; i++)
+        {
+            if (models[i] == model.WeaponType)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void SetWeapon() => SetWeapon(Weapon.GetWeapon(this));
@@ -530,7 +561,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
 
         var allowed = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
-        return !(allowed && canKill && weapon != null && weapon.CanAttack());
+        return !(allowed && canKill && weapon != null && weapon.CanAttack()) || WeaponModel == null;
     }
 
     /// <summary>Cannot move, kill or die while being moved by a script.</summary>
