@@ -19,7 +19,6 @@ public partial class Character
         }
 
         OnKill?.Invoke(this, victim);
-        SoundManager.For(Host)?.PlayWeaponSound(Role, isHit: true, AudioSource);
         return victim.Die(this);
     }
 
@@ -60,11 +59,7 @@ public partial class Character
     public void SetSkin() => body?.SkinChanger?.Init(isPlayer);
 
     /// <summary>Starts the turn into a zombie: 2 s down, then standing up, a zombie <paramref name="extraTime"/> s later.</summary>
-    public void ResurrectAsZombie(float extraTime)
-    {
-        SoundManager.For(Host)?.PlaySoundZombieTransformation(AudioSource);
-        StartRoutine(ResurrectRoutine(extraTime));
-    }
+    public void ResurrectAsZombie(float extraTime) => StartRoutine(ResurrectRoutine(extraTime));
 
     private IEnumerator ResurrectRoutine(float extraTime)
     {
@@ -112,6 +107,7 @@ public partial class Character
 
         WeaponHolder.ChangeWeapon(Role.Monster);
         animator.SetTrigger("TransformToZombie");
+        SoundManager.For(Host)?.PlaySoundZombieTransformation(AudioSource);
         CanDie = true;
         SetRole(Role.Monster);
         CanKill = false;

@@ -68,6 +68,9 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
 
     /// <summary>Index of the body model the character was made from (0 human, 1–12 monsters, 14 TV-man, 15 titan).</summary>
     public int prefabIndex;
+
+    /// <summary>A monster's attack clips: 0 lands with the bite, 1 goes with the lunge. Empty takes the sound data's.</summary>
+    public List<AudioClip> attackSound = [];
 #pragma warning restore IDE1006
 
     /// <summary>Raised at the end of <see cref="SetRole"/> when the role really changed.</summary>
@@ -540,12 +543,27 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         IsAttacking = true;
         attackFramePending = !animator.RaisesAttackFrames;
         animator.SetTrigger("Attack");
-        SoundManager.For(Host)?.PlayWeaponSound(Role, isHit: false, AudioSource);
+        if (SoundManager.For(Host) is { } sound)
+        {
+            if (role == Role.Monster)
+            {
+                sound.PlayFxSound(AttackSound(1), AudioSource);
+            }
+            else
+            {
+                sound.PlayWeaponSound(role, isHit: false, AudioSource);
+            }
+        }
+
         if (isPlayer)
         {
             animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
         }
     }
+
+    /// <summary>Attack clip <paramref name="index"/> of this character, or of the sound data when it has none of its own.</summary>
+    public AudioClip? AttackSound(int index) =>
+        index >= 0 && index < attackSound.Count ? attackSound[index] : SoundManager.For(Host)?.MonsterAttackClip(index);
 
     /// <summary>True while a swing blocks the next one, or when the character has nothing to attack with.</summary>
     public virtual bool CanNotAttack()
