@@ -9,6 +9,7 @@ using HideHunt.Engine.Navigation;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Engine.Tweening;
 using HideHunt.Game;
 using HideHunt.Presentation.Cameras;
 using HideHunt.Presentation.Sound;
@@ -26,8 +27,16 @@ namespace HideHunt.Characters;
 /// Pitfalls: the static events outlive levels, so listeners must unsubscribe when they go; <see cref="Die"/>
 /// and <see cref="Revive"/> stop every routine of the character, which is what cancels a running conversion.
 /// </remarks>
-public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject
+public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject, IControllerHitListener
 {
+    /// <summary>Speed change, metres per second along the character's forward, given to a zombie body it walks into.</summary>
+    public const float BumpPush = 30f;
+
+    /// <summary>The wobble of the reach on the ground when it changes: scale punch, seconds, vibrato, elasticity.</summary>
+    public static readonly Vector3 FovShakePunch = new(1f, 0f, 0.3f);
+
+    public const float FovShakeSeconds = 0.5f;
+
     /// <summary>Seconds from the start of a swing to its hit when the animation does not report the hit frame.</summary>
     public const float AttackFrameDelay = 0.35f;
 
@@ -223,7 +232,15 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
                     {
                         navMeshAgent.Warp(Transform.Position);
                     }
+
+                    return;
                 }
+            }
+
+            // The footstep channel is the player's own: nobody else may cut it.
+            if (isPlayer)
+            {
+                SoundManager.For(Host)?.StopFootStep();
             }
         }
     }
@@ -233,8 +250,9 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         get => canKill;
         set
         {
-            canKill = value;
+            ShakeFOV();
             FovMeshFilter.GameObject.SetActive(value);
+            canKill = value;
         }
     }
 
@@ -397,6 +415,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
             ZombieState = ZombieState.Human;
         }
 
+        ShakeFOV();
         InitSkill();
 
         var changed = previous != newRole;
@@ -490,9 +509,14 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
         else
         {
-            if (isPlayer && canKill && Host.Input.GetMouseButtonUp(MouseButton.Left))
+            if (isPlayer)
             {
-                Attack();
+                if (canKill && Host.Input.GetMouseButtonUp(MouseButton.Left))
+                {
+                    Attack();
+                }
+
+                SoundManager.For(Host)?.StopFootStep();
             }
 
             return;
@@ -606,6 +630,23 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
 
         Transform.Position = position;
+    }
+
+    /// <summary>Wobbles the reach on the ground: a running wobble is finished first, then the scale is punched.</summary>
+    public void ShakeFOV()
+    {
+        var holder = FovMeshFilter.Transform;
+        Host.Tweens.KillTweens(holder, complete: true);
+        Host.Tweens.PunchScale(holder, FovShakePunch, FovShakeSeconds, vibrato: 5, elasticity: 1f);
+    }
+
+    /// <summary>Walking into a zombie's body (a fallen one's limbs) shoves it along the walk.</summary>
+    public void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+        if (hit.Collider.GameObject.Layer == PhysicsLayers.Zombie && hit.Rigidbody is { } body)
+        {
+            body.AddForce(Transform.Forward * BumpPush, ForceMode.VelocityChange);
+        }
     }
 
     /// <summary>The winners' pose at the end of a level.</summary>
