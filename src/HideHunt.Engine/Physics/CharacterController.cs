@@ -15,6 +15,7 @@ public sealed class CharacterController : Collider
     private const int MaxHits = 8;
 
     private readonly List<Collider> nearby = [];
+    private readonly List<Collider> loose = [];
     private readonly ControllerHitBuffer hits = new(MaxHits);
     private Vector3 center = new(0f, 1f, 0f);
     private float radius = 0.5f;
@@ -182,7 +183,19 @@ public sealed class CharacterController : Collider
             Fill(Shape, position, scale);
             Shape.ComputeBounds();
             nearby.Clear();
-            world.CollectBlockers(this, Shape.Bounds.Expand(SkinWidth), nearby);
+            loose.Clear();
+            world.CollectBlockers(this, Shape.Bounds.Expand(SkinWidth), nearby, loose);
+            for (int k = 0; k < loose.Count; k++)
+            {
+                // Loose bodies do not stop the capsule, but its listeners hear that it walked into them.
+                var other = loose[k];
+                float d = other.Shape.SegmentDistance(Shape.A, Shape.B, out var onSegment, out var normal) - r;
+                if (d <= SkinWidth)
+                {
+                    hits.Add(other, onSegment - normal * (d + r), normal);
+                }
+            }
+
             bool pushed = false;
             for (int k = 0; k < nearby.Count; k++)
             {

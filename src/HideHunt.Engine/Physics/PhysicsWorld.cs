@@ -335,8 +335,11 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveJoint(Joint joint) => joints.Remove(joint);
 
-    /// <summary>Static colliders plus kinematic bodies and other controllers near <paramref name="box"/>, which stop <paramref name="self"/>.</summary>
-    internal void CollectBlockers(CharacterController self, in Bounds box, List<Collider> results)
+    /// <summary>
+    /// Static colliders plus kinematic bodies and other controllers near <paramref name="box"/>, which stop
+    /// <paramref name="self"/>; the loose bodies near it, which it only touches, go to <paramref name="loose"/>.
+    /// </summary>
+    internal void CollectBlockers(CharacterController self, in Bounds box, List<Collider> results, List<Collider> loose)
     {
         EnsureTree();
         int start = results.Count;
@@ -359,9 +362,9 @@ public sealed partial class PhysicsWorld
 
             bool blocks = c is CharacterController || c.AttachedRigidbody is { IsKinematic: true };
             // A character's own ragdoll parts ride under it and must not push it.
-            if (blocks && !c.Transform.IsChildOf(self.Transform))
+            if (!c.Transform.IsChildOf(self.Transform))
             {
-                results.Add(c);
+                (blocks ? results : loose).Add(c);
             }
         }
     }

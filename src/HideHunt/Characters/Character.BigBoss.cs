@@ -30,11 +30,12 @@ public partial class Character
 
     public const float NormalCameraOffset = 6f;
 
+    /// <summary>Navigation agent radius of an AI character back from the big body, metres: a little wider than it was.</summary>
+    public const float DowngradedAgentRadius = 0.8f;
+
     private RagdollController? cachedRagdollController;
     private CharacterBody? bigBossRig;
     private ICharacterAnimator? cachedAnimator;
-    private float normalAgentRadius;
-    private bool agentEnlarged;
 
     /// <summary>The big-boss rig while it is in use; null otherwise.</summary>
     public CharacterBody? BigBossBody => bigBossRig;
@@ -58,10 +59,8 @@ public partial class Character
         else
         {
             var agent = NavMeshAgent;
-            normalAgentRadius = agent.Radius;
             agent.Radius = BigBossAgentRadius;
             agent.AgentTypeId = NavBuildSettings.LargeAgentTypeId;
-            agentEnlarged = true;
         }
 
         TurnedToBigBoss = true;
@@ -102,13 +101,12 @@ public partial class Character
             return;
         }
 
-        if (agentEnlarged && navMeshAgent != null)
+        if (!isPlayer && navMeshAgent != null)
         {
-            navMeshAgent.Radius = normalAgentRadius;
+            navMeshAgent.Radius = DowngradedAgentRadius;
             navMeshAgent.AgentTypeId = NavBuildSettings.DefaultAgentTypeId;
         }
 
-        agentEnlarged = false;
         SetCameraOffset(NormalCameraOffset);
 
         if (bigBossRig != null)

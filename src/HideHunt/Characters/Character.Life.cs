@@ -19,7 +19,6 @@ public partial class Character
         }
 
         OnKill?.Invoke(this, victim);
-        SoundManager.For(Host)?.PlayWeaponSound(Role, isHit: true, AudioSource);
         return victim.Die(this);
     }
 
@@ -60,11 +59,7 @@ public partial class Character
     public void SetSkin() => body?.SkinChanger?.Init(isPlayer);
 
     /// <summary>Starts the turn into a zombie: 2 s down, then standing up, a zombie <paramref name="extraTime"/> s later.</summary>
-    public void ResurrectAsZombie(float extraTime)
-    {
-        SoundManager.For(Host)?.PlaySoundZombieTransformation(AudioSource);
-        StartRoutine(ResurrectRoutine(extraTime));
-    }
+    public void ResurrectAsZombie(float extraTime) => StartRoutine(ResurrectRoutine(extraTime));
 
     private IEnumerator ResurrectRoutine(float extraTime)
     {
@@ -110,7 +105,9 @@ public partial class Character
             UpgradeZombieModel();
         }
 
+        WeaponHolder.ChangeWeapon(Role.Monster);
         animator.SetTrigger("TransformToZombie");
+        SoundManager.For(Host)?.PlaySoundZombieTransformation(AudioSource);
         CanDie = true;
         SetRole(Role.Monster);
         CanKill = false;
@@ -155,7 +152,10 @@ public partial class Character
         body?.SetRagdollActive(false);
         body?.SetZombie(false);
         SetViewMode(Perspective.FirstPerson);
-        SetRole(LevelManager.Instance?.PlayerRole ?? role);
+        // The model first, so the role change finds it in the hand and draws no second one.
+        var revivedRole = LevelManager.Instance?.PlayerRole ?? role;
+        WeaponHolder.ChangeWeapon(revivedRole);
+        SetRole(revivedRole);
         CanDie = true;
         CanMove = true;
         IsAttacking = false;

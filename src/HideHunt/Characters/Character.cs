@@ -9,6 +9,7 @@ using HideHunt.Engine.Navigation;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Engine.Tweening;
 using HideHunt.Game;
 using HideHunt.Presentation.Cameras;
 using HideHunt.Presentation.Sound;
@@ -26,8 +27,16 @@ namespace HideHunt.Characters;
 /// Pitfalls: the static events outlive levels, so listeners must unsubscribe when they go; <see cref="Die"/>
 /// and <see cref="Revive"/> stop every routine of the character, which is what cancels a running conversion.
 /// </remarks>
-public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject
+public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject, IControllerHitListener
 {
+    /// <summary>Speed change, metres per second along the character's forward, given to a zombie body it walks into.</summary>
+    public const float BumpPush = 30f;
+
+    /// <summary>The wobble of the reach on the ground when it changes: scale punch, seconds, vibrato, elasticity.</summary>
+    public static readonly Vector3 FovShakePunch = new(1f, 0f, 0.3f);
+
+    public const float FovShakeSeconds = 0.5f;
+
     /// <summary>Seconds from the start of a swing to its hit when the animation does not report the hit frame.</summary>
     public const float AttackFrameDelay = 0.35f;
 
@@ -68,6 +77,9 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
 
     /// <summary>Index of the body model the character was made from (0 human, 1–12 monsters, 14 TV-man, 15 titan).</summary>
     public int prefabIndex;
+
+    /// <summary>A monster's attack clips: 0 lands with the bite, 1 goes with the lunge. Empty takes the sound data's.</summary>
+    public List<AudioClip> attackSound = [];
 #pragma warning restore IDE1006
 
     /// <summary>Raised at the end of <see cref="SetRole"/> when the role really changed.</summary>
@@ -220,7 +232,15 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
                     {
                         navMeshAgent.Warp(Transform.Position);
                     }
+
+                    return;
                 }
+            }
+
+            // The footstep channel is the player's own: nobody else may cut it.
+            if (isPlayer)
+            {
+                SoundManager.For(Host)?.StopFootStep();
             }
         }
     }
@@ -230,8 +250,9 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         get => canKill;
         set
         {
-            canKill = value;
+            ShakeFOV();
             FovMeshFilter.GameObject.SetActive(value);
+            canKill = value;
         }
     }
 
@@ -382,13 +403,19 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
             weapon = null;
         }
 
-        WeaponHolder.ChangeWeapon(newRole);
+        // The level, the rise and the revive choose the model in the hand; a role set on its own still arms the
+        // character with one of the role's models, except a body lying converting, which gets its claws at the rise.
+        if (!(newRole == Role.Monster && ZombieState == ZombieState.Transforming) && !HoldsModelOf(newRole))
+        {
+            WeaponHolder.ChangeWeapon(newRole);
+        }
 
         if (newRole != Role.Monster)
         {
             ZombieState = ZombieState.Human;
         }
 
+        ShakeFOV();
         InitSkill();
 
         var changed = previous != newRole;
@@ -431,6 +458,32 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         return table != null && index >= 0 && index < table.Count ? table[index] : null;
     }
 
+    /// <summary>True when the hand shows what <paramref name="value"/> holds: one of its models, or nothing for a role without any.</summary>
+    public bool HoldsModelOf(Role value)
+    {
+        var models = RoleDataOf(value)?.Weapons;
+        var model = WeaponModel;
+        if (value == Role.SuitMan || models is not { Count: > 0 })
+        {
+            return model == null;
+        }
+
+        if (model == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < models.Count; i++)
+        {
+            if (models[i] == model.WeaponType)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void SetWeapon() => SetWeapon(Weapon.GetWeapon(this));
 
     /// <summary>Replaces the weapon, cleaning up the old one, and renews the new one.</summary>
@@ -456,9 +509,14 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
         else
         {
-            if (isPlayer && canKill && Host.Input.GetMouseButtonUp(MouseButton.Left))
+            if (isPlayer)
             {
-                Attack();
+                if (canKill && Host.Input.GetMouseButtonUp(MouseButton.Left))
+                {
+                    Attack();
+                }
+
+                SoundManager.For(Host)?.StopFootStep();
             }
 
             return;
@@ -509,12 +567,27 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         IsAttacking = true;
         attackFramePending = !animator.RaisesAttackFrames;
         animator.SetTrigger("Attack");
-        SoundManager.For(Host)?.PlayWeaponSound(Role, isHit: false, AudioSource);
+        if (SoundManager.For(Host) is { } sound)
+        {
+            if (role == Role.Monster)
+            {
+                sound.PlayFxSound(AttackSound(1), AudioSource);
+            }
+            else
+            {
+                sound.PlayWeaponSound(role, isHit: false, AudioSource);
+            }
+        }
+
         if (isPlayer)
         {
             animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
         }
     }
+
+    /// <summary>Attack clip <paramref name="index"/> of this character, or of the sound data when it has none of its own.</summary>
+    public AudioClip? AttackSound(int index) =>
+        index >= 0 && index < attackSound.Count ? attackSound[index] : SoundManager.For(Host)?.MonsterAttackClip(index);
 
     /// <summary>True while a swing blocks the next one, or when the character has nothing to attack with.</summary>
     public virtual bool CanNotAttack()
@@ -530,7 +603,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
 
         var allowed = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
-        return !(allowed && canKill && weapon != null && weapon.CanAttack());
+        return !(allowed && canKill && weapon != null && weapon.CanAttack()) || WeaponModel == null;
     }
 
     /// <summary>Cannot move, kill or die while being moved by a script.</summary>
@@ -557,6 +630,23 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
 
         Transform.Position = position;
+    }
+
+    /// <summary>Wobbles the reach on the ground: a running wobble is finished first, then the scale is punched.</summary>
+    public void ShakeFOV()
+    {
+        var holder = FovMeshFilter.Transform;
+        Host.Tweens.KillTweens(holder, complete: true);
+        Host.Tweens.PunchScale(holder, FovShakePunch, FovShakeSeconds, vibrato: 5, elasticity: 1f);
+    }
+
+    /// <summary>Walking into a zombie's body (a fallen one's limbs) shoves it along the walk.</summary>
+    public void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+        if (hit.Collider.GameObject.Layer == PhysicsLayers.Zombie && hit.Rigidbody is { } body)
+        {
+            body.AddForce(Transform.Forward * BumpPush, ForceMode.VelocityChange);
+        }
     }
 
     /// <summary>The winners' pose at the end of a level.</summary>

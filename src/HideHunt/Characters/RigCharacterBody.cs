@@ -1,6 +1,7 @@
 using HideHunt.Characters.Ragdoll;
 using HideHunt.Characters.Rigs;
 using HideHunt.Characters.Skins;
+using HideHunt.Data;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
@@ -35,6 +36,9 @@ public sealed class RigCharacterBody : Component, ICharacterBody
     /// <summary>The look of the built rig.</summary>
     public SkinChanger SkinChanger { get; private set; } = null!;
 
+    /// <summary>The alternative bodies of a monster rig; none on the other bodies.</summary>
+    public GubboSkin? GubboSkin { get; private set; }
+
     /// <summary>The blob shadow under the body.</summary>
     public GameObject Shadow { get; private set; } = null!;
 
@@ -49,6 +53,10 @@ public sealed class RigCharacterBody : Component, ICharacterBody
 
         // The TV-man and the titan keep their own colours: the table of the other bodies is the monsters'.
         SkinChanger.isAccessChangeSkin = templateIndex is not (BodyShapes.TVMan or BodyShapes.Titan);
+        if (templateIndex is >= BodyShapes.FirstMonster and <= BodyShapes.LastMonster)
+        {
+            GubboSkin = BuildGubboSkin(rig, character);
+        }
 
         Shadow = GameObject.Scene.CreateGameObject("Shadow", Transform);
         Shadow.AddComponent<BlobShadow>().Radius = shadowRadius;
@@ -79,6 +87,26 @@ public sealed class RigCharacterBody : Component, ICharacterBody
     }
 
     public void SetZombie(bool isZombie) => SkinChanger.SetZombie(isZombie);
+
+    private static GubboSkin? BuildGubboSkin(CharacterBody rig, Character character)
+    {
+        if (PlayerDataManager.Instance?.GubboData is not { } data)
+        {
+            return null;
+        }
+
+        var bodies = new List<GameObject>(data.outfits.Count);
+        for (var i = 0; i < data.outfits.Count; i++)
+        {
+            bodies.Add(GubboModels.BuildOutfit(rig, data.outfits[i], "GubboBody" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        var band = data.hat is { } look ? GubboModels.BuildBand(rig, look, "GubboHat") : null;
+        var skin = rig.GameObject.AddComponent<GubboSkin>();
+        skin.character = character;
+        skin.Setup(bodies, band);
+        return skin;
+    }
 
     /// <summary>The parts that wear a skin, found by the shape's colours: bare skin, clothes, trousers.</summary>
     private static List<(MeshRenderer Renderer, BodyPartKind Kind)> SkinParts(CharacterBody rig)

@@ -87,6 +87,7 @@ public sealed class PlayerDataManager : Component
         DataRewardEndGame = tables?.DataRewardEndGame;
         DataLuckyWheel = tables?.DataLuckyWheel;
         DataRewardLeaderBoard = tables?.DataRewardLeaderBoard;
+        GubboData = tables?.GubboData;
     }
 
     /// <summary>The underlying store, for the screens and services that keep keys of their own.</summary>

@@ -152,6 +152,16 @@ public partial class LevelManager
 
     private void SetRoleForCharacter(Character character, Role role)
     {
+        // The player holds the variant chosen for it (a negative index draws one); the others draw theirs.
+        if (character.IsPlayer)
+        {
+            character.WeaponHolder.ChangeWeapon(playerWeaponIndex, role);
+        }
+        else
+        {
+            character.WeaponHolder.ChangeWeapon(role);
+        }
+
         character.SetRole(role);
         if (role == Role.Monster)
         {

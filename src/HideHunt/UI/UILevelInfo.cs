@@ -127,10 +127,7 @@ public sealed class UILevelInfo : Component
             {
                 timeTxt.Color = UiPalette.ZombieRed;
                 Punch(timeTxt.RectTransform);
-                if (secondsLeft > 0f)
-                {
-                    SoundManager.For(Host)?.PlaySoundOverTime();
-                }
+                SoundManager.For(Host)?.PlaySoundOverTime();
             }
         }
         else

@@ -71,13 +71,21 @@ public class ConeFOVWeapon : Weapon
         {
             // Every character of the level is tested, not only those seen: at the hit a wall protects nobody.
             var cast = level.Characters;
+            var hit = false;
             for (var i = 0; i < cast.Count; i++)
             {
                 var c = cast[i];
                 if (CanKill(c))
                 {
                     Execute(c);
+                    hit = true;
                 }
+            }
+
+            // One blow lands once, however many it takes down.
+            if (hit)
+            {
+                PlayHitSound(Character);
             }
         }
 

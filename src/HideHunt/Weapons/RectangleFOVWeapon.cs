@@ -104,7 +104,7 @@ public sealed class RectangleFOVWeapon : Weapon
         direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Character.Transform.Forward;
         var end = aim + (direction * (target.IsBoss ? 1f : 0.5f));
         arrow.Transform.Rotation = KillEffects.Facing(direction);
-        arrow.Host.Tweens.MoveAtSpeed(arrow.Transform, end, ArrowSpeed).OnComplete(() => OnArrowArrived(arrow, target));
+        arrow.Host.Tweens.MoveAtSpeed(arrow.Transform, end, ArrowSpeed).OnComplete(() => OnArrowArrived(arrow, target, Character));
     }
 
     /// <summary>Units per second of an arrow flying at a victim.</summary>
@@ -113,7 +113,7 @@ public sealed class RectangleFOVWeapon : Weapon
     /// <summary>Seconds an arrow stays stuck in a victim before it shrinks away.</summary>
     public const float ArrowStuckSeconds = 3f;
 
-    private static void OnArrowArrived(GameObject arrow, Character target)
+    private static void OnArrowArrived(GameObject arrow, Character target, Character owner)
     {
         if (target.IsDestroyed)
         {
@@ -124,6 +124,10 @@ public sealed class RectangleFOVWeapon : Weapon
         var f = arrow.Transform.Forward;
         var first = KillEffects.Push(target, (f * 300f) + (Vector3.UnitY * 100f));
         KillEffects.SplashBlood(first, -f);
+        if (!owner.IsDestroyed)
+        {
+            PlayHitSound(owner);
+        }
         if (first != null)
         {
             arrow.Transform.SetParent(first.Transform, true);

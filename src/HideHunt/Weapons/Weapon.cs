@@ -1,4 +1,5 @@
 using HideHunt.Characters;
+using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Weapons;
 
@@ -43,6 +44,24 @@ public abstract class Weapon
 
         model.OnAttackFrame();
         ActAttack?.Invoke();
+    }
+
+    /// <summary>The sound of a blow landing: a monster's own attack clip, the weapon's hit for everyone else.</summary>
+    protected static void PlayHitSound(Character owner)
+    {
+        if (SoundManager.For(owner.Host) is not { } sound)
+        {
+            return;
+        }
+
+        if (owner.Role == Role.Monster)
+        {
+            sound.PlayFxSound(owner.AttackSound(0), owner.AudioSource);
+        }
+        else
+        {
+            sound.PlayWeaponSound(owner.Role, isHit: true, owner.AudioSource);
+        }
     }
 
     public virtual void OnUpdate()

@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Characters.Ragdoll;
 using HideHunt.Engine.Routines;
 using HideHunt.Game;
+using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Weapons;
 
@@ -22,6 +23,7 @@ public sealed class ZombieWeapon : ConeFOVWeapon
 
     public override void Execute(Character target)
     {
+        SoundManager.For(target.Host)?.PlayDeadSound(isHuman: true, target.AudioSource);
         // Half a splash where the bite lands, before the body collapses.
         if (target.Body?.FirstBody is { } first)
         {

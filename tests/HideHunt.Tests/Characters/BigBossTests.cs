@@ -170,7 +170,8 @@ public sealed class BigBossTests
         Assert.True(normal.GameObject.ActiveSelf, "the normal body is shown again");
         Assert.False(big.GameObject.ActiveSelf, "the big body is hidden at once");
         Assert.Same(normalAnimator, human.CharacterAnimator);
-        Assert.Equal(radius, human.NavMeshAgent.Radius);
+        Assert.True(radius < Character.DowngradedAgentRadius, "the body came with a narrower agent");
+        Assert.Equal(Character.DowngradedAgentRadius, human.NavMeshAgent.Radius);
         Assert.Equal(NavBuildSettings.DefaultAgentTypeId, human.NavMeshAgent.AgentTypeId);
         Assert.Equal(stillBoss, human.IsBoss);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Movement;
+using HideHunt.Content;
 
 namespace HideHunt.Tests.Characters;
 
@@ -108,5 +109,42 @@ public sealed class ChaseTests
         RoundWorld.Place(human, new Vector3(100f, 0f, -40f), Vector3.UnitZ);
         world.Frames(1);
         Assert.IsType<AIPatroller>(fsm.ActiveMoveBehaviour);
+    }
+
+    [Theory]
+    // distance of a human held in front of the zombie (beyond its bite), its detection reduction; the shipped roles and range
+    [InlineData(7.8f, 0f)]
+    [InlineData(9.5f, 0f)]
+    [InlineData(8.5f, 5f)]
+    public void WithTheShippedRolesAHumanHeldWithinDetectionIsChasedSteadily(float distance, float reduce)
+    {
+        var shipped = GameContent.Load(GameContent.FindContentDirectory()).Master;
+        var world = new RoundWorld(Cast, Role.SuitMan, rolesFrom: shipped).Playing();
+        var zombie = world.Level.Characters[1];
+        var human = world.Level.Characters[2];
+        for (var i = 0; i < world.Level.Characters.Count; i++)
+        {
+            RoundWorld.Place(world.Level.Characters[i], new Vector3(-200f, 0f, i * 40f), Vector3.UnitZ);
+        }
+
+        RoundWorld.Place(zombie, new Vector3(100f, 0f, 0f), Vector3.UnitZ);
+        human.ReduceDetectRange = reduce;
+        var fsm = (MoverFSM)zombie.Mover!;
+        var switches = 0;
+        var chasing = false;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            RoundWorld.Place(human, zombie.Transform.Position + new Vector3(0f, 0f, distance), Vector3.UnitZ);
+            world.Frames(1);
+            var now = fsm.ActiveMoveBehaviour is AIChaser;
+            if (now != chasing)
+            {
+                switches++;
+                chasing = now;
+            }
+        }
+
+        Assert.True(switches == 1, $"the chase started and stopped {switches} times in 30 frames: the hearing radius must hold what detection found");
+        Assert.True(chasing, "a human within the detection range is chased");
     }
 }

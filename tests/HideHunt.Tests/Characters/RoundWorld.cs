@@ -23,7 +23,8 @@ internal sealed class RoundWorld
         int levels = 3,
         int seed = 3,
         bool tutorial = false,
-        ICameraRig? camera = null)
+        ICameraRig? camera = null,
+        MasterSettings? rolesFrom = null)
     {
         var list = new List<LevelDefinition>();
         var tutorials = tutorial ? 1 : 0;
@@ -52,6 +53,8 @@ internal sealed class RoundWorld
             TutorialStartIndex = tutorial ? first : -1,
             LevelStartIndex = first + tutorials,
             LoopLevelMin = 1,
+            RoleDatas = rolesFrom?.RoleDatas ?? [],
+            AiDetectToChaseRange = rolesFrom?.AiDetectToChaseRange ?? 10f,
         };
         Content = GameContent.Create(master, list);
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Prefs = new MemoryPreferences() });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Game;
+using HideHunt.Weapons;
 
 namespace HideHunt.Tests.Characters;
 
@@ -104,5 +105,34 @@ public sealed class SpawningTests
 
         Assert.Equal(Role.Monster, player.Role);
         Assert.Equal(LevelResult.Lose, world.Level.Result);
+    }
+
+    [Theory]
+    // the player's forced role, the weapon variant chosen for it, the model it must hold
+    [InlineData(Role.Sword, 0, WeaponType.katana)]
+    [InlineData(Role.Sword, 1, WeaponType.claymore)]
+    [InlineData(Role.Sword, 2, WeaponType.laze_sword)]
+    [InlineData(Role.Bat, 2, WeaponType.pipe)]
+    [InlineData(Role.Hunter, 1, WeaponType.handgun005)]
+    public void ThePlayerHoldsTheWeaponVariantChosenForIt(Role role, int weaponIndex, WeaponType expected)
+    {
+        var world = new RoundWorld([new(Role.SuitMan, 3), new(Role.Monster, 1)], role);
+        world.Until(() => GameManager.Instance is { } g && g.Host == world.Host && g.CurrentLevelManager != null && world.State == GameState.LOBBY, 5f);
+        world.Level.playerWeaponIndex = weaponIndex;
+        world.Game.StartCurrentLevel();
+        world.Until(() => world.State == GameState.SHOW_ROLE, 5f);
+
+        var player = world.Level.Player!;
+        Assert.Equal(expected, player.WeaponModel?.weaponType);
+        Assert.Equal(role, player.Role);
+    }
+
+    [Fact]
+    public void WithoutAChosenVariantThePlayerHoldsOneOfItsRolesModels()
+    {
+        var world = new RoundWorld([new(Role.SuitMan, 3), new(Role.Monster, 1)], Role.Bat).Spawned();
+
+        Assert.Equal(-1, world.Level.playerWeaponIndex);
+        Assert.Contains(world.Level.Player!.WeaponModel!.weaponType, new[] { WeaponType.bat, WeaponType.crowbar, WeaponType.pipe });
     }
 }

@@ -129,4 +129,31 @@ public sealed class WeaponTests
         Assert.False(attacker.Weapon!.IsInRange(new Vector3(80f, 0f, 7.5f), 0.4f));
         Assert.True(attacker.Weapon.IsInRange(new Vector3(80f, 0f, 7.5f), 0.6f));
     }
+
+    [Theory]
+    // attacker's role, whether its hand keeps the model; a monster (or, for a zombie, a human) stands in its cone
+    [InlineData(Role.Sword, true)]
+    [InlineData(Role.Sword, false)]
+    [InlineData(Role.Hunter, false)]
+    [InlineData(Role.Monster, false)]
+    public void OnlyACharacterShowingAWeaponModelStartsASwing(Role attackerRole, bool keepsModel)
+    {
+        var world = new RoundWorld(Cast, Role.SuitMan).Playing();
+        var attacker = world.Level.Characters[2];
+        var victim = world.Level.Characters[3];
+        attacker.SetRole(attackerRole);
+        victim.SetRole(attackerRole == Role.Monster ? Role.SuitMan : Role.Monster);
+        victim.CanKill = false;
+        if (!keepsModel)
+        {
+            attacker.WeaponHolder.Clear();
+        }
+
+        RoundWorld.Place(attacker, new Vector3(80f, 0f, 0f), Vector3.UnitX);
+        RoundWorld.Place(victim, new Vector3(82f, 0f, 0f), Vector3.UnitX);
+        Assert.Equal(!keepsModel, attacker.CanNotAttack());
+        world.Frames(3);
+
+        Assert.Equal(keepsModel, attacker.IsAttacking);
+    }
 }

@@ -10,9 +10,9 @@ namespace HideHunt.Tests.Skins;
 /// <summary>A headless round whose player data has the shipped tables (or others) and stored items before the cast is dressed.</summary>
 internal static class SkinWorld
 {
-    public static RoundWorld Playing(IReadOnlyList<CharacterProperty> cast, Action<PlayerDataManager>? prepare = null, Role playerRole = Role.SuitMan)
+    public static RoundWorld Playing(IReadOnlyList<CharacterProperty> cast, Action<PlayerDataManager>? prepare = null, Role playerRole = Role.SuitMan, int seed = 3)
     {
-        var world = new RoundWorld(cast, playerRole);
+        var world = new RoundWorld(cast, playerRole, seed: seed);
         world.Until(() => GameManager.Instance is { } g && g.Host == world.Host && g.CurrentLevelManager != null && world.State == GameState.LOBBY, 5f);
         var data = PlayerDataManager.Instance!;
         data.SetTables(ShippedTables.Tables);

@@ -28,7 +28,7 @@ public class GameSoundTests
     }
 
     [Fact]
-    public void KillsDeathsAndTheZombieTurnSoundOnTheCharactersOwnSources()
+    public void DeathsAndTheZombieTurnSoundOnTheCharactersOwnSources()
     {
         var world = new RoundWorld(Cast, Role.Sword).Playing();
         var device = (NullAudioDevice)world.Host.Audio;
@@ -39,10 +39,13 @@ public class GameSoundTests
 
         device.ClearHistory();
         Assert.True(hunter.Kill(zombie));
-        Assert.Equal(1, device.CountPlays(sound.SoundData.AudioAttacks[(int)Role.Sword].hit!.Name));
+        // The blow's own sound belongs to the weapon's hit, once per swing; a kill sounds the victim's death.
+        Assert.Equal(0, device.CountPlays(sound.SoundData.AudioAttacks[(int)Role.Sword].hit!.Name));
         Assert.Same(sound.SoundData.AudioZombieDie, zombie.AudioSource.Clip);
 
         human.ResurrectAsZombie(0f);
+        Assert.NotSame(sound.SoundData.AudioZombieTurn, human.AudioSource.Clip);
+        world.Seconds(2.05f);
         Assert.Same(sound.SoundData.AudioZombieTurn, human.AudioSource.Clip);
         Assert.True(human.AudioSource.IsPlaying);
     }

@@ -234,6 +234,8 @@ public sealed class WeaponModelTests : IDisposable
         var shown = new List<WeaponType>();
         for (var i = 0; i < 3; i++)
         {
+            // Armed the way the level arms its cast: a model of the role, then the role.
+            c.WeaponHolder.ChangeWeapon(Role.Bat);
             c.SetRole(Role.Bat);
             Calm(c);
             shown.Add(c.WeaponModel!.weaponType);

@@ -41,7 +41,9 @@ public sealed class SkinChanger : Component
     private readonly List<BodyRenderer> bodyRenderers = [];
     private readonly List<GameObject?> headGuns = [];
     private readonly MaterialPropertyBlock blockMaterial = new();
+    private readonly List<GameObject?> wheels = [];
     private Transform? headSocket;
+    private Transform? handSocket;
     private float headWidth = 0.5f;
     private float topHeight = 2f;
     private Routine? transformRoutine;
@@ -61,8 +63,8 @@ public sealed class SkinChanger : Component
     /// <summary>The owning character; none on a preview model.</summary>
     public Character? Character { get; set; }
 
-    /// <summary>Accessory objects of the skill items; at most one is shown. Empty while no body carries any.</summary>
-    public List<GameObject> Wheels { get; } = [];
+    /// <summary>Accessory objects of the skill items, one per item of the catalogue, each built the first time it is worn; at most one is shown.</summary>
+    public IReadOnlyList<GameObject?> Wheels => wheels;
 
     /// <summary>Index of the current body texture; -1 before one was applied.</summary>
     public int Skin => skin;
@@ -98,6 +100,7 @@ public sealed class SkinChanger : Component
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(parts);
         headSocket = rig.HeadSocket;
+        handSocket = rig.RightHand;
         headWidth = rig.Shape.HeadSize.X;
         topHeight = rig.Shape.Height;
         _ = Matrix4x4.Invert(rig.Transform.LocalToWorldMatrix, out var toRig);
@@ -135,11 +138,14 @@ public sealed class SkinChanger : Component
             ChangeSkin(model != 0 ? data.GetIdSkinOtherPlayerKiller(table) : data.GetIdSkinOtherPlayer(table));
         }
 
-        var random = Host.Random;
-        if (Wheels.Count > 0)
+        var looks = LookRandom.For(Host);
+        var skills = SkillCount;
+        if (skills > 0)
         {
-            ChangeWheel(random.Value < 0.5f ? random.Range(0, Wheels.Count) : 0);
+            ChangeWheel(looks.Value < 0.5f ? looks.Range(0, skills) : 0);
         }
+
+        var random = Host.Random;
 
         var hats = HatCount;
         if (hats > 0)
@@ -251,20 +257,34 @@ public sealed class SkinChanger : Component
         Headgun = id;
     }
 
-    /// <summary>Shows only accessory <paramref name="id"/> of <see cref="Wheels"/>; an id past the end changes nothing.</summary>
+    /// <summary>Shows only the accessory of skill item <paramref name="id"/> of the catalogue; an id past the catalogue's end changes nothing.</summary>
     public void ChangeWheel(int id)
     {
-        if (id < 0 || id >= Wheels.Count)
+        var skills = PlayerDataManager.Instance?.DataShopSkin?.listDataShopSkills;
+        if (!isAccessChangeSkin || skills == null || handSocket == null || id < 0 || id >= skills.Count)
         {
             return;
         }
 
-        foreach (var wheel in Wheels)
+        while (wheels.Count < skills.Count)
         {
-            wheel.SetActive(false);
+            wheels.Add(null);
         }
 
-        Wheels[id].SetActive(true);
+        foreach (var wheel in wheels)
+        {
+            wheel?.SetActive(false);
+        }
+
+        var shown = wheels[id];
+        if (shown == null || shown.IsDestroyed)
+        {
+            var look = skills[id].skill ?? new SkillLook(SkillEffect.None, Color.White, Color.White);
+            shown = SkillModels.Build(handSocket, look, "Wheel" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            wheels[id] = shown;
+        }
+
+        shown.SetActive(true);
         Wheel = id;
     }
 
@@ -372,6 +392,8 @@ public sealed class SkinChanger : Component
     }
 
     private int ModelIndex => Character?.prefabIndex ?? 0;
+
+    private static int SkillCount => PlayerDataManager.Instance?.DataShopSkin?.listDataShopSkills.Count ?? 0;
 
     private static int HatCount => PlayerDataManager.Instance?.DataShopSkin?.listDataShopHats.Count ?? 0;
 

@@ -49,6 +49,9 @@ public sealed class GameTables
 
     public DataElements DataElements { get; }
 
+    /// <summary>The monster bodies' alternative skins; fixed with the monster rigs rather than read from a file.</summary>
+    public GubboData GubboData { get; } = GubboData.CreateDefault();
+
     /// <summary>Reads and checks every table under <paramref name="tablesDirectory"/>.</summary>
     /// <exception cref="ContentException">The first file that is missing or wrong; the message names the file and field.</exception>
     public static GameTables Load(string tablesDirectory)

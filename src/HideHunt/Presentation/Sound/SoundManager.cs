@@ -91,6 +91,27 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
     /// <summary>The footstep clip of a character of <paramref name="role"/>.</summary>
     public AudioClip? StepClip(Role role) => role == Role.Monster ? SoundData.AudioFootStepZombie : SoundData.AudioFootStepHuman;
 
+    /// <summary>
+    /// The attack clip <paramref name="index"/> of a monster character without clips of its own: 0 the bite
+    /// landing, 1 the lunge; none for other indexes.
+    /// </summary>
+    public AudioClip? MonsterAttackClip(int index)
+    {
+        var attacks = SoundData.AudioAttacks;
+        var monster = (int)Role.Monster;
+        if (monster >= attacks.Count)
+        {
+            return null;
+        }
+
+        return index switch
+        {
+            0 => attacks[monster].hit,
+            1 => attacks[monster].swing,
+            _ => null,
+        };
+    }
+
     // Its own dice, seeded from the run's, so that sounds never shift the game's draws.
     private GameRandom MusicRandom => musicRandom ??= new GameRandom(Host.Random.Seed ^ 0x50D);
 
