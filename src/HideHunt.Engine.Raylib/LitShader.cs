@@ -11,6 +11,8 @@ namespace HideHunt.Engine.Raylib;
 /// The world's surface shader: wrapped lambert sun, ambient, a soft rim, linear fog, and the zombie cut-off: a
 /// fragment whose object-space position along <c>cutOffAxis</c> lies above <c>cutOffHeight</c> takes the cut-off
 /// colour, with a darker seam along the line. The axis is a uniform so the look can later climb a body any way.
+/// The see-through variant also dithers away what lies in the cone from the eye to the followed character
+/// (<see cref="SightCutout"/>).
 /// Needs a window (a GL context).
 /// </summary>
 internal sealed class LitShader : IDisposable

@@ -40,7 +40,7 @@ public sealed class SightCutout
     public float FloorHeight { get; private set; }
 
     /// <summary>Radius of the cone in world units at the aimed point.</summary>
-    public float Radius { get; set; } = 1.8f;
+    public float Radius { get; set; } = 1.6f;
 
     /// <summary>The character whose renderers (and those under it) never fade.</summary>
     public Transform? Subject { get; private set; }
