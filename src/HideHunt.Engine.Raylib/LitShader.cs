@@ -11,6 +11,8 @@ namespace HideHunt.Engine.Raylib;
 /// The world's surface shader: wrapped lambert sun, ambient, a soft rim, linear fog, and the zombie cut-off: a
 /// fragment whose object-space position along <c>cutOffAxis</c> lies above <c>cutOffHeight</c> takes the cut-off
 /// colour, with a darker seam along the line. The axis is a uniform so the look can later climb a body any way.
+/// The see-through variant also dithers away what lies in the cone from the eye to the followed character
+/// (<see cref="SightCutout"/>).
 /// Needs a window (a GL context).
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -53,6 +55,9 @@ internal sealed class LitShader : IDisposable
         out vec4 fragShade;
         out float fragRim;
         out float fragFog;
+        #ifdef SEE_THROUGH
+        out vec3 fragWorld;
+        #endif
         #ifdef TEXTURED
         out vec2 fragUv;
         #endif
@@ -101,6 +106,9 @@ internal sealed class LitShader : IDisposable
         #ifdef TEXTURED
             fragUv = vertexTexCoord;
         #endif
+        #ifdef SEE_THROUGH
+            fragWorld = world;
+        #endif
         #ifdef WITH_CUT_OFF
             fragCut = dot(vertexPosition, cutOffAxis) - partCut;
         #ifdef INSTANCED
@@ -128,6 +136,15 @@ internal sealed class LitShader : IDisposable
         uniform vec4 cutOffColor;
         #endif
         #endif
+        #ifdef SEE_THROUGH
+        in vec3 fragWorld;
+        uniform vec3 sightEye;
+        uniform vec3 sightDir;
+        // x: cone radius per unit along the axis, y: depth where fading ends, z: floor height, w: inner share
+        uniform vec4 sightShape;
+        uniform float sightMaxCut;
+        const int bayer[16] = int[16](0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5);
+        #endif
         uniform vec3 lightColor;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
@@ -135,6 +152,19 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef SEE_THROUGH
+            // Inside the cone from the eye to the followed character, an ordered dither cuts pixels away: the
+            // surface reads as see-through without sorting or blending, and a whole batch can take part.
+            vec3 rel = fragWorld - sightEye;
+            float along = dot(rel, sightDir);
+            if (along > 0.0 && along < sightShape.y && fragWorld.y > sightShape.z)
+            {
+                float cone = sightShape.x * along;
+                float strength = 1.0 - smoothstep(cone * sightShape.w, cone, length(rel - sightDir * along));
+                ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
+                if (strength * sightMaxCut > (float(bayer[cell.y * 4 + cell.x]) + 0.5) / 16.0) discard;
+            }
+        #endif
             vec4 base = fragShade;
         #ifdef TEXTURED
             base *= texture(texture0, fragUv);
@@ -175,6 +205,10 @@ internal sealed class LitShader : IDisposable
     private readonly int normal;
     private readonly int diffuse;
     private readonly int viewProj;
+    private readonly int sightEye;
+    private readonly int sightDir;
+    private readonly int sightShape;
+    private readonly int sightMaxCut;
 
     // Last values sent, so a run of draws with the same surface sends nothing.
     private Vector4 lastTint;
@@ -188,13 +222,14 @@ internal sealed class LitShader : IDisposable
     /// Compiles the shader; <paramref name="withCutOff"/> false leaves the zombie cut-off out and
     /// <paramref name="textured"/> false the picture (each cheaper per pixel).
     /// </summary>
-    public LitShader(bool withCutOff, bool textured = true, bool instanced = false)
+    public LitShader(bool withCutOff, bool textured = true, bool instanced = false, bool seeThrough = false)
     {
         WithCutOff = withCutOff;
         Textured = textured;
         Instanced = instanced;
+        SeeThrough = seeThrough;
         var header = "#version 330\n" + (withCutOff ? "#define WITH_CUT_OFF\n" : string.Empty) + (textured ? "#define TEXTURED\n" : string.Empty)
-            + (instanced ? "#define INSTANCED\n" : string.Empty);
+            + (instanced ? "#define INSTANCED\n" : string.Empty) + (seeThrough ? "#define SEE_THROUGH\n" : string.Empty);
         Shader = Rl.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Rl.IsShaderValid(Shader))
         {
@@ -219,6 +254,10 @@ internal sealed class LitShader : IDisposable
         normal = Rl.GetShaderLocation(Shader, "matNormal");
         diffuse = Rl.GetShaderLocation(Shader, "colDiffuse");
         viewProj = Rl.GetShaderLocation(Shader, "viewProj");
+        sightEye = Rl.GetShaderLocation(Shader, "sightEye");
+        sightDir = Rl.GetShaderLocation(Shader, "sightDir");
+        sightShape = Rl.GetShaderLocation(Shader, "sightShape");
+        sightMaxCut = Rl.GetShaderLocation(Shader, "sightMaxCut");
         Rlgl.EnableShader(Shader.Id);
         SetVector3(cutOffAxis, Vector3.UnitY);
         Rlgl.DisableShader();
@@ -240,6 +279,18 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>True when placements, tints and cut-offs come per instance rather than per draw.</summary>
     public bool Instanced { get; }
+
+    /// <summary>True when this variant dithers away what lies in the see-through cone.</summary>
+    public bool SeeThrough { get; }
+
+    /// <summary>The see-through cone of a view, for the variant that cuts it.</summary>
+    public void SetSight(SightCutout sight)
+    {
+        SetVector3(sightEye, sight.Eye);
+        SetVector3(sightDir, sight.Direction);
+        SetVector4(sightShape, new Vector4(sight.Radius / sight.Length, sight.FadeDepth, sight.FloorHeight, 1f - SightCutout.SoftEdge));
+        SetFloat(sightMaxCut, SightCutout.MaxCut);
+    }
 
     /// <summary>The camera's world-to-clip matrix (row-vector) for the instanced variant.</summary>
     public void SetViewProjection(in Matrix4x4 worldToClip) => Rlgl.SetUniformMatrix(viewProj, Matrix4x4.Transpose(worldToClip));

@@ -27,9 +27,9 @@ public sealed class RaylibWorldRenderer : IDisposable
     private const int Quads = 7;
     private const int Lines = 1;
 
-    // The shader's variants, indexed by Variant(cutOff, textured, instanced); no instanced ones when the context
-    // cannot draw instances.
-    private readonly LitShader?[] variants = new LitShader?[8];
+    // The shader's variants, indexed by Variant(cutOff, textured, instanced, seeThrough); no instanced ones when the
+    // context cannot draw instances, and the see-through cut only on single draws.
+    private readonly LitShader?[] variants = new LitShader?[16];
     private LitShader current;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
@@ -59,6 +59,8 @@ public sealed class RaylibWorldRenderer : IDisposable
     private Vector3 viewLightDirection;
     private Vector3 viewLightColor;
     private Color flatColor = Color.Transparent;
+    // The see-through cone of the view being drawn, or null when nothing fades in it.
+    private SightCutout? sight;
     private float[] instanceData = new float[256 * InstanceFloats];
     private uint instanceBuffer;
     private int instanceBufferBytes;
@@ -76,6 +78,7 @@ public sealed class RaylibWorldRenderer : IDisposable
             foreach (var textured in (bool[])[false, true])
             {
                 variants[Variant(cutOff, textured, instanced: false)] = new LitShader(cutOff, textured);
+                variants[Variant(cutOff, textured, instanced: false, seeThrough: true)] = new LitShader(cutOff, textured, seeThrough: true);
             }
         }
 
@@ -263,6 +266,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         viewLightDirection = lightDirection;
         viewLightColor = lightColor;
         flatColor = Color.Transparent;
+        sight = settings.SeeThrough.Enabled && ReferenceEquals(camera, settings.Registry.MainCamera) ? settings.SeeThrough : null;
 
         DrawOpaque(settings.Registry, camera.CullingMask);
         if (settings.Mode == RenderMode.EyeVision && settings.EyeVisionMask != 0)
@@ -298,7 +302,8 @@ public sealed class RaylibWorldRenderer : IDisposable
                 var batch = batches[i];
                 if (((mask >> batch.Layer) & 1) != 0 && Visible(batch.Mesh.Bounds, Matrix4x4.Identity))
                 {
-                    DrawSurface(batch.Mesh, batch.Material, null, Matrix4x4.Identity);
+                    var cut = sight is not null && sight.Touches(batch.Mesh.Bounds, Matrix4x4.Identity);
+                    DrawSurface(batch.Mesh, batch.Material, null, Matrix4x4.Identity, cut);
                 }
             }
         }
@@ -335,7 +340,8 @@ public sealed class RaylibWorldRenderer : IDisposable
 
             var look = SurfaceLook.Of(r.Material, r.PropertyBlock);
             var textureKey = look.Texture is null ? 0 : RuntimeHelpers.GetHashCode(look.Texture);
-            var stateKey = (r.Material.Unlit ? 1 : 0) | (r.Material.DoubleSided ? 2 : 0);
+            var cutsSight = sight is not null && sight.Touches(r.Mesh.Bounds, placement, r.Transform);
+            var stateKey = (r.Material.Unlit ? 1 : 0) | (r.Material.DoubleSided ? 2 : 0) | (cutsSight ? SeeThroughKey : 0);
             opaque[count++] = new OpaqueItem(stateKey, RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(mesh), textureKey, r, mesh, look, placement);
         }
 
@@ -347,7 +353,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         for (int i = 0; i < count;)
         {
             var end = RunEnd(i, count);
-            if (instanced && end - i >= MinInstances)
+            if (instanced && end - i >= MinInstances && (opaque[i].StateKey & SeeThroughKey) == 0)
             {
                 DrawInstanced(i, end);
                 i = end;
@@ -359,7 +365,7 @@ public sealed class RaylibWorldRenderer : IDisposable
                 ref readonly var item = ref opaque[i];
                 var surface = item.Renderer.Material!;
                 var look = item.Look;
-                DrawRaw(item.Mesh, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, item.Placement, surface.DoubleSided, surface.BaseColor);
+                DrawRaw(item.Mesh, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, item.Placement, surface.DoubleSided, surface.BaseColor, (item.StateKey & SeeThroughKey) != 0);
             }
         }
 
@@ -381,6 +387,9 @@ public sealed class RaylibWorldRenderer : IDisposable
     /// cost goes with the faces, and at this size the fewer faces do not show.
     /// </summary>
     public const float CoarseBelowPixels = 16f;
+
+    // Sort-key bit of the parts that lie in the see-through cone: they are drawn one by one with the cutting shader.
+    private const int SeeThroughKey = 4;
 
     /// <summary>Shortest run of one mesh and picture, lit and culled alike, drawn as instances.</summary>
     public const int MinInstances = 3;
@@ -610,10 +619,10 @@ public sealed class RaylibWorldRenderer : IDisposable
         Array.Clear(transparent, 0, count);
     }
 
-    private void DrawSurface(Mesh mesh, Material surface, MaterialPropertyBlock? block, Matrix4x4 placement)
+    private void DrawSurface(Mesh mesh, Material surface, MaterialPropertyBlock? block, Matrix4x4 placement, bool seeThrough = false)
     {
         var look = SurfaceLook.Of(surface, block);
-        DrawRaw(mesh, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, placement, surface.DoubleSided, surface.BaseColor);
+        DrawRaw(mesh, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, placement, surface.DoubleSided, surface.BaseColor, seeThrough);
     }
 
     /// <summary>What a renderer's material looks like once its property block has had its say.</summary>
@@ -661,7 +670,8 @@ public sealed class RaylibWorldRenderer : IDisposable
         Color cutOffColor,
         in Matrix4x4 placement,
         bool doubleSided,
-        Color baseColor)
+        Color baseColor,
+        bool seeThrough = false)
     {
         if (boundVao != 0 && !meshes.IsCurrent(mesh))
         {
@@ -676,7 +686,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
 
         // A cut-off above the whole mesh shows nothing: the cheaper variant draws it the same.
-        var variant = Use(variants[Variant(cutOff < mesh.Bounds.Max.Y, texture is not null, instanced: false)]!);
+        var variant = Use(variants[Variant(cutOff < mesh.Bounds.Max.Y, texture is not null, instanced: false, seeThrough)]!);
         variant.SetSurface(tint, unlit, cutOff, cutOffColor, baseColor);
         variant.SetPlacement(placement, worldToClip);
         var nativeTexture = textures.Get(texture);
@@ -713,7 +723,8 @@ public sealed class RaylibWorldRenderer : IDisposable
         boundTexture = uint.MaxValue;
     }
 
-    private static int Variant(bool cutOff, bool textured, bool instanced) => (cutOff ? 1 : 0) | (textured ? 2 : 0) | (instanced ? 4 : 0);
+    private static int Variant(bool cutOff, bool textured, bool instanced, bool seeThrough = false) =>
+        (cutOff ? 1 : 0) | (textured ? 2 : 0) | (instanced ? 4 : 0) | (seeThrough ? 8 : 0);
 
     /// <summary>Makes <paramref name="variant"/> current, sending it this view's values when it has not had them yet.</summary>
     private LitShader Use(LitShader variant)
@@ -731,6 +742,11 @@ public sealed class RaylibWorldRenderer : IDisposable
             if (variant.Instanced)
             {
                 variant.SetViewProjection(worldToClip);
+            }
+
+            if (variant.SeeThrough && sight is not null)
+            {
+                variant.SetSight(sight);
             }
 
             variant.View = viewNumber;

@@ -41,6 +41,9 @@ public sealed class RenderSettings
 
     public RenderMode Mode { get; set; } = RenderMode.Normal;
 
+    /// <summary>The see-through hole around the followed character; aimed by the game's camera, off by default.</summary>
+    public SightCutout SeeThrough { get; } = new();
+
     /// <summary>Layers (bit per layer) shown through walls in <see cref="RenderMode.EyeVision"/>.</summary>
     public int EyeVisionMask { get; set; }
 

@@ -109,7 +109,7 @@ public sealed class RigCharacterBody : Component, ICharacterBody
     }
 
     /// <summary>The parts that wear a skin, found by the shape's colours: bare skin, clothes, trousers.</summary>
-    private static List<(MeshRenderer Renderer, BodyPartKind Kind)> SkinParts(CharacterBody rig)
+    internal static List<(MeshRenderer Renderer, BodyPartKind Kind)> SkinParts(CharacterBody rig)
     {
         var parts = new List<(MeshRenderer, BodyPartKind)>();
         var shape = rig.Shape;

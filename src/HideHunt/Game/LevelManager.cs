@@ -107,7 +107,14 @@ public partial class LevelManager : Component
         }
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+
+        // Who the player is, in the lobby and in the round.
+        GameObject.AddComponent<Presentation.LobbyFigure>();
+        GameObject.AddComponent<Presentation.PlayerMarker>();
+    }
 
     protected override void Start()
     {

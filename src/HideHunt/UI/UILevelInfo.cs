@@ -18,6 +18,15 @@ public sealed class UILevelInfo : Component
     /// <summary>Below this many seconds left the time is a warning.</summary>
     public const float WarningSeconds = 5f;
 
+    /// <summary>
+    /// Seconds from the start of a round's bar that the objective line shows: the count-down and the first steps.
+    /// Then it fades, so that it no longer covers the characters in the upper part of the view.
+    /// </summary>
+    public const float ObjectiveSeconds = 5f;
+
+    /// <summary>Seconds the objective line takes to fade out.</summary>
+    public const float ObjectiveFadeSeconds = 0.5f;
+
     public Color colorHumanQuest = UiPalette.Cream;
     public Color colorMonsterQuest = new(255, 140, 120);
 
@@ -30,6 +39,8 @@ public sealed class UILevelInfo : Component
     private UIImageFill? percentageDisplay;
     private Tween? punch;
     private Vector3 punchScale = Vector3.One;
+    private CanvasGroup? objective;
+    private float objectiveSeconds;
 
     /// <summary>How many times the time has punched (one per changed text in the last seconds).</summary>
     public int Punches { get; private set; }
@@ -45,6 +56,9 @@ public sealed class UILevelInfo : Component
     public string RoleText => roleTxt?.Value ?? string.Empty;
 
     public Color RoleColor => roleTxt?.Color ?? default;
+
+    /// <summary>Opacity 0..1 of the objective line now.</summary>
+    public float ObjectiveOpacity => objective?.Alpha ?? 0f;
 
     /// <summary>The humans' share of the bar, 0..1, as last asked.</summary>
     public float HumanShare => percentageDisplay?.Value ?? 0f;
@@ -79,6 +93,8 @@ public sealed class UILevelInfo : Component
         zombieCountTxt = UiKit.Label(UiKit.Box(zombieSide.Transform, "Count", new Vector2(0.66f, 0.5f), Vector2.Zero, new Vector2(56f, 40f)), "0", 34f, UiPalette.Cream);
 
         var roleBand = UiKit.Box(root, "Role", UiKit.Top, new Vector2(0f, 136f), new Vector2(460f, 40f));
+        objective = roleBand.GameObject.AddComponent<CanvasGroup>();
+        objective.BlocksRaycasts = false;
         UiKit.Panel(roleBand, UiPalette.Shade, 1f);
         roleTxt = UiKit.Label(UiKit.Fill(roleBand.Transform, "Text", 4f), string.Empty, 28f, colorHumanQuest);
     }
@@ -88,10 +104,28 @@ public sealed class UILevelInfo : Component
     {
         punch?.Kill(complete: true);
         Punches = 0;
+        objectiveSeconds = 0f;
+        if (objective != null)
+        {
+            objective.Alpha = 1f;
+        }
+
         if (timeTxt != null)
         {
             timeTxt.Value = string.Empty;
             timeTxt.Color = colorHumanQuest;
+        }
+    }
+
+    protected override void Update() => AdvanceObjective(Host.Time.DeltaTime);
+
+    /// <summary>Lets <paramref name="seconds"/> of the round pass for the objective line's fade.</summary>
+    public void AdvanceObjective(float seconds)
+    {
+        objectiveSeconds += seconds;
+        if (objective != null)
+        {
+            objective.Alpha = Math.Clamp(1f - ((objectiveSeconds - ObjectiveSeconds) / ObjectiveFadeSeconds), 0f, 1f);
         }
     }
 

@@ -6,11 +6,21 @@ using HideHunt.Engine.UI;
 namespace HideHunt.UI;
 
 /// <summary>
-/// The start count-down: "STARTING IN" over a big number that steps down once a second of game time and pops
-/// at each step; the panel goes away when the number reaches 0.
+/// The start count-down: "STARTING IN" beside a number that steps down once a second of game time and pops at
+/// each step; the panel goes away when the number reaches 0. It sits in the upper band under the level bar, clear
+/// of the middle of the view, where the camera brings the player in.
 /// </summary>
 public sealed class UiTimeCountdown : Component
 {
+    /// <summary>Side of the number's disc, in canvas units.</summary>
+    public const float DiscSize = 96f;
+
+    /// <summary>Centre of the title band from the top centre: under the level bar's objective line.</summary>
+    public static readonly Vector2 BandOffset = new(-60f, 212f);
+
+    /// <summary>Centre of the number's disc from the top centre, at the end of the title band.</summary>
+    public static readonly Vector2 DiscOffset = new(170f, 212f);
+
     private static readonly string[] digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     /// <summary>The number the count-down starts from.</summary>
@@ -33,13 +43,13 @@ public sealed class UiTimeCountdown : Component
     public void Build()
     {
         var root = Transform;
-        var disc = UiKit.Box(root, "Disc", UiKit.Middle, new Vector2(0f, 10f), new Vector2(230f, 230f));
-        UiKit.Panel(disc, UiPalette.Outline, 1f);
-        UiKit.Panel(UiKit.Fill(disc.Transform, "Face", 8f), UiPalette.Gold, 1f);
-        txtTime = UiKit.Label(UiKit.Fill(disc.Transform, "Number", 20f), "3", 150f, UiPalette.Cream);
-        var band = UiKit.Box(root, "Band", UiKit.Middle, new Vector2(0f, -150f), new Vector2(420f, 64f));
+        var band = UiKit.Box(root, "Band", UiKit.Top, BandOffset, new Vector2(340f, 60f));
         UiKit.Panel(band, UiPalette.Shade, 1f);
-        txtTitle = UiKit.Label(UiKit.Fill(band.Transform, "Title", 6f), string.Empty, 40f, UiPalette.Cream);
+        txtTitle = UiKit.Label(UiKit.Fill(band.Transform, "Title", 6f), string.Empty, 36f, UiPalette.Cream);
+        var disc = UiKit.Box(root, "Disc", UiKit.Top, DiscOffset, new Vector2(DiscSize, DiscSize));
+        UiKit.Panel(disc, UiPalette.Outline, 1f);
+        UiKit.Panel(UiKit.Fill(disc.Transform, "Face", 6f), UiPalette.Gold, 1f);
+        txtTime = UiKit.Label(UiKit.Fill(disc.Transform, "Number", 12f), "3", 64f, UiPalette.Cream);
     }
 
     /// <summary>Starts again from <see cref="timeCountdown"/> and shows the panel.</summary>

@@ -12,7 +12,19 @@ namespace HideHunt.UI;
 /// </summary>
 public sealed class UiTop : Component
 {
+    /// <summary>
+    /// Narrowest canvas (in canvas units) on which the gold box fits between the round's clock (180 wide, centred)
+    /// and the keys at the right; below it the gold moves to the left, after the lobby's settings button.
+    /// </summary>
+    public const float GoldBesideKeysMinWidth = 1000f;
+
+    private static readonly Vector2 GoldBesideKeys = new(-290f, 40f);
+    private static readonly Vector2 GoldAtLeft = new(215f, 40f);
+
     private readonly TextCache goldText = new();
+    private RectTransform? goldBox;
+    private RectTransform? root;
+    private float laidOutWidth = -1f;
     private Text? txtGold;
     private RectTransform? transCoin;
     private RectTransform? objKey;
@@ -31,7 +43,9 @@ public sealed class UiTop : Component
     public void Build()
     {
         var root = Transform;
-        var gold = UiKit.Box(root, "Gold", UiKit.TopRight, new Vector2(-290f, 40f), new Vector2(210f, 56f));
+        var gold = UiKit.Box(root, "Gold", UiKit.TopRight, GoldBesideKeys, new Vector2(210f, 56f));
+        goldBox = gold;
+        this.root = GetComponent<RectTransform>();
         UiKit.Panel(gold, UiPalette.Outline, 1f);
         UiKit.Panel(UiKit.Fill(gold.Transform, "Face", 4f), UiPalette.Shade, 1f);
         transCoin = UiKit.Box(gold.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(38f, 38f));
@@ -45,8 +59,38 @@ public sealed class UiTop : Component
         listImgKeys = new KeyIcons(objKey.Transform, 48f);
     }
 
+    /// <summary>Where the gold box goes on a canvas <paramref name="canvasWidth"/> wide: its anchor and offset.</summary>
+    public static (Vector2 Anchor, Vector2 Offset) GoldPlacement(float canvasWidth) =>
+        canvasWidth >= GoldBesideKeysMinWidth ? (UiKit.TopRight, GoldBesideKeys) : (UiKit.TopLeft, GoldAtLeft);
+
+    /// <summary>The gold box, for its placement.</summary>
+    public RectTransform? GoldBox => goldBox;
+
+    /// <summary>Puts the gold box where it fits on a canvas <paramref name="canvasWidth"/> wide.</summary>
+    public void LayOut(float canvasWidth)
+    {
+        laidOutWidth = canvasWidth;
+        if (goldBox == null)
+        {
+            return;
+        }
+
+        var (anchor, offset) = GoldPlacement(canvasWidth);
+        if (goldBox.AnchorMin != anchor || goldBox.AnchoredPosition != offset)
+        {
+            goldBox.AnchorMin = anchor;
+            goldBox.AnchorMax = anchor;
+            goldBox.AnchoredPosition = offset;
+        }
+    }
+
     protected override void Update()
     {
+        if (root != null && root.LayoutRect.Width > 0f && root.LayoutRect.Width != laidOutWidth)
+        {
+            LayOut(root.LayoutRect.Width);
+        }
+
         if (GameManager.Instance is { } game && game.Host == Host)
         {
             Refresh(game.Profile.GetGold(), game.Profile.GetKey());

@@ -68,13 +68,15 @@ public sealed class CameraFollowTests
         var wall = world.Wall(nearFaceZ: -2f);
         world.FollowInFirstPerson();
         world.Frames(90);
-        Assert.Equal(1f, world.AnchorToCamera, 3);
+
+        // One unit in front of a wall 2 behind would be 1 from the anchor: the camera keeps its least distance.
+        Assert.Equal(CameraController.MinPullInDistance, world.AnchorToCamera, 3);
 
         GameObject.Destroy(wall.GameObject);
         world.Frames(1);
         world.Frames(1);
         var easing = world.AnchorToCamera;
-        Assert.InRange(easing, 1.01f, 7.1f);
+        Assert.InRange(easing, CameraController.MinPullInDistance + 0.01f, 7.1f);
 
         world.Frames(90);
         Assert.Equal(7.2f, world.AnchorToCamera, 3);

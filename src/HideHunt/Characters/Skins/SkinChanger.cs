@@ -46,6 +46,10 @@ public sealed class SkinChanger : Component
     private Transform? handSocket;
     private float headWidth = 0.5f;
     private float topHeight = 2f;
+
+    // A monster body keeps its own green-grey skin and its features: the skin tables and hats are for humans.
+    private bool monsterBody;
+    private Color ownSkinTone = Color.White;
     private Routine? transformRoutine;
     private int skin = -1;
 
@@ -101,6 +105,8 @@ public sealed class SkinChanger : Component
         ArgumentNullException.ThrowIfNull(parts);
         headSocket = rig.HeadSocket;
         handSocket = rig.RightHand;
+        monsterBody = rig.TemplateIndex is >= BodyShapes.FirstMonster and <= BodyShapes.LastMonster;
+        ownSkinTone = rig.Shape.Skin;
         headWidth = rig.Shape.HeadSize.X;
         topHeight = rig.Shape.Height;
         _ = Matrix4x4.Invert(rig.Transform.LocalToWorldMatrix, out var toRig);
@@ -150,7 +156,12 @@ public sealed class SkinChanger : Component
         var hats = HatCount;
         if (hats > 0)
         {
-            ChangeHeadgun(random.Value < 0.5f ? random.Range(0, hats) : 0);
+            // Drawn either way, so every character after a monster gets the same look as before.
+            var hat = random.Value < 0.5f ? random.Range(0, hats) : 0;
+            if (!monsterBody)
+            {
+                ChangeHeadgun(hat);
+            }
         }
     }
 
@@ -208,7 +219,12 @@ public sealed class SkinChanger : Component
             var r = part.Renderer;
             r.Material = part.Kind == BodyPartKind.Skin ? SkinMaterial : ClothesMaterial;
             r.GetPropertyBlock(blockMaterial);
-            if (part.Kind == BodyPartKind.Skin)
+            if (part.Kind == BodyPartKind.Skin && monsterBody)
+            {
+                blockMaterial.SetColor(ShaderProperty.Color, ownSkinTone);
+                blockMaterial.SetColor(ShaderProperty.CutOffColor, Color.White);
+            }
+            else if (part.Kind == BodyPartKind.Skin)
             {
                 blockMaterial.SetColor(ShaderProperty.Color, human.SkinTone);
                 blockMaterial.SetColor(ShaderProperty.CutOffColor, Ratio(zombie.SkinTone, human.SkinTone));

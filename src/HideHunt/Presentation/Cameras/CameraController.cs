@@ -38,6 +38,19 @@ public sealed class CameraController : Component, ICameraRig
     private const float MonsterExtraDistance = 5f;
     private const int WallMask = (1 << 0) | (1 << PhysicsLayers.Obstacle);
 
+    /// <summary>
+    /// Closest the pull-in brings the camera to the anchor. A wall nearer than one unit more than this (a corner
+    /// backed into) would put the camera in the player's head; it stays here instead, behind the wall, which the
+    /// see-through cut opens.
+    /// </summary>
+    public const float MinPullInDistance = 2.5f;
+
+    /// <summary>Share of the anchor's height at which the see-through cone is aimed: the chest.</summary>
+    public const float SightHeightShare = 0.6f;
+
+    // How far in front of geometry the pull-in ray starts when the anchor itself stands in it.
+    private const float OriginMargin = 0.1f;
+
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>Added to the anchor position (with a step back of 6) for the end-of-level view.</summary>
     public Vector3 positionOffsetEndGame = new(0f, 6f, 0f);
@@ -66,6 +79,7 @@ public sealed class CameraController : Component, ICameraRig
     private Tween? settleRotationTween;
     private Tween? handOverCall;
     private RaycastHit wallHit;
+    private CharacterController? body;
 
     public CameraController()
     {
@@ -137,13 +151,16 @@ public sealed class CameraController : Component, ICameraRig
         target = character;
         subject = null;
         anchor = null;
+        body = null;
         if (character == null)
         {
             isFollowing = false;
+            ClearSight();
             return;
         }
 
         subject = character.GameObject.GetComponent<ICameraSubject>();
+        body = character.GameObject.GetComponent<CharacterController>();
         anchor = subject?.CameraAnchor ?? character.GameObject.GetComponentInChildren<PerspectiveCamera>();
         var anchorHeight = anchor != null ? anchor.Transform.LocalPosition.Y : 0f;
         heightOffset = MathF.Max(anchorHeight - AnchorBaseHeight, MinHeightOffset);
@@ -169,6 +186,7 @@ public sealed class CameraController : Component, ICameraRig
         if (!isFollow)
         {
             isFollowing = false;
+            ClearSight();
             return;
         }
 
@@ -180,13 +198,47 @@ public sealed class CameraController : Component, ICameraRig
 
         isFollowing = true;
         FollowTarget();
+        AimSight();
     }
+
+    /// <summary>
+    /// Where the pull-in ray starts for an anchor at <paramref name="anchor"/>: the anchor itself, unless the
+    /// anchor stands in a wall or a table top as seen from <paramref name="pivot"/> (a point inside the character's
+    /// body, which the character controller keeps out of geometry); then the point just in front of what is in
+    /// the way. A ray started inside a collider would not see it, and the camera would end up behind it.
+    /// </summary>
+    public static Vector3 PullInOrigin(PhysicsWorld physics, Vector3 pivot, Vector3 anchor, int layerMask)
+    {
+        ArgumentNullException.ThrowIfNull(physics);
+        var toAnchor = anchor - pivot;
+        var length = toAnchor.Length();
+        if (length < 1e-4f)
+        {
+            return anchor;
+        }
+
+        var direction = toAnchor / length;
+        if (!physics.Raycast(pivot, direction, out var hit, length, layerMask))
+        {
+            return anchor;
+        }
+
+        return pivot + (direction * MathF.Max(hit.Distance - OriginMargin, 0f));
+    }
+
+    /// <summary>
+    /// The distance the pull-in wants for a wall <paramref name="hitDistance"/> behind the origin: one unit in
+    /// front of it, but no closer than <see cref="MinPullInDistance"/>, and never past <paramref name="fullDistance"/>.
+    /// </summary>
+    public static float PullInDistance(float hitDistance, float fullDistance) =>
+        MathF.Min(MathF.Max(hitDistance - 1f, MinPullInDistance), fullDistance);
 
     protected override void LateUpdate()
     {
         if (isFollowing && HasTarget)
         {
             FollowTarget();
+            AimSight();
         }
     }
 
@@ -194,6 +246,45 @@ public sealed class CameraController : Component, ICameraRig
     {
         KillTweens();
         handOverCall?.Kill();
+        ClearSight();
+    }
+
+    // The point inside the character's body at the anchor's height, or as high as the body reaches.
+    private Vector3 BodyPivot(Vector3 anchorPosition)
+    {
+        var feet = target!.Position;
+        var top = anchorPosition.Y;
+        if (body != null)
+        {
+            var scale = target.LossyScale.Y;
+            var highest = feet.Y + ((body.Center.Y + (body.Height * 0.5f) - body.Radius) * scale);
+            top = MathF.Min(top, highest);
+        }
+
+        return new Vector3(feet.X, MathF.Max(top, feet.Y), feet.Z);
+    }
+
+    private void AimSight()
+    {
+        var sight = Host.Render.SeeThrough;
+        if (!HasTarget)
+        {
+            sight.Clear();
+            return;
+        }
+
+        var feet = target!.Position;
+        var anchorHeight = AnchorTransform.Position.Y - feet.Y;
+        var aimed = new Vector3(feet.X, feet.Y + MathF.Max(anchorHeight * SightHeightShare, 0.5f), feet.Z);
+        sight.Aim(Transform.Position, aimed, feet.Y, target);
+    }
+
+    private void ClearSight()
+    {
+        if (GameObject is { IsDestroyed: false })
+        {
+            Host.Render.SeeThrough.Clear();
+        }
     }
 
     private bool HasTarget => target != null && !target.GameObject.IsDestroyed;
@@ -215,18 +306,27 @@ public sealed class CameraController : Component, ICameraRig
     private void FollowFirstPerson()
     {
         state = CameraState.FirstPerson;
-        var origin = AnchorTransform.Position;
+        var anchorPosition = AnchorTransform.Position;
+        var origin = PullInOrigin(Host.Physics, BodyPivot(anchorPosition), anchorPosition, WallMask);
         var forward = Transform.Forward;
         var fullDistance = cameraOffset + heightOffset;
         var wanted = fullDistance;
-        if (Host.Physics.Raycast(origin, -forward, out wallHit, fullDistance + 1f, WallMask))
+        var pulledIn = Host.Physics.Raycast(origin, -forward, out wallHit, fullDistance + 1f, WallMask);
+        if (pulledIn)
         {
             // One unit in front of the wall, so the near plane never cuts through it.
-            wanted = Vector3.Distance(origin, wallHit.Point + forward);
+            wanted = PullInDistance(wallHit.Distance, fullDistance);
         }
 
         currentOffset += (wanted - currentOffset) * MathF.Min(Host.Time.DeltaTime * SmoothingPerSecond, 1f);
-        Transform.Position = origin - (forward * currentOffset);
+        var position = origin - (forward * currentOffset);
+        if (pulledIn && position.Y < anchorPosition.Y)
+        {
+            // Looking up with a wall behind would sink the camera into the floor or a table: it stays at head height.
+            position.Y = anchorPosition.Y;
+        }
+
+        Transform.Position = position;
     }
 
     private void FollowThirdPerson()
