@@ -2,6 +2,7 @@
 # Plays every normal level from 1 to LEVELS with the bot, once as a human (SuitMan) and once as a zombie, for
 # seeds 1..SEEDS, headless and in parallel, and prints the bot's win rate and the mean round length by level and side.
 #   bash scripts/balance.sh [SEEDS=10] [LEVELS=20] [JOBS=nproc]
+# BALANCE_ARGS adds flags to every run (e.g. BALANCE_ARGS="--content /tmp/tuned" to try other values).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 seeds="${1:-10}"
@@ -10,6 +11,7 @@ jobs="${3:-$(nproc)}"
 dll="$root/src/HideHunt.Desktop/bin/Release/net10.0/HideHunt.Desktop.dll"
 if ! out="$(dotnet build "$root/src/HideHunt.Desktop" -c Release -nologo -v q -clp:ErrorsOnly 2>&1)"; then printf "%s\n" "$out" >&2; exit 1; fi
 work="$(mktemp -d)"
+export BALANCE_ARGS="${BALANCE_ARGS:-}"
 trap 'rm -rf "$work"' EXIT
 
 for seed in $(seq 1 "$seeds"); do
@@ -21,7 +23,7 @@ for seed in $(seq 1 "$seeds"); do
 done | xargs -P "$jobs" -L 1 bash -c '
   dll="$1" work="$2" seed="$3" level="$4" role="$5"
   run="$work/$seed-$level-$role"
-  dotnet "$dll" --headless --autoplay --levels 1 --level "$level" --role "$role" --seed "$seed" --data-dir "$run" --report "$run.json" >/dev/null 2>&1 || echo "failed: seed $seed level $level $role" >&2
+  dotnet "$dll" $BALANCE_ARGS --headless --autoplay --levels 1 --level "$level" --role "$role" --seed "$seed" --data-dir "$run" --report "$run.json" >/dev/null 2>&1 || echo "failed: seed $seed level $level $role" >&2
   rm -rf "$run"' _ "$dll" "$work" 2>&1 >/dev/null | sed 's/^/  /' >&2 || true
 
 python3 - "$work" "$levels" <<'PY'

@@ -195,6 +195,10 @@ public sealed class GameSession : IDisposable
             if (recorder.Levels.Count >= rssSampledLevels + 100)
             {
                 rssSampledLevels += 100;
+                // Measured after a full collection, so the sample shows what the run keeps rather than how far
+                // behind the collector happens to be at that frame (the aggressive mode hands free pages back).
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                GC.WaitForPendingFinalizers();
                 rssMbByLevel[rssSampledLevels.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Math.Round(Environment.WorkingSet / 1048576.0, 1);
             }
 

@@ -22,6 +22,9 @@ public sealed class RoundPilot
     public const float LookAhead = 3f;
 
     private const int Headings = 16;
+
+    // Least free run, metres, for a heading to count as a way out.
+    private const float MinEscape = 1f;
     private const float TurnDeadZoneDegrees = 25f;
     private const float DragPixelsPerFrame = 12f;
     private const float KeyThreshold = 0.38f;
@@ -137,20 +140,29 @@ public sealed class RoundPilot
             return Vector3.Zero;
         }
 
+        // Pressed against the edge of the walkable area, the player stands just off it, where every ray would
+        // count as blocked at once: look from the nearest walkable point instead.
+        var look = host.Navigation.SamplePosition(from, out var onSurface, 1f) ? onSurface.Position : from;
         for (var i = 0; i < Headings; i++)
         {
             var angle = i * MathF.Tau / Headings;
             var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            var target = from + direction * LookAhead;
-            var blocked = host.Navigation.Raycast(from, target, out var hit);
+            var target = look + direction * LookAhead;
+            var blocked = host.Navigation.Raycast(look, target, out var hit);
             var reach = blocked ? hit.Distance : LookAhead;
-            var end = from + direction * reach;
+            if (reach < MinEscape)
+            {
+                // Straight into a wall is no escape, however far that wall is from the zombies.
+                continue;
+            }
+
+            var end = look + direction * reach;
             // Far from the zombies, and room to run; a dead end scores low.
             var score = NearestDistance(level, end, zombies: true) + reach * 0.5f;
             if (score > bestScore)
             {
                 bestScore = score;
-                best = reach > 0.5f ? direction : Vector3.Zero;
+                best = direction;
             }
         }
 
