@@ -76,7 +76,8 @@ public sealed class ContentCheckTests
     {
         var content = CopyOfShippedContent();
         var level = Path.Combine(content, "levels", "normal-02.json");
-        File.WriteAllText(level, File.ReadAllText(level).Replace("\"levelTime\": 60", "\"levelTime\": \"sixty\"", StringComparison.Ordinal));
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"levelTime\": 32", "\"levelTime\": \"thirty\"", StringComparison.Ordinal));
+        Assert.Contains("\"thirty\"", File.ReadAllText(level), StringComparison.Ordinal);
 
         var run = GameProcess.Run(["--headless", "--content", content, "--data-dir", GameProcess.TempDir("broken")]);
 

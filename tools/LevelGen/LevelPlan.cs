@@ -51,7 +51,7 @@ internal static class LevelPlan
             var stretch = 1f + (((i * 7) % 5) - 2) * 0.06f;
             var width = MathF.Round(side * stretch * 2f) / 2f;
             var depth = MathF.Round(side / stretch * 2f) / 2f;
-            list.Add(new LevelRecipe($"normal-{i + 1:00}.json", n.Name, "Normal", i + 1, n.Theme, n.Layout, width, depth, Cast(n.Humans, n.Monsters), 60f, 300 + i)
+            list.Add(new LevelRecipe($"normal-{i + 1:00}.json", n.Name, "Normal", i + 1, n.Theme, n.Layout, width, depth, Cast(n.Humans, n.Monsters), 32f, 300 + i)
             {
                 Night = n.Layout == "market" || n.Layout == "alley" || n.Layout == "deck",
             });

@@ -112,13 +112,17 @@ public sealed class ChaseTests
     }
 
     [Theory]
-    // distance of a human held in front of the zombie (beyond its bite), its detection reduction; the shipped roles and range
-    [InlineData(7.8f, 0f)]
-    [InlineData(9.5f, 0f)]
-    [InlineData(8.5f, 5f)]
-    public void WithTheShippedRolesAHumanHeldWithinDetectionIsChasedSteadily(float distance, float reduce)
+    // where a human is held in front of the zombie, as a share of the distance it is detected at; its detection
+    // reduction; the shipped roles and range
+    [InlineData(0.8f, 0f)]
+    [InlineData(0.97f, 0f)]
+    [InlineData(0.9f, 3f)]
+    public void WithTheShippedRolesAHumanHeldWithinDetectionIsChasedSteadily(float share, float reduce)
     {
         var shipped = GameContent.Load(GameContent.FindContentDirectory()).Master;
+        var detected = MathF.Sqrt((shipped.AiDetectToChaseRange * shipped.AiDetectToChaseRange) - (reduce * reduce));
+        var distance = share * detected;
+        Assert.True(distance > shipped.RoleData(Role.Monster).ViewDistance, "the human stands beyond the bite, so only the chase is tested");
         var world = new RoundWorld(Cast, Role.SuitMan, rolesFrom: shipped).Playing();
         var zombie = world.Level.Characters[1];
         var human = world.Level.Characters[2];

@@ -140,12 +140,18 @@ public sealed class ShippedLevelsTests
             var data = master.RoleData(role);
             Assert.Equal(role, data.Role);
             Assert.True(data.Speed > 0f);
-            if (data.Reach == ReachKind.Cone)
+            if (data.Reach == ReachKind.Cone && role != Role.Monster)
             {
                 Assert.Equal((75f, 7f, 50), (data.Fov, data.ViewDistance, data.RayCount));
             }
         }
 
+        // The bite reaches less far than any human weapon and less far than a zombie notices a human: it has to
+        // walk up to its prey, which is what gives a human the time to run.
+        var bite = master.RoleData(Role.Monster);
+        Assert.Equal(ReachKind.Cone, bite.Reach);
+        Assert.InRange(bite.ViewDistance, 1f, master.AiDetectToChaseRange);
+        Assert.True(bite.ViewDistance < master.RoleData(Role.Sword).ViewDistance, "a zombie's bite reaches less far than a sword");
         Assert.Equal(ReachKind.Rectangle, master.RoleData(Role.Hunter).Reach);
         Assert.Equal(ReachKind.Empty, master.RoleData(Role.SuitMan).Reach);
         Assert.True(master.HumanLevelDifficulty.WeaponSpawnTimeStats.GetValue(1) > 0f);
