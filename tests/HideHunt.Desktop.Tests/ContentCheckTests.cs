@@ -1,5 +1,5 @@
-using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using HideHunt.Testing;
 
 namespace HideHunt.Desktop.Tests;
 
@@ -21,18 +21,7 @@ public sealed class ContentCheckTests
         Assert.Contains(lines, l => l.Contains("normal-24.json", StringComparison.Ordinal));
     }
 
-    private static string CopyOfShippedContent()
-    {
-        var copy = GameProcess.TempDir("content");
-        foreach (var file in Directory.GetFiles(ShippedContent, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(ShippedContent, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        return copy;
-    }
+    private static string CopyOfShippedContent() => ContentCopies.CopyJson(ShippedContent, GameProcess.TempDir("content"));
 
     [Theory]
     // file to break, how, a word the fault must hold, whether it fails alone (levels name the palette's materials)
@@ -87,30 +76,12 @@ public sealed class ContentCheckTests
         Assert.Contains("expected a number", line);
     }
 
-    /// <summary>
-    /// Adds a 0.8 m pad of floor half a metre beyond the level's east edge and a spawn point on it: the file's own checks
-    /// pass (the point has floor all round it), but no walkable surface is left on so small a pad.
-    /// </summary>
-    private static void AddSpawnPointOffTheSurface(string file)
-    {
-        var root = JsonNode.Parse(File.ReadAllText(file))!;
-        var floor = root["floor"]!.AsArray();
-        var east = floor.Max(f => (float)f!["max"]![0]!);
-        var first = floor[0]!;
-        var z = (float)first["min"]![1]!;
-        var y = first["y"] is { } height ? (float)height : 0f;
-        var invariant = System.Globalization.CultureInfo.InvariantCulture;
-        floor.Add(JsonNode.Parse(string.Create(invariant, $$"""{ "min": [{{east + 0.5f}}, {{z}}], "max": [{{east + 1.3f}}, {{z + 0.8f}}], "y": {{y}}, "material": {{first["material"]!.ToJsonString()}} }""")));
-        root["spawnPoints"]!.AsArray().Add(JsonNode.Parse(string.Create(invariant, $"[{east + 0.9f}, {y}, {z + 0.4f}]")));
-        File.WriteAllText(file, root.ToJsonString());
-    }
-
     [Fact]
     public void TheGameStopsAtALevelWhoseSpawnPointIsOffTheWalkableSurfaceWithTheCheckersMessage()
     {
         var content = CopyOfShippedContent();
         var level = Path.Combine(content, "levels", "normal-03.json");
-        AddSpawnPointOffTheSurface(level);
+        ContentCopies.AddSpawnPointOffTheSurface(level);
         var checkersFault = Assert.Single(ContentCheck.Check(content).Single(r => r.File == level).Faults);
 
         var run = GameProcess.Run(["--headless", "--autoplay", "--levels", "1", "--level", "3", "--content", content, "--data-dir", GameProcess.TempDir("off-surface")]);

@@ -1,4 +1,5 @@
 using HideHunt.Content;
+using HideHunt.Testing;
 
 namespace HideHunt.Tests.Content;
 
@@ -7,16 +8,7 @@ public sealed class DuplicateKeyTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "hh-twice-" + Guid.NewGuid().ToString("N"));
 
-    public DuplicateKeyTests()
-    {
-        var shipped = GameContent.FindContentDirectory();
-        foreach (var file in Directory.GetFiles(shipped, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(dir, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    public DuplicateKeyTests() => ContentCopies.CopyJson(GameContent.FindContentDirectory(), dir);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
