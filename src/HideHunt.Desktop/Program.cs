@@ -36,7 +36,7 @@ public static class Program
         // Opening a window without a display would take the whole process down inside the window library.
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
-            Console.Error.WriteLine("hide-and-hunt: no display found (DISPLAY/WAYLAND_DISPLAY unset); run with --headless, or under a display (e.g. xvfb-run -a).");
+            Console.Error.WriteLine("hide-and-hunt: no display found (DISPLAY/WAYLAND_DISPLAY unset); run under a display (e.g. xvfb-run -a), or without a window: --headless --autoplay lets the bot play a level.");
             return 2;
         }
 
