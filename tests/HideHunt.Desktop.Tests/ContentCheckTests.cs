@@ -65,7 +65,7 @@ public sealed class ContentCheckTests
     {
         var content = CopyOfShippedContent();
         var level = Path.Combine(content, "levels", "normal-02.json");
-        File.WriteAllText(level, File.ReadAllText(level).Replace("\"levelTime\": 32", "\"levelTime\": \"thirty\"", StringComparison.Ordinal));
+        File.WriteAllText(level, Regex.Replace(File.ReadAllText(level), "\"levelTime\": [0-9.]+", "\"levelTime\": \"thirty\""));
         Assert.Contains("\"thirty\"", File.ReadAllText(level), StringComparison.Ordinal);
 
         var run = GameProcess.Run(["--headless", "--content", content, "--data-dir", GameProcess.TempDir("broken")]);

@@ -16,7 +16,8 @@ internal static class LevelPlan
             new("tutorial-02.json", "Hide and Hunt", "Tutorial", 2, "house", "house", 18f, 18f, Cast(3, 1), 30f, 202) { Force = Role.Sword, CanAIAttack = false },
         };
 
-        // name, theme, layout, humans, monsters; size grows from about 20 m to 60 m across the run.
+        // name, theme, layout, humans, monsters; size grows from about 20 m to 60 m across the run, and the
+        // round with it, from 24 s to 44 s (a zombie gets half as long again).
         var normals = new (string Name, string Theme, string Layout, int Humans, int Monsters)[]
         {
             ("Front Yard", "garden", "garden", 3, 1),
@@ -51,7 +52,7 @@ internal static class LevelPlan
             var stretch = 1f + (((i * 7) % 5) - 2) * 0.06f;
             var width = MathF.Round(side * stretch * 2f) / 2f;
             var depth = MathF.Round(side / stretch * 2f) / 2f;
-            list.Add(new LevelRecipe($"normal-{i + 1:00}.json", n.Name, "Normal", i + 1, n.Theme, n.Layout, width, depth, Cast(n.Humans, n.Monsters), 32f, 300 + i)
+            list.Add(new LevelRecipe($"normal-{i + 1:00}.json", n.Name, "Normal", i + 1, n.Theme, n.Layout, width, depth, Cast(n.Humans, n.Monsters), MathF.Round(24f + (0.85f * i)), 300 + i)
             {
                 Night = n.Layout == "market" || n.Layout == "alley" || n.Layout == "deck",
             });

@@ -30,7 +30,7 @@ public sealed class DuplicateKeyTests : IDisposable
     [InlineData("data/materials.json", "\"wood-light\": { \"color\": \"#D8B27E\", \"texture\": \"planks\" }", "\"wood-light\": { \"color\": \"#D8B27E\", \"texture\": \"planks\", \"color\": \"#000000\" }", "wood-light.color", "color")]
     [InlineData("data/tables/shop.json", "\"idSkin\": 1, \"name\": \"Red Cap\"", "\"idSkin\": 1, \"name\": \"Red Cap\", \"name\": \"Blue Cap\"", "listDataShopHats[1].name", "name")]
     [InlineData("data/tables/lucky-wheel.json", "{ \"Type\": \"GOLD\", \"Amount\": 100 }", "{ \"Type\": \"GOLD\", \"Amount\": 100, \"Amount\": 100 }", "ListDataRewrds[0].Amount", "Amount")]
-    [InlineData("levels/normal-03.json", "\"levelTime\": 32,", "\"levelTime\": 32, \"levelTime\": 5,", "levelTime", "levelTime")]
+    [InlineData("levels/normal-03.json", "\"canAIAttack\": true,", "\"canAIAttack\": true, \"canAIAttack\": false,", "canAIAttack", "canAIAttack")]
     public void AKeyGivenTwiceIsRefusedNamingFileAndPath(string file, string find, string replace, string field, string key)
     {
         var path = Edit(file, find, replace);
