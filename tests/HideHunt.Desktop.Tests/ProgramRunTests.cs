@@ -163,20 +163,24 @@ public sealed class ProgramRunTests
         Assert.Equal(model.Type, first.GetProperty("levelType").GetString());
     }
 
+    // Long enough to reach the rounds where two converted characters fall on one spot and their ragdolls land
+    // together: physics whose order changes from process to process shows there first. Four processes at once.
     [Fact]
     public void TheSameSeedGivesTheSameRun()
     {
-        string Levels(string name)
+        string Run(string name)
         {
             var data = GameProcess.TempDir(name);
             var report = Path.Combine(data, "r.json");
-            var run = GameProcess.Run(["--headless", "--autoplay", "--levels", "3", "--seed", "5", "--data-dir", data, "--report", report]);
+            var run = GameProcess.Run(["--headless", "--autoplay", "--levels", "16", "--seed", "1", "--data-dir", data, "--report", report]);
             Assert.True(run.ExitCode == 0, run.StdErr);
             var r = GameProcess.ReadReport(report);
-            return r.GetProperty("levels").GetRawText() + r.GetProperty("frames").GetInt64();
+            return r.GetProperty("levels").GetRawText() + r.GetProperty("screens").GetRawText() + r.GetProperty("frames").GetInt64()
+                + Convert.ToHexString(File.ReadAllBytes(Path.Combine(data, "prefs.json")));
         }
 
-        Assert.Equal(Levels("same-a"), Levels("same-b"));
+        var runs = Enumerable.Range(0, 4).AsParallel().Select(i => Run("same-" + i)).ToList();
+        Assert.All(runs, r => Assert.Equal(runs[0], r));
     }
 
     [Fact]

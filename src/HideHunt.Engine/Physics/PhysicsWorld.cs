@@ -36,7 +36,9 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(host);
         Host = host;
         PhysicsLayers.EnsureNamed();
-        simulation = new Jitter2.World { SubstepCount = 1, SolverIterations = (8, 4) };
+        // The regular solver's contact order varies from run to run, so two bodies falling together (ragdolls of
+        // characters converted on one spot) land in different places and the same seed plays another game.
+        simulation = new Jitter2.World { SubstepCount = 1, SolverIterations = (8, 4), SolveMode = Jitter2.SolveMode.Deterministic };
         simulation.BroadPhaseFilter = new ContactPairFilter(joints);
         host.PhysicsStep += Step;
         host.AfterPhysicsStep += ReportTriggers;
