@@ -26,6 +26,12 @@ internal static class GameProcess
                 start.ArgumentList.Add(w);
             }
 
+            // xvfb-run answers with its own code when it fails to clean up after a program that exits fast, so the
+            // program's own code is passed out on stderr.
+            start.ArgumentList.Add("sh");
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add("\"$@\"; echo \"" + ExitMark + "$?\" >&2");
+            start.ArgumentList.Add("sh");
             start.ArgumentList.Add("dotnet");
         }
 
@@ -59,8 +65,22 @@ internal static class GameProcess
             Assert.Fail($"the program did not finish within {timeoutSeconds} s");
         }
 
-        return new Outcome(process.ExitCode, stdout.Result, stderr.Result);
+        if (wrapper == null)
+        {
+            return new Outcome(process.ExitCode, stdout.Result, stderr.Result);
+        }
+
+        var lines = stderr.Result.Split('\n').ToList();
+        var mark = lines.FindLastIndex(l => l.StartsWith(ExitMark, StringComparison.Ordinal));
+        Assert.True(mark >= 0, $"the program under {wrapper} left no exit code (wrapper exit {process.ExitCode}): {stderr.Result}");
+        var code = int.Parse(lines[mark][ExitMark.Length..], System.Globalization.CultureInfo.InvariantCulture);
+        lines.RemoveAt(mark);
+        // The wrapper's own complaint about its temporary folder is not the program's.
+        lines.RemoveAll(l => l.StartsWith("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal));
+        return new Outcome(code, stdout.Result, string.Join('\n', lines));
     }
+
+    private const string ExitMark = "hide-and-hunt-test: exit ";
 
     /// <summary>Arguments for xvfb-run, set by <see cref="Xvfb"/>.</summary>
     public static IReadOnlyList<string> WrapperArgs { get; } = ["-a", "-s", "-screen 0 1920x1080x24"];
