@@ -26,6 +26,9 @@ public sealed record CommandLine
 
     public bool Offline { get; init; }
 
+    /// <summary>The local date (and time) the run starts on, for the day-based rules.</summary>
+    public DateTime? Date { get; init; }
+
     public string? Screenshot { get; init; }
 
     public long ScreenshotFrame { get; init; } = 60;
@@ -83,6 +86,8 @@ public sealed record CommandLine
           --data-dir DIR          where the save lives (default $XDG_DATA_HOME/hide-and-hunt)
           --level N               start at normal level N
           --role ROLE             the player's role in every level that does not force one (SuitMan, Monster, Sword, ...)
+          --date YYYY-MM-DD       the local date the run starts on (headless: a fixed 2026-01-01 12:00 by default,
+                                  then the run's own clock; the window: the real clock unless this is given)
           --offline               behave as if there were no internet connection
           --screenshot FILE       save a PNG of the window (needs a display)
           --screenshot-frame N    frame at which to take it (default 60)
@@ -153,6 +158,7 @@ public sealed record CommandLine
                     "--level" => result with { Level = (int)Whole(1, 100_000) },
                     "--role" => result with { Role = RoleValue(Value()) },
                     "--offline" => result with { Offline = true },
+                    "--date" => result with { Date = DateValue(Value()) },
                     "--screenshot" => result with { Screenshot = PathValue() },
                     "--screenshot-frame" => result with { ScreenshotFrame = Whole(1, long.MaxValue) },
                     "--report" => result with { Report = PathValue() },
@@ -206,6 +212,11 @@ public sealed record CommandLine
         Enum.TryParse<HideHunt.Characters.Role>(text, ignoreCase: true, out var role) && Enum.IsDefined(role) && !int.TryParse(text, out _)
             ? role
             : throw new FormatException($"--role takes one of {string.Join(", ", Enum.GetNames<HideHunt.Characters.Role>())}, not '{text}'");
+
+    private static DateTime DateValue(string text) =>
+        DateTime.TryParseExact(text, ["yyyy-MM-dd", "yyyy-MM-ddTHH:mm", "yyyy-MM-ddTHH:mm:ss"], CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var date)
+            ? DateTime.SpecifyKind(date, DateTimeKind.Local)
+            : throw new FormatException($"--date takes a date as YYYY-MM-DD (or YYYY-MM-DDTHH:MM), not '{text}'");
 
     private static double Real(string flag, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)

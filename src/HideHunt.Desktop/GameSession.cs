@@ -94,7 +94,7 @@ public sealed class GameSession : IDisposable
         host.Debug.Enabled = options.NavOverlay;
         var services = new GameServices
         {
-            LocalNow = () => DateTime.Now,
+            LocalNow = RunClock.For(options.Headless, options.Date, () => host.Time.UnscaledTime, () => DateTime.Now),
             Offline = options.Offline,
             StartNormalLevel = options.Level,
             PlayerRole = options.Role,
