@@ -259,7 +259,7 @@ public sealed class GameSession : IDisposable
         if (sheet != null)
         {
             var path = Path.GetFullPath(options.ContactSheet!);
-            if (!sheet.Done || !Capture(path))
+            if (!sheet.Done || !Capture(sheet.Save, path))
             {
                 Console.Error.WriteLine($"hide-and-hunt: contact sheet not written ({sheet.TileCount} of {content.Levels.Count} levels captured)");
                 return 1;
@@ -292,11 +292,11 @@ public sealed class GameSession : IDisposable
     }
 
     // A capture that throws (its folder removed during the run, say) counts as not written, like one that returns false.
-    private bool Capture(string path)
+    private static bool Capture(Func<string, bool> save, string path)
     {
         try
         {
-            return sheet != null ? sheet.Save(path) : platform!.SaveScreenshot(path);
+            return save(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -414,7 +414,7 @@ public sealed class GameSession : IDisposable
         if (options.Screenshot != null && !screenshotTaken && screenshotError == null && frame + 1 >= options.ScreenshotFrame)
         {
             var path = Path.GetFullPath(options.Screenshot);
-            screenshotTaken = Capture(path);
+            screenshotTaken = Capture(platform.SaveScreenshot, path);
             if (!screenshotTaken)
             {
                 screenshotError = "could not write " + path;
@@ -423,7 +423,7 @@ public sealed class GameSession : IDisposable
 
         if (shots?.Due(host.Time.UnscaledTime) is { } shot)
         {
-            shot.State = Capture(Path.GetFullPath(shot.Path)) ? ShotPlan.ShotState.Written : ShotPlan.ShotState.Failed;
+            shot.State = Capture(platform.SaveScreenshot, Path.GetFullPath(shot.Path)) ? ShotPlan.ShotState.Written : ShotPlan.ShotState.Failed;
         }
 
         platform.EndDrawing();

@@ -8,7 +8,7 @@ namespace HideHunt.Engine.Prefs;
 /// planted there, so nothing outside the folder is ever written through it. On Linux the refusal is part of
 /// the open itself; elsewhere the name is checked for a link right before opening.
 /// </summary>
-public static partial class DataFile
+public static class DataFile
 {
     // Linux's open flags; O_NOFOLLOW differs between the x86 family and ARM/PowerPC.
     private const int WriteOnly = 0x1;
@@ -53,7 +53,7 @@ public static partial class DataFile
         int fd;
         try
         {
-            fd = Open(path, WriteOnly | Create | Append | NonBlocking | CloseOnExec | NoFollow, ReadWriteForOwnerReadForOthers);
+            fd = PosixFiles.Open(path, WriteOnly | Create | Append | NonBlocking | CloseOnExec | NoFollow, ReadWriteForOwnerReadForOthers);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -89,7 +89,4 @@ public static partial class DataFile
     }
 
     private static string LinkRefusal(string path) => $"{path} is a symbolic link; the game does not write through links in its data folder";
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags, int mode);
 }

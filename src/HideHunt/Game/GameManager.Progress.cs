@@ -31,7 +31,7 @@ public sealed partial class GameManager
         record.BonusStepInterstitialIndex = 0;
         record.LevelType = record.DisplayLevel == 1 ? LevelType.Tutorial : LevelType.NormalLevel;
         record.LevelCountToBonus = settings.BonusStepInterstitial[0];
-        record.Level = Math.Min(record.Level, BuildSceneCount - settings.LevelStartIndex);
+        record.Level = Math.Min(record.Level, NormalLevelCount);
         PlayerDataManager.SetDataLevel(record);
         return record;
     }
@@ -143,22 +143,9 @@ public sealed partial class GameManager
     /// <summary>True when <paramref name="buildIndex"/> holds a bonus level scene.</summary>
     private bool IsBonusScene(int buildIndex)
     {
-        if (settings.BonusStartIndex < 0 || buildIndex < settings.BonusStartIndex)
-        {
-            return false;
-        }
-
         // Bonus scenes run up to whichever kind follows them.
-        var end = BuildSceneCount;
-        foreach (var next in new[] { settings.TutorialStartIndex, settings.LevelStartIndex })
-        {
-            if (next > settings.BonusStartIndex && next < end)
-            {
-                end = next;
-            }
-        }
-
-        return buildIndex < end;
+        return settings.BonusStartIndex >= 0 && buildIndex >= settings.BonusStartIndex
+            && buildIndex < settings.BonusStartIndex + SceneCountOf(LevelType.Bonus);
     }
 
     /// <summary>Advances the record after a won level and stores it.</summary>

@@ -29,11 +29,15 @@ public sealed class PlayerMarker : Component
     // Just off the floor, so it never fights the ground for the same depth.
     private const float Lift = 0.04f;
 
+    // One ring for every level: it never changes shape.
+    private static readonly Mesh RingMesh = BuildRing();
+
     private GameObject? ring;
     private MeshRenderer? ringRenderer;
     private Material? humanLook;
     private Material? monsterLook;
     private Character? carrier;
+    private LevelManager? level;
 
     /// <summary>Where the level's player comes from; this object's level manager unless a test puts its own.</summary>
     public Func<Character?>? PlayerSource { get; set; }
@@ -52,7 +56,7 @@ public sealed class PlayerMarker : Component
     /// <summary>Puts the ring under the current player in its side's colour, or hides it when there is none.</summary>
     public void Refresh()
     {
-        var player = PlayerSource != null ? PlayerSource() : GetComponent<LevelManager>()?.Player;
+        var player = PlayerSource != null ? PlayerSource() : (level ??= GetComponent<LevelManager>())?.Player;
         if (player == null || player.IsDestroyed || !player.GameObject.ActiveInHierarchy || !player.IsAlive)
         {
             if (ring is { IsDestroyed: false })
@@ -106,7 +110,7 @@ public sealed class PlayerMarker : Component
         monsterLook ??= new Material("Player ring (monster)", MonsterColor) { Unlit = true, DoubleSided = true };
         ring = GameObject.Scene.CreateGameObject(RingName);
         ringRenderer = ring.AddComponent<MeshRenderer>();
-        ringRenderer.Mesh = BuildRing();
+        ringRenderer.Mesh = RingMesh;
         ringRenderer.Material = humanLook;
         carrier = null;
     }
