@@ -18,6 +18,9 @@ public sealed class PlayerDataManager : Component
     private GameRandom random = new(0);
     private DataLevel? dataLevel;
 
+    // The host whose scene holds this gateway; none for one made over a bare store.
+    private EngineHost? owner;
+
     // Keys already reported as unusable, so a getter read every frame says so once.
     private readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
 
@@ -35,7 +38,11 @@ public sealed class PlayerDataManager : Component
     /// <summary>A gateway over a given store, registered as <see cref="Instance"/> at once.</summary>
     public PlayerDataManager(IPreferences prefs, GameRandom random, EngineLog log) => Bind(prefs, random, log);
 
-    protected override void Awake() => Bind(Host.Prefs, Host.Random, Host.Log);
+    protected override void Awake()
+    {
+        owner = Host;
+        Bind(Host.Prefs, Host.Random, Host.Log);
+    }
 
     protected override void OnDestroy()
     {
@@ -55,6 +62,10 @@ public sealed class PlayerDataManager : Component
 
     /// <summary>The registered instance (the last one created), or null before the game scene exists.</summary>
     public static PlayerDataManager? Instance { get; private set; }
+
+    /// <summary>The live gateway in a scene of <paramref name="host"/>, or none (also when the last one made is a bare store's).</summary>
+    public static PlayerDataManager? For(EngineHost host) =>
+        Instance is { IsDestroyed: false } found && found.owner == host ? found : null;
 
     /// <summary>Listeners told when gold or keys change (the top bar).</summary>
     public Action<TypeItem>? actionUITop;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Core;
+using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Audio;
+using HideHunt.Engine.Log;
+using HideHunt.Engine.Prefs;
 using HideHunt.Game;
 using HideHunt.Presentation.Sound;
 
@@ -112,6 +115,8 @@ public class SoundManagerTests
     {
         host.Prefs.SetInt(Helper.SoundSetting, 0);
         host.Prefs.SetInt(Helper.MusicSetting, 0);
+        // A gateway over a bare store, left registered by other code, is not this host's.
+        _ = new PlayerDataManager(new MemoryPreferences(), new GameRandom(1), new EngineLog { Enabled = false });
         var sound = Make();
         var mouth = host.Scenes.ActiveScene.CreateGameObject("character").AddComponent<AudioSource>();
 

@@ -184,7 +184,7 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
 
     protected override void Start()
     {
-        var data = PlayerDataManager.Instance is { IsDestroyed: false } found && found.Host == Host ? found : null;
+        var data = PlayerDataManager.For(Host);
         SettingFxSound(data?.GetSoundSetting() ?? Host.Prefs.GetInt(Helper.SoundSetting, 1) == 1);
         SettingMusic(data?.GetMusicSetting() ?? Host.Prefs.GetInt(Helper.MusicSetting, 1) == 1);
         isPlayFootStep = false;
