@@ -37,6 +37,7 @@ public sealed class GameSession : IDisposable
     private readonly FrameStats presentMs = new();
     // Window frames by the game's state, so a slow screen shows on its own.
     private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
+    private readonly StateFrameStats stateFrames = new();
     // Resident memory after every hundredth finished level, so a soak shows whether the process grows.
     private readonly Dictionary<string, double> rssMbByLevel = [];
     private int rssSampledLevels;
@@ -212,6 +213,11 @@ public sealed class GameSession : IDisposable
             SpawnCrowd();
             var elapsedMs = frameClock.Elapsed.TotalMilliseconds;
             frameMs.Add(elapsedMs);
+            if (recorder.State is { } seen)
+            {
+                stateFrames.Add(seen, currentFrame, elapsedMs);
+            }
+
             if (platform != null && recorder.State is { } state)
             {
                 if (!frameMsByState.TryGetValue(state, out var byState))
@@ -457,6 +463,9 @@ public sealed class GameSession : IDisposable
             ["seconds"] = Math.Round(host.Time.Time, 3),
             ["wallSeconds"] = Math.Round(wallSeconds, 3),
             ["lobbyReadyMs"] = lobbyReadyMs,
+            ["lobbyReadyFrame"] = stateFrames.FirstFrame(GameState.LOBBY),
+            ["slowestFrameMs"] = stateFrames.SlowestMs(),
+            ["slowestFrameIntoState"] = stateFrames.SlowestFrameIntoState(),
             ["headless"] = platform == null,
             ["exceptions"] = host.ExceptionCount + loopExceptions,
             ["levels"] = recorder.Levels.Select(l => new Dictionary<string, object>
