@@ -4,9 +4,10 @@ using System.Runtime.CompilerServices;
 namespace HideHunt.Desktop;
 
 /// <summary>
-/// Compiles the game's methods on a background thread while the lobby shows. The program runs optimised code
-/// from the start, and a method compiled on its first call stalls that frame: the first spawn, bite or kill of a
-/// run cost frames of 50–250 ms. Methods that cannot be compiled ahead (open generics) are left to their first call.
+/// Prepares the game's methods on a background thread while the window opens and the lobby shows, so that the
+/// first spawn, bite or kill of a run does not pay for it in its frame: a precompiled method has its code bound
+/// and the types it names loaded, any other gets its quick first-pass code. In a published build the pass takes
+/// about 0.1 s. Methods that cannot be prepared ahead (open generics) are left to their first call.
 /// </summary>
 public static class JitWarmup
 {
