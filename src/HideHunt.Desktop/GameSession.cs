@@ -465,7 +465,6 @@ public sealed class GameSession : IDisposable
             ["lobbyReadyMs"] = lobbyReadyMs,
             ["lobbyReadyFrame"] = stateFrames.FirstFrame(GameState.LOBBY),
             ["slowestFrameMs"] = stateFrames.SlowestMs(),
-            ["slowestFrameIntoState"] = stateFrames.SlowestFrameIntoState(),
             ["headless"] = platform == null,
             ["exceptions"] = host.ExceptionCount + loopExceptions,
             ["levels"] = recorder.Levels.Select(l => new Dictionary<string, object>

@@ -3,9 +3,8 @@ using HideHunt.Game;
 namespace HideHunt.Desktop;
 
 /// <summary>
-/// The slowest frame of each game state, where in that state it fell, and the frame each state was first seen.
-/// A stall on a state's first frames is code met for the first time; one deep into a state is the game's own
-/// work. Adding allocates nothing.
+/// The slowest frame of each game state and the frame each state was first seen on: what a player waits for
+/// the lobby, and the worst stall they meet on each screen. Adding allocates nothing.
 /// </summary>
 public sealed class StateFrameStats
 {
@@ -13,23 +12,19 @@ public sealed class StateFrameStats
 
     // Indexed by the state's value; a state that was never seen keeps a negative first frame.
     private readonly double[] slowestMs;
-    private readonly long[] slowestFramesIn;
     private readonly long[] firstFrame;
-    private GameState current = (GameState)(-1);
-    private long enteredAt;
 
     public StateFrameStats()
     {
         var size = States.Max(s => (int)s) + 1;
         slowestMs = new double[size];
-        slowestFramesIn = new long[size];
         firstFrame = new long[size];
         Array.Fill(firstFrame, -1L);
     }
 
     /// <summary>Counts one frame of the run.</summary>
     /// <param name="state">The game's state after the frame ran.</param>
-    /// <param name="frame">The frame's number in the run, from 0, rising from call to call.</param>
+    /// <param name="frame">The frame's number in the run, from 0.</param>
     /// <param name="frameMs">What the frame took, in milliseconds; NaN is ignored.</param>
     public void Add(GameState state, long frame, double frameMs)
     {
@@ -39,22 +34,14 @@ public sealed class StateFrameStats
             return;
         }
 
-        if (state != current)
-        {
-            current = state;
-            enteredAt = frame;
-        }
-
         if (firstFrame[slot] < 0)
         {
             firstFrame[slot] = frame;
             slowestMs[slot] = frameMs;
-            slowestFramesIn[slot] = frame - enteredAt;
         }
-        else if (frameMs > slowestMs[slot])
+        else
         {
-            slowestMs[slot] = frameMs;
-            slowestFramesIn[slot] = frame - enteredAt;
+            slowestMs[slot] = Math.Max(slowestMs[slot], frameMs);
         }
     }
 
@@ -63,12 +50,6 @@ public sealed class StateFrameStats
 
     /// <summary>The slowest frame of each state seen, in milliseconds, keyed by the state's name.</summary>
     public Dictionary<string, double> SlowestMs() => Seen().ToDictionary(s => s.ToString(), s => Math.Round(slowestMs[(int)s], 4));
-
-    /// <summary>
-    /// For each state seen, how many frames after the state was entered (0: its first frame) its slowest frame
-    /// came; a state entered again counts from its new entry.
-    /// </summary>
-    public Dictionary<string, long> SlowestFrameIntoState() => Seen().ToDictionary(s => s.ToString(), s => slowestFramesIn[(int)s]);
 
     private IEnumerable<GameState> Seen() => States.Where(s => firstFrame[(int)s] >= 0);
 }

@@ -16,35 +16,13 @@ public sealed class StateFrameStatsTests
     }
 
     [Fact]
-    public void EachStateKeepsItsOwnSlowestFrameAndWhereInTheStateItCame()
+    public void EachStateKeepsItsOwnSlowestFrame()
     {
         var stats = Feed(
             (GameState.LOBBY, 300), (GameState.LOBBY, 40), (GameState.LOBBY, 16),
             (GameState.IN_GAME, 16), (GameState.IN_GAME, 45), (GameState.IN_GAME, 17), (GameState.IN_GAME, 16));
 
         Assert.Equal(new Dictionary<string, double> { ["LOBBY"] = 300, ["IN_GAME"] = 45 }, stats.SlowestMs());
-        Assert.Equal(new Dictionary<string, long> { ["LOBBY"] = 0, ["IN_GAME"] = 1 }, stats.SlowestFrameIntoState());
-    }
-
-    [Fact]
-    public void AStateEnteredAgainCountsItsFramesFromTheNewEntry()
-    {
-        // Level one's play is smooth; level two's stalls on its third frame of play.
-        var stats = Feed(
-            (GameState.IN_GAME, 16), (GameState.IN_GAME, 17), (GameState.IN_GAME, 16), (GameState.IN_GAME, 16),
-            (GameState.END_GAME, 16), (GameState.LOBBY, 16),
-            (GameState.IN_GAME, 16), (GameState.IN_GAME, 16), (GameState.IN_GAME, 30));
-
-        Assert.Equal(30, stats.SlowestMs()["IN_GAME"]);
-        Assert.Equal(2, stats.SlowestFrameIntoState()["IN_GAME"]);
-    }
-
-    [Fact]
-    public void AnEqualFrameLaterDoesNotMoveTheSlowest()
-    {
-        var stats = Feed((GameState.LOBBY, 16), (GameState.LOBBY, 80), (GameState.LOBBY, 80));
-
-        Assert.Equal(1, stats.SlowestFrameIntoState()["LOBBY"]);
     }
 
     [Fact]
@@ -72,7 +50,6 @@ public sealed class StateFrameStatsTests
         stats.Add((GameState)(-1), 2, 500);
 
         Assert.Empty(stats.SlowestMs());
-        Assert.Empty(stats.SlowestFrameIntoState());
         Assert.Null(stats.FirstFrame(GameState.LOBBY));
     }
 
