@@ -136,6 +136,32 @@ public sealed partial class PhysicsWorld
         return hitCount;
     }
 
+    /// <summary>
+    /// Appends to <paramref name="results"/> every collider on the mask's layers whose bounds meet
+    /// <paramref name="box"/>, in no set order: a broad test (a collider listed may still miss the box) that
+    /// never leaves out one a ray or a fan kept inside the box could hit. Allocates nothing once the list has grown.
+    /// </summary>
+    public void OverlapBounds(Bounds box, List<Collider> results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        EnsureTree();
+        movers.EnsureBuilt(movingColliders);
+        int start = results.Count;
+        tree.Query(box, results);
+        movers.Query(box, results);
+        bool hitTriggers = HitTriggers(triggers);
+        int kept = start;
+        for (int i = start; i < results.Count; i++)
+        {
+            if (Accepts(results[i], layerMask, hitTriggers))
+            {
+                results[kept++] = results[i];
+            }
+        }
+
+        results.RemoveRange(kept, results.Count - kept);
+    }
+
     // Accepted colliders whose box meets the fan's box and comes within reach of the origin, sorted by how near that box comes.
     private int GatherFan(Vector3 origin, Vector3 low, Vector3 high, float maxDistance, int layerMask, bool hitTriggers)
     {
