@@ -24,12 +24,10 @@ public sealed class FieldOfView
     private readonly IFieldOfViewOwner character;
     private readonly MeshRenderer meshFilter;
     private readonly Mesh mesh = new("FieldOfView", isDynamic: true);
-    // Sized for a crowded map up front: a fan is made when its owner turns, and growing on a later frame would
-    // allocate in the middle of play.
-    private readonly HashSet<GameObject> checkedObjects = new(32);
-    private readonly List<GameObject> breakableObjectsInView = new(16);
-    private readonly List<IFieldOfViewTarget> characters = new(32);
-    private readonly List<Collider> nearby = new(256);
+    private readonly HashSet<GameObject> checkedObjects = [];
+    private readonly List<GameObject> breakableObjectsInView = [];
+    private readonly List<IFieldOfViewTarget> characters = [];
+    private readonly List<Collider> nearby = [];
     private IConeFieldOfViewData? parameter;
     private Vector3[] vertices = [];
     private int[] triangles = [];
