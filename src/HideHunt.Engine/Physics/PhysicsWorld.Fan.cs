@@ -6,6 +6,7 @@ namespace HideHunt.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> fanColliders = [];
+    private readonly List<Collider> boundsColliders = [];
     private FanCandidate[] fanCandidates = new FanCandidate[64];
     private FanRay[] fanRays = new FanRay[64];
     private float fanMiddleAngle;
@@ -137,29 +138,30 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Appends to <paramref name="results"/> every collider on the mask's layers whose bounds meet
-    /// <paramref name="box"/>, in no set order: a broad test (a collider listed may still miss the box) that
-    /// never leaves out one a ray or a fan kept inside the box could hit. Allocates nothing once the list has grown.
+    /// Every collider on the mask's layers whose bounds meet <paramref name="box"/>, in no set order: a broad test
+    /// (a collider listed may still miss the box) that never leaves out one a ray or a fan kept inside the box
+    /// could hit. The span lives in a buffer of the world: it is valid until the next query. Allocates nothing
+    /// once the buffer has grown.
     /// </summary>
-    public void OverlapBounds(Bounds box, List<Collider> results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    public ReadOnlySpan<Collider> OverlapBounds(Bounds box, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
     {
-        ArgumentNullException.ThrowIfNull(results);
         EnsureTree();
         movers.EnsureBuilt(movingColliders);
-        int start = results.Count;
-        tree.Query(box, results);
-        movers.Query(box, results);
+        boundsColliders.Clear();
+        tree.Query(box, boundsColliders);
+        movers.Query(box, boundsColliders);
         bool hitTriggers = HitTriggers(triggers);
-        int kept = start;
-        for (int i = start; i < results.Count; i++)
+        int kept = 0;
+        for (int i = 0; i < boundsColliders.Count; i++)
         {
-            if (Accepts(results[i], layerMask, hitTriggers))
+            if (Accepts(boundsColliders[i], layerMask, hitTriggers))
             {
-                results[kept++] = results[i];
+                boundsColliders[kept++] = boundsColliders[i];
             }
         }
 
-        results.RemoveRange(kept, results.Count - kept);
+        boundsColliders.RemoveRange(kept, boundsColliders.Count - kept);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(boundsColliders);
     }
 
     // Accepted colliders whose box meets the fan's box and comes within reach of the origin, sorted by how near that box comes.

@@ -18,16 +18,12 @@ public class OverlapBoundsTests
         zone.IsTrigger = true;
         f.Character("runner", new Vector3(-1.5f, -1f, 0f));
         var box = new Bounds(new Vector3(-2f), new Vector3(2f));
-        // What the list held is kept; the found colliders are appended.
-        var results = new List<Collider> { null! };
 
-        f.World.OverlapBounds(box, results, (1 << PhysicsLayers.Obstacle) | (1 << PhysicsLayers.Zombie) | (1 << PhysicsLayers.Human) | 1, QueryTriggers.Ignore);
+        var found = f.World.OverlapBounds(box, (1 << PhysicsLayers.Obstacle) | (1 << PhysicsLayers.Zombie) | (1 << PhysicsLayers.Human) | 1, QueryTriggers.Ignore).ToArray();
+        Assert.Equal(["inside", "other layer", "runner", "turned"], found.Select(c => c.Name).Order());
 
-        Assert.Null(results[0]);
-        Assert.Equal(["inside", "other layer", "runner", "turned"], results.Skip(1).Select(c => c.Name).Order());
-
-        results.Clear();
-        f.World.OverlapBounds(box, results, 1 << PhysicsLayers.Obstacle, QueryTriggers.Collide);
-        Assert.Equal(["inside", "turned", "zone"], results.Select(c => c.Name).Order());
+        found = f.World.OverlapBounds(box, 1 << PhysicsLayers.Obstacle, QueryTriggers.Collide).ToArray();
+        Assert.Equal(["inside", "turned", "zone"], found.Select(c => c.Name).Order());
+        Assert.Equal(0, f.World.OverlapBounds(new Bounds(new Vector3(20f), new Vector3(21f))).Length);
     }
 }

@@ -27,7 +27,6 @@ public sealed class FieldOfView
     private readonly HashSet<GameObject> checkedObjects = [];
     private readonly List<GameObject> breakableObjectsInView = [];
     private readonly List<IFieldOfViewTarget> characters = [];
-    private readonly List<Collider> nearby = [];
     private IConeFieldOfViewData? parameter;
     private Vector3[] vertices = [];
     private int[] triangles = [];
@@ -175,17 +174,16 @@ public sealed class FieldOfView
     {
         var origin = meshFilter.Transform.Position;
         var reach = new Vector3(ViewDistance);
-        nearby.Clear();
-        meshFilter.Host.Physics.OverlapBounds(new Engine.Physics.Bounds(origin - reach, origin + reach), nearby, character.FovBlockLayer, QueryTriggers.Ignore);
-        bool any = false;
-        for (int i = 0; i < nearby.Count && !any; i++)
+        var nearby = meshFilter.Host.Physics.OverlapBounds(new Engine.Physics.Bounds(origin - reach, origin + reach), character.FovBlockLayer, QueryTriggers.Ignore);
+        for (int i = 0; i < nearby.Length; i++)
         {
-            any = Reacts(nearby[i].GameObject);
+            if (Reacts(nearby[i].GameObject))
+            {
+                return true;
+            }
         }
 
-        // Left filled, the list would keep the colliders of an unloaded level reachable.
-        nearby.Clear();
-        return any;
+        return false;
     }
 
     private void Cast(IConeFieldOfViewData p, bool buildMesh)
