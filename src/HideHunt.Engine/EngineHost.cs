@@ -115,6 +115,12 @@ public sealed partial class EngineHost
 
     internal bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Whether the frame now running draws the world (<see cref="Frame"/> was given a drawing): false in a
+    /// headless run and between frames, so work done only for the picture can be left out.
+    /// </summary>
+    public bool IsDrawing { get; private set; }
+
     internal bool InEndOfFrame { get; private set; }
 
     /// <summary>
@@ -134,6 +140,7 @@ public sealed partial class EngineHost
         var previous = current;
         current = this;
         InFrame = true;
+        IsDrawing = draw is not null;
         try
         {
             RunFrame(draw);
@@ -141,6 +148,7 @@ public sealed partial class EngineHost
         finally
         {
             InFrame = false;
+            IsDrawing = false;
             InEndOfFrame = false;
             current = previous ?? this;
         }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HideHunt.Engine.Animation;
 
 // The step itself: clocks and events, transitions, behaviours, and the blended pose.
@@ -334,8 +336,31 @@ public sealed partial class Animator
         for (int i = 0; i < rig!.BoneCount; i++)
         {
             var bone = rig.GetBone(i);
-            bone.LocalPosition = pose.GetPosition(i);
-            bone.LocalRotation = pose.GetRotation(i);
+            var position = pose.GetPosition(i);
+            var rotation = pose.GetRotation(i);
+
+            // A bone left where it is keeps its children's world placements cached; the setter stores the
+            // rotation normalized, so that is what is compared, bit for bit.
+            if (!SameBits(bone.LocalPosition, position))
+            {
+                bone.LocalPosition = position;
+            }
+
+            if (!SameBits(bone.LocalRotation, Quaternion.Normalize(rotation)))
+            {
+                bone.LocalRotation = rotation;
+            }
         }
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }

@@ -30,12 +30,9 @@ public sealed class Pose
     /// <summary>Every bone back to rest and marked unwritten.</summary>
     public void Reset()
     {
-        for (int i = 0; i < positions.Length; i++)
-        {
-            positions[i] = Rig.GetRestPosition(i);
-            rotations[i] = Rig.GetRestRotation(i);
-            written[i] = false;
-        }
+        Rig.RestPositions.CopyTo(positions);
+        Rig.RestRotations.CopyTo(rotations);
+        Array.Clear(written);
     }
 
     /// <summary>Local position of bone <paramref name="index"/>.</summary>

@@ -59,6 +59,10 @@ public sealed class Rig
     /// <summary>The rest local rotation of bone <paramref name="index"/>.</summary>
     public Quaternion GetRestRotation(int index) => restRotations[index];
 
+    internal ReadOnlySpan<Vector3> RestPositions => restPositions;
+
+    internal ReadOnlySpan<Quaternion> RestRotations => restRotations;
+
     /// <summary>The index of the bone whose name hashes to <paramref name="nameHash"/>, or −1.</summary>
     public int IndexOf(int nameHash) => indexByHash.TryGetValue(nameHash, out int index) ? index : -1;
 

@@ -17,6 +17,8 @@ public sealed class NullAudioDevice : IAudioDevice
     private readonly List<AudioClip> loaded = [];
     private readonly List<AudioClip> looping = [];
     private readonly List<Voice> voices = [];
+    // Forgotten voices, reused: a headless round plays a sound on most frames.
+    private readonly Stack<Voice> spareVoices = [];
     private readonly Func<double>? clock;
     private float masterVolume = 1f;
     private int nextVoiceId = 1;
@@ -107,15 +109,14 @@ public sealed class NullAudioDevice : IAudioDevice
     public int PlayVoice(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
     {
         Load(clip);
-        var voice = new Voice
-        {
-            Id = nextVoiceId++,
-            Clip = clip,
-            Volume = Math.Clamp(volume, 0f, 1f),
-            Pitch = pitch > 0f ? pitch : 1f,
-            Looped = loop,
-            StartedAt = clock?.Invoke() ?? 0.0,
-        };
+        var voice = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+        voice.Id = nextVoiceId++;
+        voice.Clip = clip;
+        voice.Volume = Math.Clamp(volume, 0f, 1f);
+        voice.Pitch = pitch > 0f ? pitch : 1f;
+        voice.Looped = loop;
+        voice.StartedAt = clock?.Invoke() ?? 0.0;
+        voice.Stopped = false;
         voices.Add(voice);
         Record(new AudioRequest(clip, voice.Volume, voice.Pitch, loop));
         return voice.Id;
@@ -149,9 +150,12 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         for (var i = voices.Count - 1; i >= 0; i--)
         {
-            if (!IsPlaying(voices[i]))
+            var voice = voices[i];
+            if (!IsPlaying(voice))
             {
                 voices.RemoveAt(i);
+                voice.Clip = null!;
+                spareVoices.Push(voice);
             }
         }
     }
@@ -219,17 +223,17 @@ public sealed class NullAudioDevice : IAudioDevice
 
     private sealed class Voice
     {
-        public required int Id { get; init; }
+        public int Id { get; set; }
 
-        public required AudioClip Clip { get; init; }
+        public AudioClip Clip { get; set; } = null!;
 
         public float Volume { get; set; }
 
-        public float Pitch { get; init; }
+        public float Pitch { get; set; }
 
-        public bool Looped { get; init; }
+        public bool Looped { get; set; }
 
-        public double StartedAt { get; init; }
+        public double StartedAt { get; set; }
 
         public bool Stopped { get; set; }
     }

@@ -6,6 +6,7 @@ namespace HideHunt.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> fanColliders = [];
+    private readonly List<Collider> boundsColliders = [];
     private FanCandidate[] fanCandidates = new FanCandidate[64];
     private FanRay[] fanRays = new FanRay[64];
     private float fanMiddleAngle;
@@ -134,6 +135,33 @@ public sealed partial class PhysicsWorld
         Array.Clear(fanCandidates, 0, count);
 
         return hitCount;
+    }
+
+    /// <summary>
+    /// Every collider on the mask's layers whose bounds meet <paramref name="box"/>, in no set order: a broad test
+    /// (a collider listed may still miss the box) that never leaves out one a ray or a fan kept inside the box
+    /// could hit. The span lives in a buffer of the world: it is valid until the next query. Allocates nothing
+    /// once the buffer has grown.
+    /// </summary>
+    public ReadOnlySpan<Collider> OverlapBounds(Bounds box, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        EnsureTree();
+        movers.EnsureBuilt(movingColliders);
+        boundsColliders.Clear();
+        tree.Query(box, boundsColliders);
+        movers.Query(box, boundsColliders);
+        bool hitTriggers = HitTriggers(triggers);
+        int kept = 0;
+        for (int i = 0; i < boundsColliders.Count; i++)
+        {
+            if (Accepts(boundsColliders[i], layerMask, hitTriggers))
+            {
+                boundsColliders[kept++] = boundsColliders[i];
+            }
+        }
+
+        boundsColliders.RemoveRange(kept, boundsColliders.Count - kept);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(boundsColliders);
     }
 
     // Accepted colliders whose box meets the fan's box and comes within reach of the origin, sorted by how near that box comes.

@@ -257,6 +257,8 @@ public sealed partial class PhysicsWorld
         }
 
         c.Registered = false;
+        // The last broad query's answer must not keep a collider of an unloaded level reachable.
+        boundsColliders.Clear();
         triggers.Remove(c);
         if (c is CharacterController controller)
         {

@@ -6,6 +6,9 @@ namespace HideHunt.UI;
 /// </summary>
 public sealed class TextCache
 {
+    // Counts in play (characters left, kills) change many times a round; each number's text is made once.
+    private static readonly string?[] smallNumbers = new string?[1000];
+
     private string text = string.Empty;
     private string? prefix;
     private long a = long.MinValue;
@@ -19,7 +22,9 @@ public sealed class TextCache
         {
             a = value;
             prefix = label;
-            text = label + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text = label.Length == 0 && (uint)value < (uint)smallNumbers.Length
+                ? smallNumbers[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : label + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         return text;

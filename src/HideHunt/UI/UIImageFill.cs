@@ -8,8 +8,14 @@ namespace HideHunt.UI;
 public sealed class UIImageFill : Component
 {
     private FillBar? image;
-    private Tween? tween;
     private float value = -1f;
+
+    // The glide runs here rather than as a tween: a bar that follows the cast changes with every turn, and a
+    // tween each time would allocate in the middle of play.
+    private bool gliding;
+    private float from;
+    private float elapsed;
+    private float duration;
 
     public FillBar Image
     {
@@ -30,16 +36,31 @@ public sealed class UIImageFill : Component
         }
 
         value = percent;
-        tween?.Kill();
-        tween = null;
         var bar = Image;
-        if (valueChangeTime != 0f && !float.IsNaN(bar.Value))
+        gliding = valueChangeTime > 0f && !float.IsNaN(bar.Value);
+        if (gliding)
         {
-            tween = Host.Tweens.Fill(bar, percent, valueChangeTime).SetEase(Ease.InOutCubic);
+            from = bar.Value;
+            elapsed = 0f;
+            duration = valueChangeTime;
         }
         else
         {
             bar.Value = percent;
         }
+    }
+
+    // After the frame's tweens, where the tween it replaces ran.
+    protected override void LateUpdate()
+    {
+        if (!gliding)
+        {
+            return;
+        }
+
+        elapsed += Host.Time.DeltaTime;
+        float t = MathF.Min(elapsed / duration, 1f);
+        Image.Value = t >= 1f ? value : from + ((value - from) * Eases.Evaluate(Ease.InOutCubic, t));
+        gliding = t < 1f;
     }
 }

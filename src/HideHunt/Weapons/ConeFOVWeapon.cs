@@ -59,7 +59,7 @@ public class ConeFOVWeapon : Weapon
             return;
         }
 
-        FieldOfView.DrawFieldOfView();
+        FieldOfView.UpdateFieldOfView();
         base.OnUpdate();
     }
 

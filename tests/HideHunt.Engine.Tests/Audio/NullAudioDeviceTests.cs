@@ -91,4 +91,32 @@ public class NullAudioDeviceTests
         Assert.False(device.IsVoicePlaying(0));
         Assert.Equal(3, device.PlayCount);
     }
+
+    [Fact]
+    public void AVoiceStartedAfterOthersEndedIsNewAndPlayingItAllocatesNothing()
+    {
+        var now = 0.0;
+        var device = new NullAudioDevice(() => now);
+        for (var i = 0; i < 4; i++)
+        {
+            device.PlayVoice(Click);
+        }
+
+        now = 1.0;
+        device.Update();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var ended = device.LastVoiceId;
+        var looped = device.PlayVoice(Music, 0.25f, pitch: 0.5f, loop: true);
+        var stopped = device.PlayVoice(Click);
+        device.StopVoice(stopped);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Null(device.GetVoice(ended));
+        Assert.Equal(new AudioVoiceState(looped, Music, 0.25f, 0.5f, true, true), device.GetVoice(looped));
+        Assert.False(device.GetVoice(stopped)!.Value.Playing, "a reused voice starts afresh and can be stopped");
+        now = 100.0;
+        device.Update();
+        Assert.True(device.IsVoicePlaying(looped), "a reused voice keeps its own loop flag");
+    }
 }

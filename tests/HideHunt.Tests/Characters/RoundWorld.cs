@@ -74,13 +74,18 @@ internal sealed class RoundWorld
 
     public float Now => Host.Time.Time;
 
-    public void Frames(int count)
+    public void Frames(int count) => Frames(count, null);
+
+    /// <summary>Steps <paramref name="count"/> frames that are drawn (by a drawing that does nothing), as in the window.</summary>
+    public void DrawnFrames(int count) => Frames(count, static () => { });
+
+    private void Frames(int count, Action? draw)
     {
         for (var i = 0; i < count; i++)
         {
             Host.Input.BeginFrame();
             Host.Input.EndFeed();
-            Host.Frame(GameWorld.Step);
+            Host.Frame(GameWorld.Step, draw);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Vision;
 using HideHunt.Engine.Physics;
+using HideHunt.Engine.Rendering;
 using HideHunt.Weapons;
 
 namespace HideHunt.Tests.Characters;
@@ -80,21 +81,25 @@ public sealed class WeaponSightTests
         var (world, attacker, _) = Duel(Role.Sword, 30f);
         var holder = attacker.FovMeshFilter;
         var cone = Assert.IsType<SwordWeapon>(attacker.Weapon).FieldOfView;
+        // The mesh is built for frames that are drawn, by a camera that sees the fan.
+        var camera = world.Host.Scenes.ActiveScene.CreateGameObject("Overhead").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(80f, 14f, -8f);
+        camera.Transform.LookAt(new Vector3(80f, 0f, 0f));
 
-        world.Frames(1);
+        world.DrawnFrames(1);
         Assert.True(holder.GameObject.ActiveSelf);
         Assert.Same(cone.Mesh, holder.Mesh);
         Assert.Equal(cone.RayCount + 1, holder.Mesh!.VertexCount);
         Assert.Same(FieldOfViewLook.HumanFan, holder.Material);
 
         attacker.CanKill = false;
-        world.Frames(1);
+        world.DrawnFrames(1);
         Assert.False(holder.GameObject.ActiveSelf);
         Assert.Equal(0, holder.Mesh!.IndexCount);
 
         attacker.SetRole(Role.Monster);
         attacker.CanKill = true;
-        world.Frames(1);
+        world.DrawnFrames(1);
         Assert.True(holder.GameObject.ActiveSelf);
         Assert.Same(FieldOfViewLook.ZombieFan, holder.Material);
     }

@@ -1,4 +1,5 @@
 using HideHunt.Autoplay;
+using HideHunt.Characters;
 using HideHunt.Content;
 using HideHunt.Engine;
 using HideHunt.Engine.Prefs;
@@ -22,21 +23,27 @@ internal sealed class ShippedLevelRun
     private LevelManager? current;
 
     /// <param name="everyNormalLevelOn">The file of one normal level whose map and cast every normal level then has, so that levels compare like for like; null keeps them all.</param>
-    public ShippedLevelRun(float roundSeconds = 4f, int seed = 11, int startNormalLevel = 6, string? everyNormalLevelOn = null)
+    /// <param name="adjust">A change made to every level after the others, or none.</param>
+    /// <param name="playerRole">The player's role in every level that does not force one, or the level's own.</param>
+    public ShippedLevelRun(float roundSeconds = 4f, int seed = 11, int startNormalLevel = 6, string? everyNormalLevelOn = null, Func<LevelDefinition, LevelDefinition>? adjust = null, Role? playerRole = null)
     {
         var map = everyNormalLevelOn == null ? null : Shipped.Levels.Single(l => l.File.EndsWith(everyNormalLevelOn, StringComparison.Ordinal));
         var levels = Shipped.Levels
             .Select(l => map != null && l.Kind == LevelKind.Normal ? map with { File = l.File, Name = l.Name, Number = l.Number } : l)
             .Select(l => l with { LevelTime = roundSeconds })
+            .Select(l => adjust == null ? l : adjust(l))
             .ToList();
         var content = GameContent.Create(Shipped.Master, levels, materials: Shipped.Materials, tables: Shipped.Tables);
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Prefs = new MemoryPreferences() });
-        GameSetup.RegisterScenes(Host, content, new GameServices { Ads = new GameWorld.RecordingAds(), StartNormalLevel = startNormalLevel });
+        GameSetup.RegisterScenes(Host, content, new GameServices { Ads = new GameWorld.RecordingAds(), StartNormalLevel = startNormalLevel, PlayerRole = playerRole });
         GameSetup.Boot(Host);
         bot = new AutoplayBot(Host, seed, 0.1f, 0.2f);
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>Managed bytes the last frame allocated on this thread, the frame alone (not the bot's input).</summary>
+    public long LastFrameAllocatedBytes { get; private set; }
 
     /// <summary>Level scenes that have finished loading so far.</summary>
     public int LevelsLoaded { get; private set; }
@@ -68,7 +75,9 @@ internal sealed class ShippedLevelRun
         Host.Input.BeginFrame();
         bot.Feed(Host.Input);
         Host.Input.EndFeed();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         Host.Frame(Step);
+        LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var level = GameManager.Instance is { } game && game.Host == Host ? game.CurrentLevelManager : null;
         if (level != null && level != current)
         {

@@ -15,6 +15,12 @@ namespace HideHunt.Characters.Vision;
 /// </summary>
 public sealed class FieldOfView
 {
+    // A window at most this many times as wide as it is high still has every shown fan inside the tested view.
+    private const float WidestAspect = 3f;
+
+    // Slack around a fan for the camera moving after the fan is built and before the frame is drawn, metres.
+    private const float ViewMargin = 2f;
+
     private readonly IFieldOfViewOwner character;
     private readonly MeshRenderer meshFilter;
     private readonly Mesh mesh = new("FieldOfView", isDynamic: true);
@@ -108,10 +114,80 @@ public sealed class FieldOfView
     /// <summary>Objects tagged "Breakable" a ray met first in the last drawing.</summary>
     public IReadOnlyList<GameObject> BreakableObjectsInView => breakableObjectsInView;
 
-    /// <summary>Casts the fan, rebuilds the mesh and both lists. Called every frame while the owner may kill.</summary>
-    public void DrawFieldOfView()
+    /// <summary>
+    /// What the weapon calls every frame while the owner may kill: the same lists as <see cref="DrawFieldOfView"/>,
+    /// found more cheaply. A fan no camera shows this frame keeps its last mesh, and when nothing within its reach
+    /// is a target or a breakable object it casts no ray at all (the lists are then empty, as the rays would
+    /// have left them).
+    /// </summary>
+    public void UpdateFieldOfView()
     {
         var p = Parameter;
+        if (IsShown())
+        {
+            DrawFieldOfView();
+            return;
+        }
+
+        if (!AnythingToSee())
+        {
+            checkedObjects.Clear();
+            breakableObjectsInView.Clear();
+            characters.Clear();
+            return;
+        }
+
+        Cast(p, buildMesh: false);
+    }
+
+    /// <summary>Casts the fan, rebuilds the mesh and both lists.</summary>
+    public void DrawFieldOfView() => Cast(Parameter, buildMesh: true);
+
+    // Whether a camera draws the fan this frame. A sphere round its reach stands in for the mesh: the test may keep
+    // a fan just out of view, never drop one in it.
+    private bool IsShown()
+    {
+        var host = meshFilter.Host;
+        if (!host.IsDrawing)
+        {
+            return false;
+        }
+
+        var cameras = host.Render.Registry.Cameras;
+        var centre = meshFilter.Transform.Position;
+        float radius = ViewDistance + ViewMargin;
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            var camera = cameras[i];
+            if (camera.Sees(meshFilter) && Frustum.Of(camera, WidestAspect).IntersectsSphere(centre, radius))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Whether a collider within the fan's reach is one a ray meeting it first would put in a list. Conservative:
+    // the box holds every point a ray can reach, and each collider whose bounds meet it is asked.
+    private bool AnythingToSee()
+    {
+        var origin = meshFilter.Transform.Position;
+        var reach = new Vector3(ViewDistance);
+        var nearby = meshFilter.Host.Physics.OverlapBounds(new Engine.Physics.Bounds(origin - reach, origin + reach), character.FovBlockLayer, QueryTriggers.Ignore);
+        for (int i = 0; i < nearby.Length; i++)
+        {
+            if (Reacts(nearby[i].GameObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Cast(IConeFieldOfViewData p, bool buildMesh)
+    {
         checkedObjects.Clear();
         breakableObjectsInView.Clear();
         characters.Clear();
@@ -149,6 +225,11 @@ public sealed class FieldOfView
             triangles[3 * k] = 0;
             triangles[(3 * k) + 1] = k;
             triangles[(3 * k) + 2] = k + 1;
+        }
+
+        if (!buildMesh)
+        {
+            return;
         }
 
         vertices.AsSpan().CopyTo(mesh.Vertices);
@@ -223,24 +304,44 @@ public sealed class FieldOfView
         }
     }
 
+    // Whether a ray meeting obj first would put something in a list: the same rules as HandleObstructed.
+    private bool Reacts(GameObject obj)
+    {
+        var root = obj.Transform.Root.GameObject;
+        if (root.CompareTag(FieldOfViewTags.Player))
+        {
+            return Target(root) is not null;
+        }
+
+        return obj.CompareTag(FieldOfViewTags.Breakable);
+    }
+
     private void AddTarget(GameObject obj)
     {
-        var target = obj.Transform.Root.GameObject.GetComponent<IFieldOfViewTarget>();
+        var target = Target(obj.Transform.Root.GameObject);
+
+        // A character made of several colliders is still one target.
+        if (target is not null && !characters.Contains(target))
+        {
+            characters.Add(target);
+        }
+    }
+
+    // The character rooted at root if this fan may strike it now, else null.
+    private IFieldOfViewTarget? Target(GameObject root)
+    {
+        var target = root.GetComponent<IFieldOfViewTarget>();
         if (target is null || !target.IsAlive || !target.CanDie)
         {
-            return;
+            return null;
         }
 
         bool otherSide = character.Role == Role.Monster ? target.Role != Role.Monster : target.Role == Role.Monster;
         if (!otherSide || (target.IsInvisible && !character.IsAttacking))
         {
-            return;
+            return null;
         }
 
-        // A character made of several colliders is still one target.
-        if (!characters.Contains(target))
-        {
-            characters.Add(target);
-        }
+        return target;
     }
 }
