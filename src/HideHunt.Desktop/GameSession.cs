@@ -572,8 +572,8 @@ public sealed class GameSession : IDisposable
             ["renderScale"] = platform == null ? null : new Dictionary<string, object>
             {
                 ["setting"] = options.RenderScale is { } fixedScale ? fixedScale.ToString(System.Globalization.CultureInfo.InvariantCulture) : "auto",
-                ["min"] = renderScaleStats.Count == 0 ? scaler.Scale : Math.Round(minRenderScale, 3),
-                ["p50"] = renderScaleStats.Count == 0 ? scaler.Scale : Math.Round(renderScaleStats.Summary()["p50"], 2),
+                ["min"] = Math.Round(renderScaleStats.Count == 0 ? scaler.Scale : minRenderScale, 3),
+                ["p50"] = Math.Round(renderScaleStats.Count == 0 ? scaler.Scale : renderScaleStats.Summary()["p50"], 2),
                 ["last"] = Math.Round(scaler.Scale, 3),
                 ["changes"] = scaler.Changes,
             },
