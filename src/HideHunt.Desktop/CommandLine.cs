@@ -71,6 +71,9 @@ public sealed record CommandLine
     /// <summary>No frame cap in the window, to measure how fast a frame really draws.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>The share of the window's size the world is drawn at (0.5 to 1), or null to let it follow the frame times.</summary>
+    public float? RenderScale { get; init; }
+
     public const string Usage = """
         Hide & Hunt
 
@@ -106,6 +109,9 @@ public sealed record CommandLine
           --crowd N               N capsules wander the map (drawing measurements)
           --empty-scene           draw an empty world instead of the game (drawing measurements)
           --uncapped              no frame cap in the window (drawing measurements)
+          --render-scale S        the world's drawing size as a share of the window's: auto (default: follows
+                                  the frame times), off (full size), or a number from 0.5 to 1; the UI is
+                                  always drawn at full size
           --nav-overlay           start with the walkable-area and path overlay on
           F3 in the window toggles the walkable-area and path overlay.
           --help                  this text
@@ -174,6 +180,7 @@ public sealed record CommandLine
                     "--crowd" => result with { Crowd = (int)Whole(0, 1000) },
                     "--empty-scene" => result with { EmptyScene = true },
                     "--uncapped" => result with { Uncapped = true },
+                    "--render-scale" => result with { RenderScale = ScaleValue(Value()) },
                     "--nav-overlay" => result with { NavOverlay = true },
                     "--help" or "-h" => result with { Help = true },
                     _ => throw new FormatException($"unknown option '{flag}' (see --help)"),
@@ -217,6 +224,14 @@ public sealed record CommandLine
         DateTime.TryParseExact(text, ["yyyy-MM-dd", "yyyy-MM-ddTHH:mm", "yyyy-MM-ddTHH:mm:ss"], CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var date)
             ? DateTime.SpecifyKind(date, DateTimeKind.Local)
             : throw new FormatException($"--date takes a date as YYYY-MM-DD (or YYYY-MM-DDTHH:MM), not '{text}'");
+
+    private static float? ScaleValue(string text) => text switch
+    {
+        "auto" => null,
+        "off" => 1f,
+        _ when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0.5f && v <= 1f => v,
+        _ => throw new FormatException($"--render-scale takes auto, off or a number from 0.5 to 1, not '{text}'"),
+    };
 
     private static double Real(string flag, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)

@@ -18,6 +18,9 @@ namespace HideHunt.Desktop;
 public sealed class GameSession : IDisposable
 {
     private const float HeadlessStep = 1f / 60f;
+
+    // A frame of play slower than this misses 60 frames a second.
+    private const double FrameBudgetMs = 16.7;
     private static readonly JsonSerializerOptions ReportJson = new() { WriteIndented = true };
 
     private readonly CommandLine options;
@@ -35,6 +38,20 @@ public sealed class GameSession : IDisposable
     private readonly FrameStats worldMs = new();
     private readonly FrameStats overlayMs = new();
     private readonly FrameStats presentMs = new();
+    // A frame's work without the frame cap's wait: what decides the drawing scale.
+    private readonly FrameStats workMs = new();
+    // Processor time of the whole process (the rasteriser's threads too) over the frames of steady play: what a
+    // frame costs the machine, which a busy machine changes less than it changes the frame's time.
+    private TimeSpan steadyCpu;
+    private TimeSpan steadyCpuFrom;
+    private long steadyCpuFrames;
+    private bool inSteady;
+    // The world's drawing scale in steady play, and how many frames of play missed a 60 fps budget.
+    private readonly FrameStats renderScaleStats = new();
+    private readonly RenderScaler scaler;
+    private float minRenderScale = float.PositiveInfinity;
+    private long playFrames;
+    private long playFramesOverBudget;
     // Window frames by the game's state, so a slow screen shows on its own.
     private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
     private readonly StateFrameStats stateFrames = new();
@@ -102,6 +119,7 @@ public sealed class GameSession : IDisposable
         };
         GameSetup.RegisterScenes(host, content, services, e => refusedLevel ??= e);
         recorder = new RunRecorder(host);
+        scaler = new RenderScaler(options.RenderScale);
         if (options.Autoplay)
         {
             // A bot being photographed lingers on each screen so the shots catch the screens, not their exits.
@@ -227,6 +245,11 @@ public sealed class GameSession : IDisposable
                 }
 
                 byState.Add(elapsedMs);
+                if (state == GameState.IN_GAME)
+                {
+                    playFrames++;
+                    playFramesOverBudget += elapsedMs > FrameBudgetMs ? 1 : 0;
+                }
             }
 
             simMs.Add(simTicks * 1000.0 / Stopwatch.Frequency);
@@ -393,14 +416,40 @@ public sealed class GameSession : IDisposable
             screens = host.Scenes.FindObjectOfType<UiController>();
         }
 
-        var steady = recorder.State == GameState.IN_GAME && recorder.FramesSinceChange > 30;
+        // The drawing demos have no play; past their first second they are as steady as they get.
+        var demo = (options.Crowd > 0 || options.EmptyScene) && frame > 60;
+        var steady = demo || (recorder.State == GameState.IN_GAME && recorder.FramesSinceChange > 30);
+        if (steady != inSteady)
+        {
+            var cpu = Environment.CpuUsage.TotalTime;
+            if (steady)
+            {
+                steadyCpuFrom = cpu;
+            }
+            else
+            {
+                steadyCpu += cpu - steadyCpuFrom;
+            }
+
+            inSteady = steady;
+        }
+
+        steadyCpuFrames += steady ? 1 : 0;
         var mark = Stopwatch.GetTimestamp();
         drawList.Reset();
         screens?.Draw(drawList);
         mark = Lap(steady, screensMs, mark);
 
         platform!.BeginDrawing();
-        world!.Draw(host, platform.Width, platform.Height);
+        scaler.Resize(platform.Width, platform.Height);
+        var scale = scaler.Scale;
+        if (steady)
+        {
+            renderScaleStats.Add(scale);
+            minRenderScale = MathF.Min(minRenderScale, scale);
+        }
+
+        world!.Draw(host, platform.Width, platform.Height, scale);
         mark = Lap(steady, worldMs, mark);
         if (sheet != null)
         {
@@ -411,6 +460,7 @@ public sealed class GameSession : IDisposable
             }
 
             platform.EndDrawing();
+            scaler.Observe(platform.WorkTime, 1.0 / Math.Max(1, host.Time.TargetFrameRate));
             return;
         }
 
@@ -434,6 +484,12 @@ public sealed class GameSession : IDisposable
 
         platform.EndDrawing();
         Lap(steady, presentMs, mark);
+        if (steady)
+        {
+            workMs.Add(platform.WorkTime * 1000.0);
+        }
+
+        scaler.Observe(platform.WorkTime, 1.0 / Math.Max(1, host.Time.TargetFrameRate));
     }
 
     private static long Lap(bool keep, FrameStats stats, long since)
@@ -452,6 +508,12 @@ public sealed class GameSession : IDisposable
         if (options.Report == null)
         {
             return;
+        }
+
+        if (inSteady)
+        {
+            steadyCpu += Environment.CpuUsage.TotalTime - steadyCpuFrom;
+            inSteady = false;
         }
 
         var game = GameManager.Instance;
@@ -497,6 +559,8 @@ public sealed class GameSession : IDisposable
                 ["world"] = worldMs.Summary(),
                 ["overlay"] = overlayMs.Summary(),
                 ["present"] = presentMs.Summary(),
+                ["work"] = workMs.Summary(),
+                ["cpuPerFrame"] = steadyCpuFrames == 0 ? 0.0 : Math.Round(steadyCpu.TotalMilliseconds / steadyCpuFrames, 3),
             },
             ["dataDir"] = dataDir,
             ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
@@ -513,6 +577,20 @@ public sealed class GameSession : IDisposable
             ["scene"] = options.EmptyScene ? "empty" : GameManager.Instance?.CurrentLevelManager?.Definition.Name,
             ["crowd"] = options.Crowd,
             ["uncapped"] = options.Uncapped,
+            ["renderScale"] = platform == null ? null : new Dictionary<string, object>
+            {
+                ["setting"] = options.RenderScale is { } fixedScale ? fixedScale.ToString(System.Globalization.CultureInfo.InvariantCulture) : "auto",
+                ["min"] = Math.Round(renderScaleStats.Count == 0 ? scaler.Scale : minRenderScale, 3),
+                ["p50"] = Math.Round(renderScaleStats.Count == 0 ? scaler.Scale : renderScaleStats.Summary()["p50"], 2),
+                ["last"] = Math.Round(scaler.Scale, 3),
+                ["changes"] = scaler.Changes,
+            },
+            ["playFramesOverBudget"] = platform == null ? null : new Dictionary<string, object>
+            {
+                ["budgetMs"] = FrameBudgetMs,
+                ["frames"] = playFrames,
+                ["share"] = playFrames == 0 ? 0.0 : Math.Round((double)playFramesOverBudget / playFrames, 4),
+            },
             ["refusedLevel"] = refusedLevel?.Message,
         };
         var path = Path.GetFullPath(options.Report);

@@ -53,7 +53,9 @@ internal sealed class LitShader : IDisposable
         uniform mat4 viewProj;
         #endif
         out vec4 fragShade;
+        #ifndef PLAIN
         out float fragRim;
+        #endif
         out float fragFog;
         #ifdef SEE_THROUGH
         out vec3 fragWorld;
@@ -100,7 +102,14 @@ internal sealed class LitShader : IDisposable
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
             vec3 light = unlit > 0.5 ? vec3(1.0) : sky + lightColor * diffuse;
             fragShade = vertexColor * colDiffuse * partTint * vec4(light, 1.0);
-            fragRim = unlit > 0.5 ? 0.0 : edge * edge * edge * rimStrength * 0.6;
+            float rim = unlit > 0.5 ? 0.0 : edge * edge * edge * rimStrength * 0.6;
+        #ifdef PLAIN
+            // With no picture or cut-off to multiply first, the rim light adds to the colour here: a sum of
+            // per-vertex values interpolates to the same sum, and each pixel has one value less to interpolate.
+            fragShade.rgb += lightColor * rim;
+        #else
+            fragRim = rim;
+        #endif
             // Clip w is the depth along the view; a flat projection has none and gets no fog.
             fragFog = (gl_Position.w - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3);
         #ifdef TEXTURED
@@ -122,7 +131,9 @@ internal sealed class LitShader : IDisposable
     // most surfaces show neither.
     private const string FragmentSource = """
         in vec4 fragShade;
+        #ifndef PLAIN
         in float fragRim;
+        #endif
         in float fragFog;
         #ifdef TEXTURED
         in vec2 fragUv;
@@ -148,7 +159,9 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
-        uniform vec4 flatColor;
+        // The eye-vision look as a multiply-add rather than a branch: keep (1, 1, 1, 1) and add nothing draws normally.
+        uniform vec4 flatKeep;
+        uniform vec4 flatAdd;
         out vec4 finalColor;
         void main()
         {
@@ -182,8 +195,12 @@ internal sealed class LitShader : IDisposable
             }
         #endif
 
-            vec3 rgb = mix(base.rgb + lightColor * fragRim, fogColor, fogRange.z * clamp(fragFog, 0.0, 1.0));
-            finalColor = flatColor.a > 0.0 ? vec4(mix(rgb, flatColor.rgb, 0.8), flatColor.a) : vec4(rgb, base.a);
+        #ifndef PLAIN
+            base.rgb += lightColor * fragRim;
+        #endif
+            // Fog stays per pixel: the clamp at its start and end would bend along a long floor if done per vertex.
+            vec3 rgb = mix(base.rgb, fogColor, fogRange.z * clamp(fragFog, 0.0, 1.0));
+            finalColor = vec4(rgb, base.a) * flatKeep + flatAdd;
         }
         """;
 
@@ -199,7 +216,8 @@ internal sealed class LitShader : IDisposable
     private readonly int cutOffHeight;
     private readonly int cutOffColor;
     private readonly int cutOffAxis;
-    private readonly int flatColor;
+    private readonly int flatKeep;
+    private readonly int flatAdd;
     private readonly int mvp;
     private readonly int model;
     private readonly int normal;
@@ -229,6 +247,7 @@ internal sealed class LitShader : IDisposable
         Instanced = instanced;
         SeeThrough = seeThrough;
         var header = "#version 330\n" + (withCutOff ? "#define WITH_CUT_OFF\n" : string.Empty) + (textured ? "#define TEXTURED\n" : string.Empty)
+            + (withCutOff || textured ? string.Empty : "#define PLAIN\n")
             + (instanced ? "#define INSTANCED\n" : string.Empty) + (seeThrough ? "#define SEE_THROUGH\n" : string.Empty);
         Shader = Rl.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Rl.IsShaderValid(Shader))
@@ -248,7 +267,8 @@ internal sealed class LitShader : IDisposable
         cutOffHeight = Rl.GetShaderLocation(Shader, "cutOffHeight");
         cutOffColor = Rl.GetShaderLocation(Shader, "cutOffColor");
         cutOffAxis = Rl.GetShaderLocation(Shader, "cutOffAxis");
-        flatColor = Rl.GetShaderLocation(Shader, "flatColor");
+        flatKeep = Rl.GetShaderLocation(Shader, "flatKeep");
+        flatAdd = Rl.GetShaderLocation(Shader, "flatAdd");
         mvp = Rl.GetShaderLocation(Shader, "mvp");
         model = Rl.GetShaderLocation(Shader, "matModel");
         normal = Rl.GetShaderLocation(Shader, "matNormal");
@@ -315,7 +335,7 @@ internal sealed class LitShader : IDisposable
         SetVector3(fogColor, ToVector3(settings.FogColor));
         SetVector3(fogRange, new Vector3(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f));
         SetFloat(rimStrength, settings.RimStrength);
-        SetVector4(flatColor, Vector4.Zero);
+        SetFlatColor(Color.Transparent);
     }
 
     /// <summary>Values of one draw: the tint, lighting switch and cut-off.</summary>
@@ -378,7 +398,13 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Draws everything in one flat colour (alpha &gt; 0) or normally (alpha 0): the eye-vision look.</summary>
-    public void SetFlatColor(Color color) => SetVector4(flatColor, color.A == 0 ? Vector4.Zero : ToVector4(color));
+    public void SetFlatColor(Color color)
+    {
+        // Flat: a fifth of the lit colour under four fifths of the flat one, at the flat colour's opacity.
+        var flat = ToVector4(color);
+        SetVector4(flatKeep, color.A == 0 ? Vector4.One : new Vector4(0.2f, 0.2f, 0.2f, 0f));
+        SetVector4(flatAdd, color.A == 0 ? Vector4.Zero : new Vector4(flat.X * 0.8f, flat.Y * 0.8f, flat.Z * 0.8f, flat.W));
+    }
 
     public void Dispose() => Rl.UnloadShader(Shader);
 

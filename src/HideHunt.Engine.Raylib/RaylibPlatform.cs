@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Rendering;
@@ -31,6 +32,9 @@ public sealed partial class RaylibPlatform : IDisposable
     private bool drawing;
     private bool focused = true;
     private bool disposed;
+    // The frame cap is ours rather than the library's, so the work of a frame can be told from its wait.
+    private long frameStart = Stopwatch.GetTimestamp();
+    private float frameSeconds = 1f / 60f;
 
     /// <summary>Opens a resizable window (no multisampling, no vertical sync) and sets the frame cap to <see cref="TargetFps"/>.</summary>
     /// <exception cref="InvalidOperationException">There is no display to open a window on, or the window failed to open.</exception>
@@ -54,7 +58,7 @@ public sealed partial class RaylibPlatform : IDisposable
 
         // Esc belongs to the game (pause), not to the window.
         Rl.SetExitKey(NativeKey.Null);
-        Rl.SetTargetFPS(targetFps);
+        Rl.SetTargetFPS(0);
         TextMeasurer = new RaylibTextMeasurer();
         buttonPresses = X11ButtonPresses.TryOpen();
     }
@@ -63,18 +67,20 @@ public sealed partial class RaylibPlatform : IDisposable
     public int TargetFps
     {
         get => targetFps;
-        set
-        {
-            targetFps = value;
-            Rl.SetTargetFPS(Math.Max(0, value));
-        }
+        set => targetFps = value;
     }
 
     /// <summary>True once the user closed the window.</summary>
     public bool ShouldClose => Rl.WindowShouldClose();
 
     /// <summary>Seconds the last frame took, waiting for the cap included.</summary>
-    public float FrameTime => Rl.GetFrameTime();
+    public float FrameTime => frameSeconds;
+
+    /// <summary>
+    /// Seconds the last frame worked: from the end of the frame before to its own present, the wait for the frame
+    /// cap left out. What a frame costs, capped or not.
+    /// </summary>
+    public double WorkTime { get; private set; }
 
     /// <summary>Current drawable width in pixels (changes when the window is resized or goes full screen).</summary>
     public int Width => Rl.GetScreenWidth();
@@ -178,6 +184,17 @@ public sealed partial class RaylibPlatform : IDisposable
         BeginDrawing(); // a frame with nothing drawn must still be shown, or the window stops answering
         Rl.EndDrawing();
         drawing = false;
+        var shown = Stopwatch.GetTimestamp();
+        WorkTime = Stopwatch.GetElapsedTime(frameStart, shown).TotalSeconds;
+        if (targetFps > 0 && WorkTime < 1.0 / targetFps)
+        {
+            // The library's own wait: a sleep, then a short spin for the last part.
+            Rl.WaitTime((1.0 / targetFps) - WorkTime);
+        }
+
+        var end = Stopwatch.GetTimestamp();
+        frameSeconds = (float)Stopwatch.GetElapsedTime(frameStart, end).TotalSeconds;
+        frameStart = end;
     }
 
     /// <summary>Same as <see cref="EndDrawing"/>: the last call of a frame.</summary>

@@ -5,7 +5,10 @@ using NativeColor = Raylib_cs.Color;
 using NativeMaterial = Raylib_cs.Material;
 using NativeMesh = Raylib_cs.Mesh;
 using NativeRenderTexture = Raylib_cs.RenderTexture2D;
+using NativeShader = Raylib_cs.Shader;
 using NativeTexture = Raylib_cs.Texture2D;
+using Rectangle = Raylib_cs.Rectangle;
+using TextureFilter = Raylib_cs.TextureFilter;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -36,6 +39,9 @@ public sealed class RaylibWorldRenderer : IDisposable
     private readonly StaticBatcher batcher = new();
     private readonly Mesh shadowDisc;
     private readonly Dictionary<RenderTexture, NativeRenderTexture> targets = new(ReferenceEqualityComparer.Instance);
+    // The main view's picture when it is drawn smaller than the window; remade only when its size changes.
+    private NativeRenderTexture scaled;
+    private readonly NativeShader copyShader;
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate on every call.
     private static readonly Comparison<SortItem> FarthestFirst = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
     // Parts that can share an instanced draw end up side by side, and within them parts of one material.
@@ -99,7 +105,17 @@ public sealed class RaylibWorldRenderer : IDisposable
         material = Rl.LoadMaterialDefault();
         material.Shader = current.Shader;
         shadowDisc = BuildShadowDisc();
+        copyShader = Rl.LoadShaderFromMemory(null as string, CopyFragmentSource);
     }
+
+    // Stretches the scaled view over the window: the library's vertex shader, and a pixel stage that only samples.
+    private const string CopyFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
 
     /// <summary>Merge static renderers into batches (on by default); off draws each on its own, for comparison.</summary>
     public bool StaticBatching { get; set; } = true;
@@ -121,9 +137,11 @@ public sealed class RaylibWorldRenderer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="host"/>'s world into the current frame of a window <paramref name="width"/> ×
-    /// <paramref name="height"/> pixels (the platform's size); without a main camera only the sky is drawn.
+    /// <paramref name="height"/> pixels (the platform's size); without a main camera only the sky is drawn. Below a
+    /// <paramref name="scale"/> of 1 the main view is drawn at that share of the window's size and stretched over the
+    /// whole window with bilinear filtering, so whatever is drawn after it (the UI) keeps the window's own pixels.
     /// </summary>
-    public void Draw(EngineHost host, int width, int height)
+    public void Draw(EngineHost host, int width, int height, float scale = 1f)
     {
         ArgumentNullException.ThrowIfNull(host);
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -153,6 +171,10 @@ public sealed class RaylibWorldRenderer : IDisposable
         if (main is null || main.TargetTexture is not null)
         {
             DrawSky(host.Render, null, width, height);
+        }
+        else if (scale < 1f)
+        {
+            DrawScaled(host, main, width, height, scale);
         }
         else
         {
@@ -190,6 +212,12 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
 
         targets.Clear();
+        if (scaled.Id != 0)
+        {
+            Rl.UnloadRenderTexture(scaled);
+        }
+
+        Rl.UnloadShader(copyShader);
         foreach (var variant in variants)
         {
             variant?.Dispose();
@@ -199,6 +227,36 @@ public sealed class RaylibWorldRenderer : IDisposable
         {
             Rlgl.UnloadVertexBuffer(instanceBuffer);
         }
+    }
+
+    private void DrawScaled(EngineHost host, Camera main, int width, int height, float scale)
+    {
+        var (w, h) = RenderScaler.TargetSize(width, height, scale);
+        if (scaled.Id == 0 || scaled.Texture.Width != w || scaled.Texture.Height != h)
+        {
+            if (scaled.Id != 0)
+            {
+                Rl.UnloadRenderTexture(scaled);
+            }
+
+            scaled = Rl.LoadRenderTexture(w, h);
+            Rl.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+        }
+
+        Rl.BeginTextureMode(scaled);
+        DrawView(host, main, w, h);
+        Rl.EndTextureMode();
+
+        // The picture covers the whole window: copied without blending, which would also let the see-through
+        // surfaces' alpha show the window's old content, and costs a read of every pixel besides.
+        Rlgl.DisableColorBlend();
+        // A shader that only samples: the library's own also multiplies every pixel by two colours of white.
+        Rl.BeginShaderMode(copyShader);
+        // A render target's rows run bottom up: the negative height turns it the right way round.
+        Rl.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, NativeColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rl.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private NativeRenderTexture Target(RenderTexture target)

@@ -55,4 +55,39 @@ public sealed class CommandLineTests
         Assert.Equal(expected, $"{date.Year} {date.Month} {date.Day} {date.Hour} {date.Minute}");
         Assert.Equal(DateTimeKind.Local, date.Kind);
     }
+
+    [Theory]
+    // the value given, the fixed scale it means (-1: adapt, 0: refused)
+    [InlineData("auto", -1f)]
+    [InlineData("off", 1f)]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("0.75", 0.75f)]
+    [InlineData("1", 1f)]
+    [InlineData("0.49", 0f)]
+    [InlineData("1.01", 0f)]
+    [InlineData("0,75", 0f)]
+    [InlineData("NaN", 0f)]
+    [InlineData("Auto", 0f)]
+    [InlineData("", 0f)]
+    public void TheRenderScaleIsAutoOffOrAShareFromAHalfToOne(string value, float expected)
+    {
+        var options = CommandLine.Parse(["--render-scale", value, "--headless"], out var error);
+        if (expected == 0f)
+        {
+            Assert.Null(options);
+            Assert.Equal($"--render-scale takes auto, off or a number from 0.5 to 1, not '{value}'", error);
+            return;
+        }
+
+        Assert.NotNull(options);
+        Assert.Equal(expected < 0f ? null : expected, options.RenderScale);
+    }
+
+    [Fact]
+    public void TheRenderScaleAdaptsWhenNotGivenAndNeedsAValue()
+    {
+        Assert.Null(CommandLine.Parse(["--headless"], out _)!.RenderScale);
+        Assert.Null(CommandLine.Parse(["--render-scale"], out var error));
+        Assert.Equal("--render-scale needs a value", error);
+    }
 }
