@@ -15,7 +15,7 @@ stop_load() { for p in "${busy[@]}"; do kill "$p" 2>/dev/null || true; done; bus
 trap 'stop_load; rm -rf "$work"' EXIT
 
 # Timing fields measure the machine, not the game.
-game_only='del(.wallSeconds, .lobbyReadyMs, .frameMs, .simMs, .allocBytesPerFrame, .rssMbByLevel, .frameMsByState, .playDrawMs, .slowestFrameMs, .renderScale, .dataDir)'
+game_only='del(.wallSeconds, .lobbyReadyMs, .frameMs, .simMs, .allocBytesPerFrame, .rssMbByLevel, .frameMsByState, .playDrawMs, .slowestFrameMs, .renderScale, .playFramesOverBudget, .simMsSteady, .dataDir)'
 status=0
 for seed in $(seq 1 "$seeds"); do
   for mode in quiet busy; do

@@ -55,6 +55,9 @@ public sealed class GameSession : IDisposable
     // Window frames by the game's state, so a slow screen shows on its own.
     private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
     private readonly StateFrameStats stateFrames = new();
+    private readonly FrameStats loadingMs = new();
+    // The simulation of play well past a level's start, apart from lobbies and loading.
+    private readonly FrameStats steadySimMs = new();
     // Resident memory after every hundredth finished level, so a soak shows whether the process grows.
     private readonly Dictionary<string, double> rssMbByLevel = [];
     private int rssSampledLevels;
@@ -222,7 +225,7 @@ public sealed class GameSession : IDisposable
             }
 
             shots?.Observe(screens?.Opened, host.Time.UnscaledTime);
-            if (lobbyReadyMs == null && recorder.State == GameState.LOBBY)
+            if (lobbyReadyMs == null && recorder.State == GameState.LOBBY && !recorder.Loading)
             {
                 lobbyReadyMs = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
             }
@@ -231,12 +234,20 @@ public sealed class GameSession : IDisposable
             SpawnCrowd();
             var elapsedMs = frameClock.Elapsed.TotalMilliseconds;
             frameMs.Add(elapsedMs);
-            if (recorder.State is { } seen)
+            if (recorder.Loading)
+            {
+                stateFrames.AddLoading(currentFrame, elapsedMs);
+                if (platform != null)
+                {
+                    loadingMs.Add(elapsedMs);
+                }
+            }
+            else if (recorder.State is { } seen)
             {
                 stateFrames.Add(seen, currentFrame, elapsedMs);
             }
 
-            if (platform != null && recorder.State is { } state)
+            if (platform != null && !recorder.Loading && recorder.State is { } state)
             {
                 if (!frameMsByState.TryGetValue(state, out var byState))
                 {
@@ -257,6 +268,7 @@ public sealed class GameSession : IDisposable
             if ((recorder.State == GameState.IN_GAME || demo) && recorder.FramesSinceChange > 30 && frames > 60)
             {
                 allocBytes.Add(allocated);
+                steadySimMs.Add(simTicks * 1000.0 / Stopwatch.Frequency);
             }
         }
 
@@ -550,9 +562,10 @@ public sealed class GameSession : IDisposable
             ["screens"] = host.Scenes.FindObjectOfType<UiController>()?.Opened.ToList() ?? [],
             ["frameMs"] = frameMs.Summary(),
             ["simMs"] = simMs.Summary(),
+            ["simMsSteady"] = steadySimMs.Summary(),
             ["allocBytesPerFrame"] = allocBytes.Summary(),
             ["rssMbByLevel"] = rssMbByLevel,
-            ["frameMsByState"] = platform == null ? null : frameMsByState.ToDictionary(p => p.Key.ToString(), p => p.Value.Summary()),
+            ["frameMsByState"] = platform == null ? null : FrameMsByState(),
             ["playDrawMs"] = platform == null ? null : new Dictionary<string, object>
             {
                 ["screens"] = screensMs.Summary(),
@@ -604,5 +617,16 @@ public sealed class GameSession : IDisposable
         world?.Dispose();
         audio?.Dispose();
         platform?.Dispose();
+    }
+
+    private Dictionary<string, Dictionary<string, double>> FrameMsByState()
+    {
+        var byState = frameMsByState.ToDictionary(p => p.Key.ToString(), p => p.Value.Summary());
+        if (loadingMs.Count > 0)
+        {
+            byState["LOADING"] = loadingMs.Summary();
+        }
+
+        return byState;
     }
 }

@@ -30,6 +30,9 @@ public sealed class RunRecorder
 
     public GameState? State => watched?.GameStateController.CurrentGameState;
 
+    /// <summary>True before the game exists and while a level loads: the loading screen is up, whatever the state says.</summary>
+    public bool Loading => watched is not { IsLevelLoading: false };
+
     private void OnGoldAdded(int amount, string source) =>
         goldBySource[source] = goldBySource.GetValueOrDefault(source) + amount;
 

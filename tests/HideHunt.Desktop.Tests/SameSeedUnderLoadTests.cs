@@ -10,7 +10,7 @@ public sealed class SameSeedUnderLoadTests
     private static readonly HashSet<string> TimingFields = new(StringComparer.Ordinal)
     {
         "wallSeconds", "lobbyReadyMs", "frameMs", "simMs", "allocBytesPerFrame", "rssMbByLevel", "frameMsByState",
-        "playDrawMs", "slowestFrameMs", "renderScale", "dataDir",
+        "playDrawMs", "slowestFrameMs", "renderScale", "playFramesOverBudget", "simMsSteady", "dataDir",
     };
 
     [Fact]

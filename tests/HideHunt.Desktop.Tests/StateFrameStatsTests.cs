@@ -42,12 +42,28 @@ public sealed class StateFrameStatsTests
     }
 
     [Fact]
+    public void LoadingFramesAreTheirOwnAndDoNotStartTheLobby()
+    {
+        var stats = new StateFrameStats();
+        stats.AddLoading(0, 120);
+        stats.AddLoading(1, 310);
+        stats.Add(GameState.LOBBY, 2, 40);
+        stats.AddLoading(3, 90);
+        stats.Add(GameState.LOBBY, 4, 16);
+
+        Assert.Equal(2, stats.FirstFrame(GameState.LOBBY));
+        Assert.Equal(new Dictionary<string, double> { ["LOBBY"] = 40, ["LOADING"] = 310 }, stats.SlowestMs());
+    }
+
+    [Fact]
     public void NothingAddedGivesEmptySummariesAndBadValuesAreIgnored()
     {
         var stats = new StateFrameStats();
         stats.Add(GameState.LOBBY, 0, double.NaN);
         stats.Add((GameState)99, 1, 500);
         stats.Add((GameState)(-1), 2, 500);
+        stats.Add((GameState)Enum.GetValues<GameState>().Length, 3, 500);
+        stats.AddLoading(4, double.NaN);
 
         Assert.Empty(stats.SlowestMs());
         Assert.Null(stats.FirstFrame(GameState.LOBBY));
