@@ -56,6 +56,9 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     private ICharacterBody? body;
     private ICharacterAnimator animator = NullCharacterAnimator.Instance;
     private Weapon? weapon;
+
+    // The bite is made with the cast: a human turning in the middle of a round takes it up instead of building one.
+    private ZombieWeapon? zombieWeapon;
     private IMovable? mover;
     private RoleData? dataRole;
     private Role role;
@@ -393,9 +396,19 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         body?.SetZombie(newRole == Role.Monster);
         GameObject.Layer = newRole == Role.Monster ? PhysicsLayers.Zombie : PhysicsLayers.Human;
         CanKill = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
+
+        // Made before the role's own weapon, which then takes the fan's holder back for its mesh.
+        if (zombieWeapon == null)
+        {
+            zombieWeapon = new ZombieWeapon(this);
+            if (RoleDataOf(Role.Monster) is ConeFOVData bite)
+            {
+                zombieWeapon.FieldOfView.Reserve(bite.RayCount);
+            }
+        }
         if (newRole != Role.SuitMan)
         {
-            SetWeapon(Weapon.GetWeapon(this));
+            SetWeapon(WeaponOfRole());
         }
         else
         {
@@ -484,14 +497,22 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         return false;
     }
 
-    public void SetWeapon() => SetWeapon(Weapon.GetWeapon(this));
+    public void SetWeapon() => SetWeapon(WeaponOfRole());
+
+    // A monster's weapon is kept for good: the rise sets the role a second time and must not build another.
+    private Weapon WeaponOfRole() => role == Role.Monster ? zombieWeapon ??= new ZombieWeapon(this) : Weapon.GetWeapon(this);
 
     /// <summary>Replaces the weapon, cleaning up the old one, and renews the new one.</summary>
     public void SetWeapon(Weapon? newWeapon)
     {
         weapon?.CleanUp();
         weapon = newWeapon;
-        weapon?.Renew();
+        if (weapon != null)
+        {
+            // A weapon taken up again starts as a new one would: nobody listens to its blows yet.
+            weapon.ActAttack = null;
+            weapon.Renew();
+        }
     }
 
     /// <summary>The per-frame tick: movement, then the weapon's own look for targets.</summary>

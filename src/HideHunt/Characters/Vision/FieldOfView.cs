@@ -60,11 +60,7 @@ public sealed class FieldOfView
             ArgumentOutOfRangeException.ThrowIfLessThan(value.RayCount, 2, nameof(value));
             parameter = value;
             int rays = value.RayCount;
-            vertices = new Vector3[rays + 1];
-            triangles = new int[3 * rays];
-            localDirections = new Vector3[rays];
-            worldDirections = new Vector3[rays];
-            hits = new RaycastHit[rays];
+            Reserve(rays);
             float step = value.Fov / (rays - 1);
             float angle = value.Fov / 2f + 90f;
             for (int k = 0; k < rays; k++)
@@ -74,12 +70,37 @@ public sealed class FieldOfView
                 angle -= step;
             }
 
-            mesh.EnsureCapacity(rays + 1, 3 * rays);
             Array.Fill(mesh.Normals, Vector3.UnitY);
             mesh.Clear();
             meshFilter.Mesh = mesh;
             meshFilter.Material = FieldOfViewLook.ConeFor(character.Role);
         }
+    }
+
+    /// <summary>
+    /// Sizes the buffers for a fan of <paramref name="rayCount"/> rays, cleared as if new, so that a parameter with
+    /// that many rays set later (a weapon made ahead and taken up in play) allocates nothing.
+    /// </summary>
+    public void Reserve(int rayCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(rayCount, 2);
+        if (localDirections.Length == rayCount)
+        {
+            Array.Clear(vertices);
+            Array.Clear(triangles);
+            Array.Clear(worldDirections);
+            Array.Clear(hits);
+        }
+        else
+        {
+            vertices = new Vector3[rayCount + 1];
+            triangles = new int[3 * rayCount];
+            localDirections = new Vector3[rayCount];
+            worldDirections = new Vector3[rayCount];
+            hits = new RaycastHit[rayCount];
+        }
+
+        mesh.EnsureCapacity(rayCount + 1, 3 * rayCount);
     }
 
     public int RayCount => Parameter.RayCount;
