@@ -54,7 +54,7 @@ public sealed class PopupRateGame : UICanvas
     public override Button? MainButton => btnConfirm is { } confirm && confirm.GameObject.ActiveSelf ? confirm : btnNoThanks;
 
     // The live game of this host only.
-    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+    private GameManager? Game => GameManager.For(Host);
 
     public void Build()
     {
