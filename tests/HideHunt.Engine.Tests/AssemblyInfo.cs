@@ -1,3 +1,3 @@
-// Several tests prove that a frame allocates nothing by counting this thread's bytes; with other test
-// classes running alongside, runtime work on the shared thread pool shows up in those counts now and then.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each test makes its own engine host, which lives on that test's thread,
+// and the frames that are proven to allocate nothing are measured on their own thread's counter.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -73,7 +73,7 @@ public sealed class UiMainLobby : UICanvas
         }
 
         PlayButtonSound();
-        WaitingCanvas.Instance?.Show(string.Empty, null, 15f);
+        WaitingCanvas.For(Host)?.Show(string.Empty, null, 15f);
         StartRoutine(WatchVideo.ActionWatchVideo(game, OnRewardGift, PlacementGiftBox));
     }
 

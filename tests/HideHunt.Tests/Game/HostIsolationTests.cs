@@ -1,4 +1,3 @@
-using HideHunt.Autoplay;
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Engine;
@@ -73,16 +72,18 @@ public sealed class HostIsolationTests
         Assert.Equal(alone, side);
     }
 
-    // What a played run leaves behind: the results in order, the record and the draws made.
+    // What a played round leaves behind: its result, the record and the draws made. The player is left alone
+    // (no drags: the camera drag area is still one per process), so the AI cast and the clock decide.
     private static string Play(int seed)
     {
         var world = new GameWorld(levelTime: 3f, seed: seed).InLobby();
-        var bot = new AutoplayBot(world.Host, seed: seed);
         var ends = new List<LevelResult>();
         world.Game.OnLevelEnd += ends.Add;
-        world.Until(() => ends.Count >= 3, 300f, bot);
-        world.Frames(30, bot);
+        world.Game.StartCurrentLevel();
+        world.Until(() => ends.Count >= 1, 30f);
+        world.Frames(90);
         var level = world.Game.DataLevel;
-        return $"{string.Join(",", ends)} level {level.Level}/{level.DisplayLevel} frame {world.Host.Time.FrameCount} next draw {world.Host.Random.NextUInt()} exceptions {world.Host.ExceptionCount}";
+        return $"{string.Join(",", ends)} level {level.Level}/{level.DisplayLevel} zombies {world.Level.ZombieCount} humans {world.Level.HumanCount} "
+            + $"frame {world.Host.Time.FrameCount} next draw {world.Host.Random.NextUInt()} exceptions {world.Host.ExceptionCount}";
     }
 }
