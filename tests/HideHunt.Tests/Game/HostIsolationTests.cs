@@ -58,7 +58,19 @@ public sealed class HostIsolationTests
         var alone = new[] { Play(5), Play(6) };
 
         var side = new string[2];
-        var threads = new[] { 5, 6 }.Select((seed, i) => new Thread(() => side[i] = Play(seed))).ToArray();
+        var faults = new Exception?[2];
+        var threads = new[] { 5, 6 }.Select((seed, i) => new Thread(() =>
+        {
+            // A fault on a thread of our own would end the whole test run; it fails this test instead.
+            try
+            {
+                side[i] = Play(seed);
+            }
+            catch (Exception e)
+            {
+                faults[i] = e;
+            }
+        })).ToArray();
         foreach (var thread in threads)
         {
             thread.Start();
@@ -69,6 +81,7 @@ public sealed class HostIsolationTests
             thread.Join();
         }
 
+        Assert.All(faults, fault => Assert.True(fault == null, $"a game played beside another failed: {fault}"));
         Assert.Equal(alone, side);
     }
 
