@@ -22,10 +22,22 @@ public sealed partial class EngineHost
     [ThreadStatic]
     private static EngineHost? current;
 
+    private readonly float minimumFrameSeconds;
+    private readonly float maximumFrameSeconds;
+
     /// <summary>A host configured by <paramref name="options"/> (defaults when null); it becomes <see cref="Current"/> on this thread.</summary>
     public EngineHost(EngineHostOptions? options = null)
     {
         options ??= new EngineHostOptions();
+        if (!(options.MinimumFrameSeconds >= 0f) || !(options.MaximumFrameSeconds > 0f) || options.MinimumFrameSeconds > options.MaximumFrameSeconds)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(options),
+                $"The frame length range [{options.MinimumFrameSeconds}, {options.MaximumFrameSeconds}] s is not a range of frame lengths.");
+        }
+
+        minimumFrameSeconds = options.MinimumFrameSeconds;
+        maximumFrameSeconds = options.MaximumFrameSeconds;
         Time = new GameTime();
         Input = new InputState();
         Tweens = new TweenRunner();
@@ -93,6 +105,9 @@ public sealed partial class EngineHost
     /// <summary>The stored preferences.</summary>
     public IPreferences Prefs { get; }
 
+    /// <summary>The objects the game keeps for this host alone (its managers, pools and singletons), looked up by type.</summary>
+    public HostServices Services { get; } = new();
+
     /// <summary>Exceptions caught in component callbacks, routines, frame events and scene builders so far.</summary>
     public int ExceptionCount { get; private set; }
 
@@ -127,7 +142,9 @@ public sealed partial class EngineHost
     /// Runs one frame: time → scene operations → fixed steps (FixedUpdate, <see cref="PhysicsStep"/>,
     /// <see cref="AfterPhysicsStep"/>) → Start → Update → routines → tweens → <see cref="AnimationStep"/>
     /// → LateUpdate → <paramref name="draw"/> → end-of-frame routines → deferred destruction.
-    /// A frame with nothing new to do allocates nothing.
+    /// A frame with nothing new to do allocates nothing. The length is first held inside the options' frame
+    /// length range (a measured frame of a stalled window counts as the longest allowed); a negative or
+    /// NaN length is refused.
     /// </summary>
     public void Frame(float unscaledDeltaSeconds, Action? draw = null)
     {
@@ -136,7 +153,7 @@ public sealed partial class EngineHost
             throw new InvalidOperationException("Frame cannot be called from inside a frame.");
         }
 
-        Time.BeginFrame(unscaledDeltaSeconds);
+        Time.BeginFrame(ClampFrame(unscaledDeltaSeconds));
         var previous = current;
         current = this;
         InFrame = true;
@@ -214,6 +231,10 @@ public sealed partial class EngineHost
         Routines.TickEndOfFrame();
         RunDeferredDestruction();
     }
+
+    // Negative and NaN lengths pass through so that the clock refuses them; an endless one is the longest allowed.
+    private float ClampFrame(float seconds) =>
+        seconds >= 0f ? Math.Clamp(seconds, minimumFrameSeconds, maximumFrameSeconds) : seconds;
 
     /// <summary>Counts and logs an exception caught on behalf of game code; the frame goes on.</summary>
     public void ReportException(string where, Exception exception)

@@ -14,4 +14,10 @@ public sealed class EngineHostOptions
 
     /// <summary>The log; a fresh one when null.</summary>
     public EngineLog? Log { get; set; }
+
+    /// <summary>Shortest frame <see cref="EngineHost.Frame"/> runs, seconds: a shorter measured frame counts as this long (0: none).</summary>
+    public float MinimumFrameSeconds { get; set; }
+
+    /// <summary>Longest frame <see cref="EngineHost.Frame"/> runs, seconds: a stall counts as this long, scaled and unscaled (none by default).</summary>
+    public float MaximumFrameSeconds { get; set; } = float.PositiveInfinity;
 }

@@ -1,3 +1,4 @@
-// Game code keeps a few process-wide registrations (the live game manager, pools, singletons), so
-// scenario tests must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: every game object belongs to its engine host, and a host lives on the
+// thread of the test that made it. Tests that must still run alone name their collection (the whole-heap
+// measurements).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -136,7 +136,7 @@ public sealed class AutoplayBot
     // Opens chests while keys last, takes the three-key video once per opening, then leaves.
     private Button? ChooseChest(PopupChestKey popup)
     {
-        var keys = GameManager.Instance is { } game && game.Host == host ? game.Profile.GetKey() : 0;
+        var keys = GameManager.For(host) is { } game ? game.Profile.GetKey() : 0;
         var closed = popup.ClosedChests();
         if (keys > 0 && closed.Count > 0)
         {

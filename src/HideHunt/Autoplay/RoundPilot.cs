@@ -41,7 +41,7 @@ public sealed class RoundPilot
     /// <summary>Sets the movement keys for this frame; releases them when there is nothing to do.</summary>
     public void Feed(InputState input)
     {
-        var game = GameManager.Instance;
+        var game = GameManager.For(host);
         var level = game?.CurrentLevelManager;
         var state = game?.GameStateController.CurrentGameState;
         var player = level?.Player;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
@@ -10,12 +9,11 @@ namespace HideHunt.Core;
 /// <summary>The master-scene object under which every pooled instance waits while parked, and the store of the shared effect templates.</summary>
 public sealed class PrefabStorage : Component
 {
-    // Pools are keyed by template and live across games, so each host gets its own built-in templates:
-    // a copy parked by a finished game must never be handed to another.
-    private static readonly ConditionalWeakTable<EngineHost, Prefab> DefaultBloods = new();
-    private static readonly ConditionalWeakTable<EngineHost, Prefab> DefaultArrows = new();
+    /// <summary>The current host's live storage object, or none.</summary>
+    public static PrefabStorage? Instance => EngineHost.Current is { } host ? For(host) : null;
 
-    public static PrefabStorage? Instance { get; private set; }
+    /// <summary>The live storage object of <paramref name="host"/>'s game, or none.</summary>
+    public static PrefabStorage? For(EngineHost host) => host.Services.Get<PrefabStorage>() is { IsDestroyed: false } storage ? storage : null;
 
     /// <summary>The blood splash template that kills and bites spawn from the pool.</summary>
     public Prefab BloodController { get; set; } = BloodEffect.CreatePrefab();
@@ -25,21 +23,20 @@ public sealed class PrefabStorage : Component
 
     /// <summary>The blood template of the store when there is one, else the built-in one (headless worlds without a store).</summary>
     public static Prefab BloodTemplate(EngineHost host) =>
-        Instance is { IsDestroyed: false } s && s.Host == host ? s.BloodController : DefaultBloods.GetValue(host, _ => BloodEffect.CreatePrefab());
+        For(host)?.BloodController ?? BuiltIn(host).Blood;
 
     /// <summary>The arrow template of the store when there is one, else the built-in one.</summary>
     public static Prefab ArrowTemplate(EngineHost host) =>
-        Instance is { IsDestroyed: false } s && s.Host == host ? s.Arrow : DefaultArrows.GetValue(host, _ => new Prefab("Arrow", BuildArrow));
+        For(host)?.Arrow ?? BuiltIn(host).Arrow;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Host.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
+
+    // Pools are keyed by template, so each host gets its own built-in templates: a copy parked by one game
+    // must never be handed to another.
+    private static BuiltInTemplates BuiltIn(EngineHost host) =>
+        host.Services.GetOrAdd(static () => new BuiltInTemplates(BloodEffect.CreatePrefab, static () => new Prefab("Arrow", BuildArrow)));
 
     private static Mesh? arrowShaft;
     private static Mesh? arrowHead;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using HideHunt.Engine;
 using HideHunt.Engine.Scene;
 
@@ -15,9 +14,6 @@ namespace HideHunt.Core;
 public static class SimplePool
 {
     public const int DEFAULT_POOL_SIZE = 3;
-
-    // Keyed weakly by host: the pools of a host that is gone go with it.
-    private static readonly ConditionalWeakTable<EngineHost, Dictionary<Prefab, Pool>> tables = new();
 
     /// <summary>Creates the pool of <paramref name="template"/> if it has none yet.</summary>
     /// <exception cref="InvalidOperationException">No engine host exists on this thread.</exception>
@@ -111,13 +107,13 @@ public static class SimplePool
     /// <summary>Forgets every pool of the current host; parked instances are left where they are.</summary>
     public static void ClearPool() => CurrentPools()?.Clear();
 
-    private static Dictionary<Prefab, Pool>? CurrentPools() =>
-        EngineHost.Current is { } host && tables.TryGetValue(host, out var pools) ? pools : null;
+    // The pools are a service of their host, so they go with it.
+    private static Dictionary<Prefab, Pool>? CurrentPools() => EngineHost.Current?.Services.Get<HostPools>()?.ByTemplate;
 
     private static Pool PoolOf(Prefab template, int quantity)
     {
         var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-        var pools = tables.GetValue(host, Watch);
+        var pools = (host.Services.Get<HostPools>() ?? Watch(host)).ByTemplate;
         if (!pools.TryGetValue(template, out var pool))
         {
             pool = new Pool(template, quantity, host, pools);
@@ -129,9 +125,11 @@ public static class SimplePool
 
     // Objects whose last callbacks never ran (made while a build held Awake back, then parked) are swept
     // out when their scene goes; everything else leaves its pool through PoolMember as it is destroyed.
-    private static Dictionary<Prefab, Pool> Watch(EngineHost host)
+    private static HostPools Watch(EngineHost host)
     {
-        var pools = new Dictionary<Prefab, Pool>();
+        var table = new HostPools();
+        var pools = table.ByTemplate;
+        host.Services.Set(table);
         host.Scenes.SceneUnloaded += _ =>
         {
             foreach (var pool in pools.Values.ToArray())
@@ -139,12 +137,15 @@ public static class SimplePool
                 pool.DropDestroyed();
             }
         };
-        return pools;
+        return table;
     }
 
-    /// <summary>The storage object of <paramref name="host"/>'s game; one left by another host (a finished test) is ignored.</summary>
-    private static PrefabStorage? Storage(EngineHost? host) =>
-        PrefabStorage.Instance is { IsDestroyed: false } storage && storage.Host == host ? storage : null;
+    private static PrefabStorage? Storage(EngineHost? host) => host != null ? PrefabStorage.For(host) : null;
+
+    private sealed class HostPools
+    {
+        public Dictionary<Prefab, Pool> ByTemplate { get; } = [];
+    }
 
     /// <summary>The instances of one template: those parked, oldest first, and every one made that still exists.</summary>
     public sealed class Pool

@@ -18,8 +18,9 @@ public sealed class PlayerDataManager : Component
     private GameRandom random = new(0);
     private DataLevel? dataLevel;
 
-    // The host whose scene holds this gateway; none for one made over a bare store.
-    private EngineHost? owner;
+    // A gateway made over a bare store belongs to no host: it is this thread's until a host's gateway wakes here.
+    [ThreadStatic]
+    private static PlayerDataManager? detached;
 
     // Keys already reported as unusable, so a getter read every frame says so once.
     private readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
@@ -35,37 +36,38 @@ public sealed class PlayerDataManager : Component
     {
     }
 
-    /// <summary>A gateway over a given store, registered as <see cref="Instance"/> at once.</summary>
-    public PlayerDataManager(IPreferences prefs, GameRandom random, EngineLog log) => Bind(prefs, random, log);
+    /// <summary>A gateway over a given store, registered as <see cref="Instance"/> of this thread at once.</summary>
+    public PlayerDataManager(IPreferences prefs, GameRandom random, EngineLog log)
+    {
+        Bind(prefs, random, log);
+        detached = this;
+    }
 
     protected override void Awake()
     {
-        owner = Host;
         Bind(Host.Prefs, Host.Random, Host.Log);
+        Host.Services.Set(this);
+        detached = null;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
 
     private void Bind(IPreferences store, GameRandom dice, EngineLog log)
     {
         prefs = store;
         random = dice;
         Log = log;
-        Instance = this;
     }
 
-    /// <summary>The registered instance (the last one created), or null before the game scene exists.</summary>
-    public static PlayerDataManager? Instance { get; private set; }
+    /// <summary>
+    /// The gateway registered last on this thread: one made over a bare store, else the current host's;
+    /// null before the game scene exists.
+    /// </summary>
+    public static PlayerDataManager? Instance => detached ?? (EngineHost.Current is { } host ? For(host) : null);
 
-    /// <summary>The live gateway in a scene of <paramref name="host"/>, or none (also when the last one made is a bare store's).</summary>
+    /// <summary>The live gateway in a scene of <paramref name="host"/>, or none; one over a bare store is no host's.</summary>
     public static PlayerDataManager? For(EngineHost host) =>
-        Instance is { IsDestroyed: false } found && found.owner == host ? found : null;
+        host.Services.Get<PlayerDataManager>() is { IsDestroyed: false } found ? found : null;
 
     /// <summary>Listeners told when gold or keys change (the top bar).</summary>
     public Action<TypeItem>? actionUITop;

@@ -4,6 +4,7 @@ using HideHunt.Controls;
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Game.EndRound;
+using HideHunt.Engine;
 using HideHunt.Engine.Scene;
 using HideHunt.Presentation;
 
@@ -29,11 +30,17 @@ public sealed partial class GameManager : Component
     public GameObject? objFxWin;
 #pragma warning restore IDE1006
 
-    /// <summary>The live game manager, set when it wakes.</summary>
-    public static GameManager? Instance { get; private set; }
+    private static readonly Stats NoUpgrades = new();
+    private Stats stats = NoUpgrades;
 
-    /// <summary>The player's upgrade levels, read once at start-up.</summary>
-    public static Stats Stats { get; private set; } = new();
+    /// <summary>The current host's live game manager, registered when it wakes.</summary>
+    public static GameManager? Instance => EngineHost.Current is { } host ? For(host) : null;
+
+    /// <summary>The live game manager of <paramref name="host"/>, or none.</summary>
+    public static GameManager? For(EngineHost host) => host.Services.Get<GameManager>();
+
+    /// <summary>The player's upgrade levels of the current host's game, read once at its start-up.</summary>
+    public static Stats Stats => Instance?.stats ?? NoUpgrades;
 
     public LevelManager? CurrentLevelManager =>
         currentLevelManager != null && !currentLevelManager.IsDestroyed ? currentLevelManager : null;
@@ -46,7 +53,7 @@ public sealed partial class GameManager : Component
 
     public Profile Profile { get; private set; } = null!;
 
-    public PlayerDataManager PlayerDataManager => PlayerDataManager.Instance!;
+    public PlayerDataManager PlayerDataManager => PlayerDataManager.For(Host) ?? PlayerDataManager.Instance!;
 
     public GameServices Services => services;
 
@@ -89,7 +96,7 @@ public sealed partial class GameManager : Component
     protected override void Awake()
     {
         Host.Time.TargetFrameRate = 60;
-        Instance = this;
+        Host.Services.Set(this);
         if (objFxWin == null && fxWinPrefab == null)
         {
             // One effect for the whole run, moved to each winner, rather than a new one per win.
@@ -99,7 +106,7 @@ public sealed partial class GameManager : Component
         GameStateController = new GameFSM(this);
         Profile = new Profile(PlayerDataManager);
         Host.Log.Enabled = false;
-        Stats = PlayerDataManager.GetStats();
+        stats = PlayerDataManager.GetStats();
         DataLevel = StartingRecord();
     }
 
@@ -143,13 +150,7 @@ public sealed partial class GameManager : Component
         Host.Input.DisableJoystick(Constants.MAIN_JOINSTICK);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
 
     protected override void Update()
     {

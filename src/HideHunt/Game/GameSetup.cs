@@ -88,7 +88,8 @@ public static class GameSetup
         var data = scene.CreateGameObject("PlayerDataManager");
         var playerData = data.AddComponent<PlayerDataManager>();
         playerData.SetTables(content.Tables);
-        playerData.RedressPlayer = static () => LevelManager.Instance?.Player?.SetSkin();
+        var host = scene.Host;
+        playerData.RedressPlayer = () => LevelManager.For(host)?.Player?.SetSkin();
 
         var ui = scene.CreateGameObject("UiController");
         var screens = ui.AddComponent<UiController>();

@@ -55,7 +55,7 @@ public partial class LevelManager
 
         var random = Host.Random;
         var copy = new List<CharacterPosition>(characterPositions);
-        if ((GameManager.Instance?.DataLevel.DisplayLevel ?? 1) >= 2)
+        if ((GameManager.For(Host)?.DataLevel.DisplayLevel ?? 1) >= 2)
         {
             ListUlti.Shuffle(copy, random);
         }
@@ -71,7 +71,7 @@ public partial class LevelManager
         monstersGiven = 0;
         isHaveTivi = false;
         isHaveTiTan = false;
-        var container = GameManager.Instance?.CharactersContainer ?? new CharactersContainer();
+        var container = GameManager.For(Host)?.CharactersContainer ?? new CharactersContainer();
         if (n == 0)
         {
             return;
@@ -110,7 +110,7 @@ public partial class LevelManager
     /// <summary>From display level 5 on, at most one titan and one TV-man, each with a 10 % chance; suit men otherwise.</summary>
     public Role GetRandomRoleHuman()
     {
-        if ((GameManager.Instance?.DataLevel.DisplayLevel ?? 1) <= 4)
+        if ((GameManager.For(Host)?.DataLevel.DisplayLevel ?? 1) <= 4)
         {
             return Role.SuitMan;
         }
@@ -169,9 +169,11 @@ public partial class LevelManager
         }
     }
 
+    // The character events are shared by every host, so a character of another host (another game running on
+    // another thread) is turned away before this level's list is read.
     private void OnCharacterRoleChanged(Character character, Role role)
     {
-        if (role != Role.Monster || !characters.Contains(character))
+        if (character.Host != Host || role != Role.Monster || !characters.Contains(character))
         {
             return;
         }
@@ -184,7 +186,7 @@ public partial class LevelManager
 
     private void OnCharacterDie(Character character)
     {
-        if (!characters.Contains(character))
+        if (character.Host != Host || !characters.Contains(character))
         {
             return;
         }
@@ -203,10 +205,12 @@ public partial class LevelManager
 
     private void OnCharacterKill(Character killer, Character victim)
     {
-        if (characters.Contains(victim))
+        if (victim.Host != Host || !characters.Contains(victim))
         {
-            Kills++;
+            return;
         }
+
+        Kills++;
     }
 
     /// <summary>Recounts the living characters onto the two sides.</summary>
@@ -234,7 +238,7 @@ public partial class LevelManager
 
     private void DespawnCharacters()
     {
-        var container = GameManager.Instance?.CharactersContainer;
+        var container = GameManager.For(Host)?.CharactersContainer;
         foreach (var c in characters)
         {
             try

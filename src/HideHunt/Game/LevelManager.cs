@@ -1,6 +1,7 @@
 using HideHunt.Characters;
 using HideHunt.Content;
 using HideHunt.Data;
+using HideHunt.Engine;
 using HideHunt.Engine.Scene;
 using HideHunt.Map;
 
@@ -23,7 +24,10 @@ public partial class LevelManager : Component
     private bool subscribed;
 
     /// <summary>The live level manager of the loaded level.</summary>
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance => EngineHost.Current is { } host ? For(host) : null;
+
+    /// <summary>The live level manager of <paramref name="host"/>, or none.</summary>
+    public static LevelManager? For(EngineHost host) => host.Services.Get<LevelManager>();
 
 #pragma warning disable IDE1006 // designer values keep their established names
     public float levelTime = 60f;
@@ -83,7 +87,7 @@ public partial class LevelManager : Component
     }
 
     /// <summary>True when the record says a bonus level is being played.</summary>
-    public bool IsSpecialLevel => GameManager.Instance?.DataLevel.LevelType == LevelType.Bonus;
+    public bool IsSpecialLevel => GameManager.For(Host)?.DataLevel.LevelType == LevelType.Bonus;
 
     /// <summary>The player may pick a role when the cast has two kinds or more and none is forced.</summary>
     public bool IsPlayerRoleChoosable => characterProperty.Count >= 2 && !isForcePlayerRole;
@@ -109,7 +113,7 @@ public partial class LevelManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Host.Services.Set(this);
 
         // Who the player is, in the lobby and in the round.
         GameObject.AddComponent<Presentation.LobbyFigure>();
@@ -123,7 +127,7 @@ public partial class LevelManager : Component
         Character.OnKill += OnCharacterKill;
         subscribed = true;
         SetUpLevelEnvironment();
-        GameManager.Instance?.OnLevelFinishedLoading(this);
+        GameManager.For(Host)?.OnLevelFinishedLoading(this);
     }
 
     protected override void OnDestroy()
@@ -137,10 +141,7 @@ public partial class LevelManager : Component
         }
 
         DespawnCharacters();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Host.Services.Remove(this);
     }
 
     public virtual void SetUpLevelEnvironment()
@@ -167,7 +168,7 @@ public partial class LevelManager : Component
 
         var r = Host.Random.Value;
         isForcePlayerRole = true;
-        if (GameManager.Instance?.Services.PlayerRole is { } chosen)
+        if (GameManager.For(Host)?.Services.PlayerRole is { } chosen)
         {
             // The draw above still happens, so a run with a chosen role keeps the rest of its random sequence.
             playerRole = chosen;
@@ -175,7 +176,7 @@ public partial class LevelManager : Component
             return playerRole;
         }
 
-        var chance = GameManager.Instance?.PlayerChanceToBeZombie ?? 0.4f;
+        var chance = GameManager.For(Host)?.PlayerChanceToBeZombie ?? 0.4f;
         if (r < chance)
         {
             playerRole = Role.Monster;
@@ -193,7 +194,7 @@ public partial class LevelManager : Component
     {
         var time = role == Role.Monster ? levelTime * 1.5f : levelTime;
         GameTime = time;
-        var settings = GameManager.Instance?.Settings;
+        var settings = GameManager.For(Host)?.Settings;
         LevelDifficulty = overrideLevelDifficulty
             ?? (role == Role.Monster ? settings?.ZombieLevelDifficulty : settings?.HumanLevelDifficulty);
     }
@@ -268,7 +269,7 @@ public partial class LevelManager : Component
         PlayerDiePose = Host.Navigation.SamplePosition(pose, out var hit, float.MaxValue) ? hit.Position : pose;
         Result = result;
         StopAllRoutines();
-        GameManager.Instance?.EndCurrentLevel();
+        GameManager.For(Host)?.EndCurrentLevel();
     }
 
     /// <summary>Clears the result and, for a monster player, restores the full time.</summary>

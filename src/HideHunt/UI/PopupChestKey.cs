@@ -73,7 +73,7 @@ public sealed class PopupChestKey : UICanvas
     public override Button? MainButton => btnDone is { } done && done.GameObject.ActiveSelf ? done : btnClose;
 
     // The live game of this host only.
-    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+    private GameManager? Game => GameManager.For(Host);
 
     internal Profile? Profile => Game?.Profile;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideHunt.Engine;
 using HideHunt.Engine.UI;
 
 namespace HideHunt.UI;
@@ -9,8 +10,11 @@ public sealed class PopupDialogCanvas : UICanvasPopup
     private Text? text;
     private Button? btnClose;
 
-    /// <summary>The popup of the screens built last.</summary>
-    public static PopupDialogCanvas? Instance { get; private set; }
+    /// <summary>The current host's dialog popup, or none.</summary>
+    public static PopupDialogCanvas? Instance => EngineHost.Current is { } host ? For(host) : null;
+
+    /// <summary>The live dialog popup of <paramref name="host"/>'s screens, or none.</summary>
+    public static PopupDialogCanvas? For(EngineHost host) => host.Services.Get<PopupDialogCanvas>();
 
     /// <summary>The message shown.</summary>
     public string Text => text?.Value ?? string.Empty;
@@ -33,15 +37,12 @@ public sealed class PopupDialogCanvas : UICanvasPopup
 
     protected override void Awake()
     {
-        Instance = this;
+        Host.Services.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Host.Services.Remove(this);
     }
 
     /// <summary>Opens the popup with <paramref name="txt"/>; while it is open only the text changes.</summary>

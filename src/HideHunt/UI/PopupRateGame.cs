@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
@@ -25,8 +26,11 @@ public sealed class PopupRateGame : UICanvas
     private int star;
     private bool activated;
 
-    /// <summary>The popup of the screens built last.</summary>
-    public static PopupRateGame? Instance { get; private set; }
+    /// <summary>The current host's rating popup, or none.</summary>
+    public static PopupRateGame? Instance => EngineHost.Current is { } host ? For(host) : null;
+
+    /// <summary>The live rating popup of <paramref name="host"/>'s screens, or none.</summary>
+    public static PopupRateGame? For(EngineHost host) => host.Services.Get<PopupRateGame>();
 
     /// <summary>The rating picked, 0 before any.</summary>
     public int Star => star;
@@ -54,7 +58,7 @@ public sealed class PopupRateGame : UICanvas
     public override Button? MainButton => btnConfirm is { } confirm && confirm.GameObject.ActiveSelf ? confirm : btnNoThanks;
 
     // The live game of this host only.
-    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+    private GameManager? Game => GameManager.For(Host);
 
     public void Build()
     {
@@ -86,15 +90,12 @@ public sealed class PopupRateGame : UICanvas
 
     protected override void Awake()
     {
-        Instance = this;
+        Host.Services.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Host.Services.Remove(this);
     }
 
     /// <summary>Opens the popup asking for a rating.</summary>
@@ -166,10 +167,10 @@ public sealed class PopupRateGame : UICanvas
     private void RequestReview()
     {
         ReviewsRequested++;
-        WaitingCanvas.Instance?.Show(string.Empty, null, 15f);
+        WaitingCanvas.For(Host)?.Show(string.Empty, null, 15f);
         Host.Tweens.DelayedCall(ReviewSeconds, () =>
         {
-            WaitingCanvas.Instance?.Hide();
+            WaitingCanvas.For(Host)?.Hide();
             Hide();
             Game?.Services.Screens.ShowMessage(ThankYou);
         }, unscaled: true);

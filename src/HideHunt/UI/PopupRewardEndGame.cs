@@ -53,7 +53,7 @@ public sealed class PopupRewardEndGame : UICanvas
     public override Button? MainButton => btnClaim;
 
     // The live game of this host only.
-    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+    private GameManager? Game => GameManager.For(Host);
 
     public void Build()
     {

@@ -135,7 +135,7 @@ public sealed class UILevelInfo : Component
     /// <summary>Reads the current level: counts, time left and the player's role.</summary>
     public void UpdateUI()
     {
-        if (GameManager.Instance is { } game && game.Host == Host && game.CurrentLevelManager is { } level)
+        if (GameManager.For(Host) is { } game && game.CurrentLevelManager is { } level)
         {
             UpdateUI(level.HumanCount, level.ZombieCount, level.GameTime, level.PlayerRole);
         }

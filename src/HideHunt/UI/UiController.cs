@@ -106,7 +106,7 @@ public sealed class UiController : Component, IGameScreens
         : null;
 
     // The live game of this host only: a test may leave another host's game registered.
-    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+    private GameManager? Game => GameManager.For(Host);
 
     /// <summary>Where <paramref name="button"/>'s centre is in window pixels, from the last layout.</summary>
     public Vector2 ScreenPointOf(Button button) => (button.GameObject.GetComponent<RectTransform>()?.Rect.Center ?? Vector2.Zero) * Canvas.Scale;

@@ -57,7 +57,7 @@ public sealed class UiLose : UICanvas
     }
 
     // The live game of this host only.
-    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+    private GameManager? Game => GameManager.For(Host);
 
     /// <summary>Each opening gives a fresh revive window.</summary>
     public override void Show(bool isShown, bool isHideMain)

@@ -63,7 +63,7 @@ public sealed class UiMainLobby : UICanvas
     }
 
     // The live game of this host only.
-    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+    private GameManager? Game => GameManager.For(Host);
 
     private void OnClickGift()
     {
@@ -73,7 +73,7 @@ public sealed class UiMainLobby : UICanvas
         }
 
         PlayButtonSound();
-        WaitingCanvas.Instance?.Show(string.Empty, null, 15f);
+        WaitingCanvas.For(Host)?.Show(string.Empty, null, 15f);
         StartRoutine(WatchVideo.ActionWatchVideo(game, OnRewardGift, PlacementGiftBox));
     }
 
@@ -137,7 +137,7 @@ public sealed class UiMainLobby : UICanvas
     public override void Show(bool isShown, bool isHideMain)
     {
         base.Show(isShown, isHideMain);
-        if (IsShow && GameManager.Instance is { } game && game.Host == Host)
+        if (IsShow && GameManager.For(Host) is { } game)
         {
             Fill(game.DataLevel.DisplayLevel, game.Profile.GetKey());
         }
@@ -161,7 +161,7 @@ public sealed class UiMainLobby : UICanvas
     /// <summary>Refreshes the key icons from the player's keys.</summary>
     public void SetLayoutKey()
     {
-        if (GameManager.Instance is { } game && game.Host == Host)
+        if (GameManager.For(Host) is { } game)
         {
             listImgKeys?.Set(game.Profile.GetKey());
         }

@@ -56,7 +56,7 @@ public sealed class UiShowRole : UICanvas
     public override void Show(bool isShown, bool isHideMain)
     {
         base.Show(isShown, isHideMain);
-        if (IsShow && GameManager.Instance is { } game && game.Host == Host && game.CurrentLevelManager is { } level)
+        if (IsShow && GameManager.For(Host) is { } game && game.CurrentLevelManager is { } level)
         {
             Fill(level.PlayerRole);
             if (SoundManager.For(Host) is { } sound)

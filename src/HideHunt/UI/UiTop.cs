@@ -91,7 +91,7 @@ public sealed class UiTop : Component
             LayOut(root.LayoutRect.Width);
         }
 
-        if (GameManager.Instance is { } game && game.Host == Host)
+        if (GameManager.For(Host) is { } game)
         {
             Refresh(game.Profile.GetGold(), game.Profile.GetKey());
         }

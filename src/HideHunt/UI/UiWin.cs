@@ -110,7 +110,7 @@ public sealed class UiWin : UICanvas
     }
 
     // The live game of this host only.
-    private GameManager? Game => GameManager.Instance is { } game && game.Host == Host ? game : null;
+    private GameManager? Game => GameManager.For(Host);
 
     /// <summary>Shows <paramref name="gold"/> earned in the round and starts the multiplier bar; called right after the screen opens.</summary>
     public void Init(int gold)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideHunt.Engine;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Engine.UI;
@@ -17,8 +18,11 @@ public sealed class WaitingCanvas : Component
     private Tween? timeout;
     private bool isShow;
 
-    /// <summary>The overlay of the screens built last.</summary>
-    public static WaitingCanvas? Instance { get; private set; }
+    /// <summary>The current host's waiting overlay, or none.</summary>
+    public static WaitingCanvas? Instance => EngineHost.Current is { } host ? For(host) : null;
+
+    /// <summary>The live waiting overlay of <paramref name="host"/>'s screens, or none.</summary>
+    public static WaitingCanvas? For(EngineHost host) => host.Services.Get<WaitingCanvas>();
 
     public bool IsShow => isShow;
 
@@ -39,15 +43,12 @@ public sealed class WaitingCanvas : Component
         GameObject.SetActive(false);
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Host.Services.Set(this);
 
     protected override void OnDestroy()
     {
         timeout?.Kill();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Host.Services.Remove(this);
     }
 
     /// <summary>Shows <paramref name="txt"/> for at most <paramref name="seconds"/>, then hides and calls <paramref name="timeoutAction"/>.</summary>

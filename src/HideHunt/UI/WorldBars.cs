@@ -26,7 +26,7 @@ public sealed class WorldBars : Component
 
     protected override void LateUpdate()
     {
-        var level = GameManager.Instance is { } game && game.Host == Host ? game.CurrentLevelManager : null;
+        var level = GameManager.For(Host) is { } game ? game.CurrentLevelManager : null;
         var input = Host.Input;
         Layout(level?.Characters, Camera.Main, new Vector2(input.ScreenWidth, input.ScreenHeight));
     }

@@ -7,6 +7,7 @@ using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Tests.Cameras;
 
+[Collection(HideHunt.Tests.Memory.ThreadAllocationCollection.Name)]
 public sealed class CameraFollowTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Tests.Cameras;
 
+[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class RoomCameraTests
 {
     private const float Step = 1f / 60f;

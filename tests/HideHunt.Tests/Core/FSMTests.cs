@@ -3,6 +3,7 @@ using HideHunt.Engine.Log;
 
 namespace HideHunt.Tests.Core;
 
+[Collection(HideHunt.Tests.Memory.ThreadAllocationCollection.Name)]
 public class FSMTests
 {
     private const int A = 0;

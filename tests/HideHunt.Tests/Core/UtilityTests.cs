@@ -4,6 +4,7 @@ using HideHunt.Engine;
 
 namespace HideHunt.Tests.Core;
 
+[Collection(HideHunt.Tests.Memory.ThreadAllocationCollection.Name)]
 public class UtilityTests
 {
     [Theory]

@@ -1,10 +1,10 @@
 namespace HideHunt.Tests.Data;
 
 /// <summary>
-/// Every test that creates a <c>PlayerDataManager</c> re-registers the static instance, so those
-/// tests run one at a time.
+/// The tests of the stored player state. A gateway made over a bare store is its thread's registration,
+/// so these tests may run beside others; they are grouped only so that a failure points at one place.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class PlayerDataCollection
 {
     public const string Name = "PlayerData";

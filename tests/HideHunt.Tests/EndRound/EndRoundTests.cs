@@ -222,7 +222,15 @@ public sealed class EndRoundTests
         var zombies = Monsters(world);
         Assert.Equal(3, zombies.Count);
         var deaths = new List<Character>();
-        void Died(Character c) => deaths.Add(c);
+        // The event is shared by every host, and other tests play beside this one.
+        void Died(Character c)
+        {
+            if (c.Host == world.Host)
+            {
+                deaths.Add(c);
+            }
+        }
+
         Character.OnDie += Died;
         try
         {

@@ -74,7 +74,7 @@ internal sealed class GameWorld
     public RecordingAds Ads { get; } = new();
 
     /// <summary>This world's game manager (a previous world's may still be registered until this one wakes).</summary>
-    public GameManager? GameOrNone => GameManager.Instance is { } g && g.Host == Host ? g : null;
+    public GameManager? GameOrNone => GameManager.For(Host);
 
     public GameManager Game => GameOrNone ?? throw new InvalidOperationException("no game manager yet");
 

@@ -7,6 +7,7 @@ using HideHunt.Weapons;
 
 namespace HideHunt.Tests.Memory;
 
+[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class LevelMemoryTests
 {
     [Fact]

@@ -78,7 +78,7 @@ internal sealed class ShippedLevelRun
         var before = GC.GetAllocatedBytesForCurrentThread();
         Host.Frame(Step);
         LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var level = GameManager.Instance is { } game && game.Host == Host ? game.CurrentLevelManager : null;
+        var level = GameManager.For(Host)?.CurrentLevelManager;
         if (level != null && level != current)
         {
             current = level;

@@ -3,6 +3,7 @@ using HideHunt.Game;
 
 namespace HideHunt.Tests.Memory;
 
+[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using HideHunt.Characters.Movement;
 
 namespace HideHunt.Tests.Movement;
 
+[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class HumanMoverTests : IDisposable
 {
     public void Dispose() => WeaponPickerSlot.Source = null;

@@ -12,6 +12,7 @@ using HideHunt.Weapons.Blood;
 namespace HideHunt.Tests.Ragdoll;
 
 /// <summary>What a kill or a bite does to the victim's body in a real round: the push, the blood, the arrow, the rest.</summary>
+[Collection(HideHunt.Tests.Memory.ThreadAllocationCollection.Name)]
 public sealed class KillEffectsTests : IDisposable
 {
     // Enough monsters that one kill does not end the round under the test.

@@ -5,6 +5,7 @@ using HideHunt.Engine.Animation;
 
 namespace HideHunt.Tests.Rigs;
 
+[Collection(HideHunt.Tests.Memory.ThreadAllocationCollection.Name)]
 public sealed class CharacterAnimationTests
 {
     [Fact]

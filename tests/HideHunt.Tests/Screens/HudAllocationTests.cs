@@ -5,6 +5,7 @@ using HideHunt.UI;
 
 namespace HideHunt.Tests.Screens;
 
+[Collection(HideHunt.Tests.Memory.ThreadAllocationCollection.Name)]
 public sealed class HudAllocationTests
 {
     [Fact]

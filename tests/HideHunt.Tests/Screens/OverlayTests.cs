@@ -5,6 +5,7 @@ using HideHunt.UI;
 
 namespace HideHunt.Tests.Screens;
 
+[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public class OverlayTests
 {
     [Fact]

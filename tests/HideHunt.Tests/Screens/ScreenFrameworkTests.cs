@@ -7,6 +7,7 @@ using HideHunt.UI;
 
 namespace HideHunt.Tests.Screens;
 
+[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public class ScreenFrameworkTests
 {
     private sealed class Fixture

@@ -8,6 +8,7 @@ using static HideHunt.Tests.Skins.SkinWorld;
 
 namespace HideHunt.Tests.Skins;
 
+[Collection(HideHunt.Tests.Memory.ThreadAllocationCollection.Name)]
 public sealed class ZombieSpreadTests
 {
     private static readonly CharacterProperty[] Cast = [new(Role.SuitMan, 3), new(Role.Monster, 1)];

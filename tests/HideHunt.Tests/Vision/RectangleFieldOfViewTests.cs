@@ -5,6 +5,7 @@ using HideHunt.Engine.Physics;
 
 namespace HideHunt.Tests.Vision;
 
+[Collection(HideHunt.Tests.Memory.ThreadAllocationCollection.Name)]
 public sealed class RectangleFieldOfViewTests
 {
     private const float Tolerance = 1e-3f;

@@ -84,9 +84,9 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
     /// <summary>True when the stored "OnVibration" is 1 (the default).</summary>
     public bool IsOnVibration => Host.Prefs.GetInt(Helper.OnVibration, 1) == 1;
 
-    /// <summary>The live manager of <paramref name="host"/>, or none: game code plays through this so that a manager of another host is never used.</summary>
+    /// <summary>The live manager of <paramref name="host"/>, or none; asking never looks one up or makes one.</summary>
     public static SoundManager? For(EngineHost host) =>
-        Instantiated && Instance is { IsDestroyed: false } sound && sound.Host == host ? sound : null;
+        IsInstantiatedIn(host) && InstanceFor(host) is { IsDestroyed: false } sound ? sound : null;
 
     /// <summary>The footstep clip of a character of <paramref name="role"/>.</summary>
     public AudioClip? StepClip(Role role) => role == Role.Monster ? SoundData.AudioFootStepZombie : SoundData.AudioFootStepHuman;
@@ -122,7 +122,7 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
     public static SoundManager Create(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (Instantiated && Instance is { IsDestroyed: false } existing && existing.Host == scene.Host)
+        if (For(scene.Host) is { } existing)
         {
             return existing;
         }

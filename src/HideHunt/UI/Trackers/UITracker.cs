@@ -40,7 +40,7 @@ public sealed partial class UITracker : Component
 
     protected override void Start()
     {
-        var game = GameManager.Instance;
+        var game = GameManager.For(Host);
         if (game == null)
         {
             Host.Log.Warning("UITracker: no game manager, the edge arrows stay off");
