@@ -63,9 +63,11 @@ public sealed class GameSession : IDisposable
     private int rssSampledLevels;
     private readonly DrawList drawList = new();
     private readonly FilePreferences prefs;
-    private RaylibPlatform? platform;
+    private IPlatform? platform;
+    // The same window as the platform, kept as itself only for the contact sheet's captures.
+    private RaylibPlatform? window;
     private RaylibAudioDevice? audio;
-    private RaylibWorldRenderer? world;
+    private IWorldRenderer? world;
     private ContactSheetDriver? sheet;
     private LevelManager? crowdLevel;
     private readonly Stopwatch frameClock = new();
@@ -135,7 +137,8 @@ public sealed class GameSession : IDisposable
     {
         if (!options.Headless)
         {
-            platform = new RaylibPlatform(options.Width, options.Height);
+            window = new RaylibPlatform(options.Width, options.Height);
+            platform = window;
             if (FontSet.Default is { } fonts)
             {
                 platform.UseFonts(fonts);
@@ -468,7 +471,7 @@ public sealed class GameSession : IDisposable
             // The sheet shows the maps as the lobby camera sees them, without the screens over them.
             if (sheet.WantsCapture)
             {
-                sheet.Capture(platform, GameManager.Instance?.CurrentLevelManager);
+                sheet.Capture(window!, GameManager.Instance?.CurrentLevelManager);
             }
 
             platform.EndDrawing();

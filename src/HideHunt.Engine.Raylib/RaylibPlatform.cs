@@ -19,7 +19,7 @@ namespace HideHunt.Engine.Raylib;
 /// once per frame: <see cref="PollInput"/>, then <see cref="BeginDrawing"/>, <see cref="Render"/> (any number of
 /// lists), <see cref="EndDrawing"/>. Only one may exist at a time, and only on the thread that created it.
 /// </summary>
-public sealed partial class RaylibPlatform : IDisposable
+public sealed partial class RaylibPlatform : IPlatform
 {
     private const int RoundedSegments = 8;
 

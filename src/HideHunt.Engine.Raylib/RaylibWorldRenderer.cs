@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using HideHunt.Engine.Rendering;
 using NativeColor = Raylib_cs.Color;
 using NativeMaterial = Raylib_cs.Material;
@@ -17,12 +16,11 @@ namespace HideHunt.Engine.Raylib;
 /// <summary>
 /// Draws the world of an <see cref="EngineHost"/> as its registry describes it: each camera with a target texture
 /// into that texture, then the main camera into the frame. Call between <see cref="RaylibPlatform.BeginDrawing"/>
-/// and the 2D <see cref="RaylibPlatform.Render"/>: the sky, the opaque world over it (static batches first), the
-/// eye-vision pass, blob shadows, transparent surfaces back to front, sprites and particles, and debug lines. What
-/// lies outside a camera's view is skipped.
+/// and the 2D <see cref="RaylibPlatform.Render"/>. What each view draws, and in which order, is decided by a
+/// <see cref="FramePlanBuilder"/>; this walks the <see cref="FramePlan"/> and issues the draw calls.
 /// Needs the window; one per window. A frame allocates nothing once its meshes and textures are uploaded.
 /// </summary>
-public sealed class RaylibWorldRenderer : IDisposable
+public sealed class RaylibWorldRenderer : IWorldRenderer
 {
     // Face-culling modes of the drawing library.
     private const int CullFront = 0;
@@ -36,28 +34,16 @@ public sealed class RaylibWorldRenderer : IDisposable
     private LitShader current;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
-    private readonly StaticBatcher batcher = new();
+    private readonly FramePlanBuilder planner = new();
+    private readonly FramePlan plan = new();
     private readonly Mesh shadowDisc;
     private readonly Dictionary<RenderTexture, NativeRenderTexture> targets = new(ReferenceEqualityComparer.Instance);
     // The main view's picture when it is drawn smaller than the window; remade only when its size changes.
     private NativeRenderTexture scaled;
     private readonly NativeShader copyShader;
-    // Cached delegates: sorting through an IComparer would wrap it in a new delegate on every call.
-    private static readonly Comparison<SortItem> FarthestFirst = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    // Parts that can share an instanced draw end up side by side, and within them parts of one material.
-    private static readonly Comparison<OpaqueItem> ByRunThenMaterial = (x, y) =>
-        x.StateKey != y.StateKey ? x.StateKey.CompareTo(y.StateKey)
-        : x.MeshKey != y.MeshKey ? x.MeshKey.CompareTo(y.MeshKey)
-        : x.TextureKey != y.TextureKey ? x.TextureKey.CompareTo(y.TextureKey)
-        : x.MaterialKey.CompareTo(y.MaterialKey);
-    private SortItem[] transparent = new SortItem[64];
-    private OpaqueItem[] opaque = new OpaqueItem[256];
     private NativeMaterial material;
     private Matrix4x4 worldToClip;
-    private Frustum frustum;
     private Vector3 viewPosition;
-    private Vector3 viewForward;
-    private float pixelsPerUnit;
     private bool instancing;
     // Counts the views drawn, so each variant gets the values of a view once, when first used in it.
     private int viewNumber;
@@ -118,16 +104,20 @@ public sealed class RaylibWorldRenderer : IDisposable
         """;
 
     /// <summary>Merge static renderers into batches (on by default); off draws each on its own, for comparison.</summary>
-    public bool StaticBatching { get; set; } = true;
+    public bool StaticBatching
+    {
+        get => planner.StaticBatching;
+        set => planner.StaticBatching = value;
+    }
 
     /// <summary>Meshes drawn in the last frame (one draw call each; sprites and particles not counted).</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Meshes and shadows skipped in the last frame because they lay outside the camera's view.</summary>
+    /// <summary>Meshes and shadows left out of the last frame because they lay outside a view or covered less than a pixel.</summary>
     public int Culled { get; private set; }
 
     /// <summary>Static batches in use.</summary>
-    public int StaticBatchCount => batcher.Batches.Count;
+    public int StaticBatchCount => planner.Batcher.Batches.Count;
 
     /// <summary>Full mesh uploads so far.</summary>
     public int MeshUploads => meshes.Uploads;
@@ -148,29 +138,25 @@ public sealed class RaylibWorldRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         Culled = 0;
-        var registry = host.Render.Registry;
-        if (StaticBatching)
-        {
-            batcher.Update(registry);
-        }
-
-        var cameras = registry.Cameras;
+        var cameras = host.Render.Registry.Cameras;
         for (int i = 0; i < cameras.Length; i++)
         {
             if (cameras[i].TargetTexture is { } target)
             {
                 var native = Target(target);
                 Rl.BeginTextureMode(native);
-                DrawView(host, cameras[i], target.Width, target.Height);
+                planner.Build(plan, host, cameras[i], target.Width, target.Height);
+                Submit(plan, host.Debug);
                 Rl.EndTextureMode();
                 target.FramesDrawn++;
             }
         }
 
-        var main = registry.MainCamera;
+        var main = host.Render.Registry.MainCamera;
         if (main is null || main.TargetTexture is not null)
         {
-            DrawSky(host.Render, null, width, height);
+            FramePlanBuilder.BuildSky(plan, host.Render, width, height);
+            Submit(plan, host.Debug);
         }
         else if (scale < 1f)
         {
@@ -178,7 +164,8 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
         else
         {
-            DrawView(host, main, width, height);
+            planner.Build(plan, host, main, width, height);
+            Submit(plan, host.Debug);
         }
 
         if (frame % 300 == 0)
@@ -244,7 +231,8 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
 
         Rl.BeginTextureMode(scaled);
-        DrawView(host, main, w, h);
+        planner.Build(plan, host, main, w, h);
+        Submit(plan, host.Debug);
         Rl.EndTextureMode();
 
         // The picture covers the whole window: copied without blending, which would also let the see-through
@@ -270,40 +258,25 @@ public sealed class RaylibWorldRenderer : IDisposable
         return native;
     }
 
-    private void DrawView(EngineHost host, Camera camera, int width, int height)
+    private void Submit(FramePlan view, DebugDraw debug)
     {
-        var settings = host.Render;
-        switch (camera.Clear)
+        Culled += view.Culled;
+        DrawSky(view.Sky, view.Width);
+        if (!view.HasView)
         {
-            case CameraClear.Sky:
-                // Only the band above the horizon is painted: under a software rasteriser a full-window fill costs
-                // as much as a fifth of the whole world, and below the horizon the ground covers what a gradient
-                // would show. The clear in the horizon's colour, which the fog also fades to, is almost free.
-                Rl.ClearBackground(ToNative(settings.SkyHorizon));
-                DrawSkyGradient(settings, Horizon(camera, width, height), width, height, belowHorizon: false);
-                break;
-            case CameraClear.SolidColor:
-                Rl.ClearBackground(ToNative(camera.ClearColor));
-                break;
+            return;
         }
 
         // Any 2D shapes still queued must go out under the 2D matrices.
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        float aspect = height <= 0 ? 1f : (float)width / height;
 
         // Our matrices use row vectors; the drawing library's use column vectors.
-        var projection = camera.ProjectionMatrix(aspect);
-        var view = camera.ViewMatrix;
-        worldToClip = view * projection;
-        frustum = new Frustum(worldToClip);
-        viewPosition = camera.Transform.Position;
-        viewForward = camera.Transform.Forward;
-        // Pixels covered by one unit at one unit in front of the camera; none for a flat projection.
-        pixelsPerUnit = camera.Orthographic ? 0f : ScreenCoverage.PixelsPerUnit(camera.FieldOfView, height);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        worldToClip = view.WorldToClip;
+        viewPosition = view.EyePosition;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
@@ -311,36 +284,41 @@ public sealed class RaylibWorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         cullingOn = true;
-        var sun = settings.Registry.Sun;
-        var lightDirection = sun is null ? settings.FallbackLightDirection : Vector3.Normalize(sun.Direction);
-        var lightColor = sun is null ? new Vector3(0.72f) : LitShader.ToVector3(sun.Color) * sun.Intensity;
 
         // From here to the transparent pass every draw goes straight to the shader: it stays bound, and a
         // texture, vertex array or surface value is sent only when it differs from the draw before.
         boundVao = 0;
         boundTexture = uint.MaxValue;
         viewNumber++;
-        viewSettings = settings;
-        viewLightDirection = lightDirection;
-        viewLightColor = lightColor;
+        viewSettings = view.Settings;
+        viewLightDirection = view.LightDirection;
+        viewLightColor = view.LightColor;
         flatColor = Color.Transparent;
-        sight = settings.SeeThrough.Enabled && ReferenceEquals(camera, settings.Registry.MainCamera) ? settings.SeeThrough : null;
+        sight = view.SeeThrough;
 
-        DrawOpaque(settings.Registry, camera.CullingMask);
-        if (settings.Mode == RenderMode.EyeVision && settings.EyeVisionMask != 0)
+        SubmitOpaque(view);
+        if (view.EyeVision)
         {
-            DrawEyeVision(settings, camera.CullingMask & settings.EyeVisionMask);
+            SubmitEyeVision(view);
         }
 
         Rlgl.DisableDepthMask();
-        DrawShadows(settings.Registry, camera.CullingMask);
-        DrawTransparent(settings.Registry, camera.CullingMask, viewPosition);
+        foreach (ref readonly var shadow in view.Shadows)
+        {
+            DrawRaw(shadowDisc, null, shadow.Tint, unlit: true, Material.NoCutOff, Color.White, shadow.Placement, doubleSided: false, Color.White);
+        }
+
+        foreach (ref readonly var surface in view.Transparent)
+        {
+            DrawSurface(surface);
+        }
+
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         SetCulling(true);
-        DrawSprites(settings.Registry, camera);
-        DrawDebugLines(host.Debug);
+        DrawSprites(view.Sprites);
+        DrawDebugLines(debug);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -350,135 +328,39 @@ public sealed class RaylibWorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private void DrawOpaque(RenderRegistry registry, int mask)
+    private void SubmitOpaque(FramePlan view)
     {
-        if (StaticBatching)
+        foreach (ref readonly var batch in view.StaticBatches)
         {
-            var batches = batcher.Batches;
-            for (int i = 0; i < batches.Count; i++)
-            {
-                var batch = batches[i];
-                if (((mask >> batch.Layer) & 1) != 0 && Visible(batch.Mesh.Bounds, Matrix4x4.Identity))
-                {
-                    var cut = sight is not null && sight.Touches(batch.Mesh.Bounds, Matrix4x4.Identity);
-                    DrawSurface(batch.Mesh, batch.Material, null, Matrix4x4.Identity, cut);
-                }
-            }
+            DrawSurface(batch);
         }
 
-        var renderers = registry.MeshRenderers;
-        int count = 0;
-        for (int i = 0; i < renderers.Length; i++)
+        // A run the plan allows as instances goes out in one draw when the context can draw them.
+        var opaque = view.Opaque;
+        var instanced = instancing && FillInstances(opaque);
+        foreach (ref readonly var run in view.Runs)
         {
-            var r = renderers[i];
-            if (r.Mesh is null || r.Material is not { Transparent: false } || !r.IsVisibleTo(mask) || (StaticBatching && IsInBatch(r)))
+            if (instanced && run.Instanced)
             {
+                DrawInstanced(opaque, run);
                 continue;
             }
 
-            var placement = r.Transform.LocalToWorldMatrix;
-            if (!Visible(r.Mesh.Bounds, placement))
+            for (int i = run.Start; i < run.End; i++)
             {
-                continue;
-            }
-
-            var pixels = PixelRadius(r.Mesh.Bounds, placement);
-            if (pixels < MinPixelRadius)
-            {
-                Culled++;
-                continue;
-            }
-
-            var mesh = pixels < CoarseBelowPixels && r.Mesh.Coarse is { } coarse ? coarse : r.Mesh;
-
-            if (count == opaque.Length)
-            {
-                Array.Resize(ref opaque, count * 2);
-            }
-
-            var look = SurfaceLook.Of(r.Material, r.PropertyBlock);
-            var textureKey = look.Texture is null ? 0 : RuntimeHelpers.GetHashCode(look.Texture);
-            var cutsSight = sight is not null && sight.Touches(r.Mesh.Bounds, placement, r.Transform);
-            var stateKey = (r.Material.Unlit ? 1 : 0) | (r.Material.DoubleSided ? 2 : 0) | (cutsSight ? SeeThroughKey : 0);
-            opaque[count++] = new OpaqueItem(stateKey, RuntimeHelpers.GetHashCode(r.Material), RuntimeHelpers.GetHashCode(mesh), textureKey, r, mesh, look, placement);
-        }
-
-        // Runs of one mesh and picture, lit and culled alike, go out as single instanced draws whatever their
-        // materials' colours: each part's colour, tint and cut-off come with its instance. The parts of a short
-        // run are drawn one by one, those of one material together so its values are sent once.
-        opaque.AsSpan(0, count).Sort(ByRunThenMaterial);
-        var instanced = instancing && FillInstances(count);
-        for (int i = 0; i < count;)
-        {
-            var end = RunEnd(i, count);
-            if (instanced && end - i >= MinInstances && (opaque[i].StateKey & SeeThroughKey) == 0)
-            {
-                DrawInstanced(i, end);
-                i = end;
-                continue;
-            }
-
-            for (; i < end; i++)
-            {
-                ref readonly var item = ref opaque[i];
-                var surface = item.Renderer.Material!;
-                var look = item.Look;
-                DrawRaw(item.Mesh, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, item.Placement, surface.DoubleSided, surface.BaseColor, (item.StateKey & SeeThroughKey) != 0);
+                DrawSurface(opaque[i].Surface);
             }
         }
-
-        Array.Clear(opaque, 0, count);
     }
-
-    // A moving part's screen radius in pixels; infinite under a flat projection, where nothing is left out.
-    private float PixelRadius(Bounds bounds, in Matrix4x4 placement) =>
-        pixelsPerUnit <= 0f ? float.PositiveInfinity : ScreenCoverage.PixelRadius(bounds, placement, viewPosition, viewForward, pixelsPerUnit);
-
-    /// <summary>
-    /// Screen radius in pixels under which a moving part (an eye, a finger, a badge of a character far away) is not
-    /// drawn: the software rasteriser spends as long on its draw as on a large one.
-    /// </summary>
-    public const float MinPixelRadius = 0.9f;
-
-    /// <summary>
-    /// Screen radius in pixels under which a moving part is drawn with its mesh's coarse version: the rasteriser's
-    /// cost goes with the faces, and at this size the fewer faces do not show.
-    /// </summary>
-    public const float CoarseBelowPixels = 16f;
-
-    // Sort-key bit of the parts that lie in the see-through cone: they are drawn one by one with the cutting shader.
-    private const int SeeThroughKey = 4;
-
-    /// <summary>Shortest run of one mesh and picture, lit and culled alike, drawn as instances.</summary>
-    public const int MinInstances = 3;
 
     // Per instance, as six vectors: the four rows of the placement, the colour (material colour times tint), and the
     // cut-off height (x) with the cut-off colour (yzw).
     private const int InstanceFloats = 24;
 
-    /// <summary>The end of the run that starts at <paramref name="start"/>: the items that can share one draw.</summary>
-    private int RunEnd(int start, int count)
-    {
-        ref readonly var first = ref opaque[start];
-        var end = start + 1;
-        while (end < count)
-        {
-            ref readonly var next = ref opaque[end];
-            if (next.StateKey != first.StateKey || next.MeshKey != first.MeshKey || next.TextureKey != first.TextureKey
-                || !ReferenceEquals(next.Mesh, first.Mesh) || !ReferenceEquals(next.Look.Texture, first.Look.Texture))
-            {
-                break;
-            }
-
-            end++;
-        }
-
-        return end;
-    }
-
     /// <summary>Writes every opaque item's instance values and sends them to the card in one upload.</summary>
-    private unsafe bool FillInstances(int count)
+    private unsafe bool FillInstances(ReadOnlySpan<OpaqueDraw> opaque)
     {
+        var count = opaque.Length;
         var needed = count * InstanceFloats;
         if (instanceData.Length < needed)
         {
@@ -487,10 +369,10 @@ public sealed class RaylibWorldRenderer : IDisposable
 
         for (int i = 0; i < count; i++)
         {
-            ref readonly var item = ref opaque[i];
+            ref readonly var item = ref opaque[i].Surface;
             var m = item.Placement;
             var cutOff = item.Look.CutOff;
-            var t = LitShader.ToVector4(item.Look.Tint) * LitShader.ToVector4(item.Renderer.Material!.BaseColor);
+            var t = LitShader.ToVector4(item.Look.Tint) * LitShader.ToVector4(item.Material.BaseColor);
             var c = LitShader.ToVector4(item.Look.CutOffColor);
             var o = i * InstanceFloats;
             var d = instanceData;
@@ -522,12 +404,12 @@ public sealed class RaylibWorldRenderer : IDisposable
         return instanceBuffer != 0;
     }
 
-    /// <summary>Draws items <paramref name="start"/> to <paramref name="end"/> (one mesh, material and picture) in one call.</summary>
-    private unsafe void DrawInstanced(int start, int end)
+    /// <summary>Draws <paramref name="run"/> of <paramref name="opaque"/> (one mesh and picture, lit and culled alike) in one call.</summary>
+    private unsafe void DrawInstanced(ReadOnlySpan<OpaqueDraw> opaque, OpaqueRun run)
     {
-        ref readonly var item = ref opaque[start];
+        ref readonly var item = ref opaque[run.Start].Surface;
         var mesh = item.Mesh;
-        var surface = item.Renderer.Material!;
+        var surface = item.Material;
         if (boundVao != 0 && !meshes.IsCurrent(mesh))
         {
             Rlgl.DisableVertexArray();
@@ -557,7 +439,7 @@ public sealed class RaylibWorldRenderer : IDisposable
         boundVao = native.VaoId;
         Rlgl.EnableVertexBuffer(instanceBuffer);
         var stride = InstanceFloats * sizeof(float);
-        var offset = start * stride;
+        var offset = run.Start * stride;
         for (uint k = 0; k < 6; k++)
         {
             var location = 8 + k;
@@ -566,46 +448,23 @@ public sealed class RaylibWorldRenderer : IDisposable
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
 
-        Rlgl.DrawVertexArrayElementsInstanced(0, native.TriangleCount * 3, null, end - start);
+        Rlgl.DrawVertexArrayElementsInstanced(0, native.TriangleCount * 3, null, run.Count);
         DrawCalls++;
     }
 
     private const int GlFloat = 0x1406;
 
-    private bool Visible(Bounds bounds, Matrix4x4 placement)
-    {
-        if (frustum.Intersects(bounds, placement))
-        {
-            return true;
-        }
-
-        Culled++;
-        return false;
-    }
-
-    // A batchable renderer is left out of the batches when its mesh alone passes the vertex limit.
-    private static bool IsInBatch(MeshRenderer r) => r.IsBatchable && r.Mesh!.VertexCount <= StaticBatcher.MaxVertices;
-
-    private void DrawEyeVision(RenderSettings settings, int mask)
+    private void SubmitEyeVision(FramePlan view)
     {
         // Seen through everything in one colour, then drawn again normally so visible parts look as usual.
-        var renderers = settings.Registry.MeshRenderers;
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        SetFlatColor(settings.EyeVisionColor);
+        SetFlatColor(view.EyeVisionColor);
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < renderers.Length; i++)
+            foreach (ref readonly var part in view.EyeVisionParts)
             {
-                var r = renderers[i];
-                if (r.Mesh is not null && r.Material is not null && !r.IsStatic && r.IsVisibleTo(mask))
-                {
-                    var placement = r.Transform.LocalToWorldMatrix;
-                    if (Visible(r.Mesh.Bounds, placement))
-                    {
-                        DrawSurface(r.Mesh, r.Material, r.PropertyBlock, placement);
-                    }
-                }
+                DrawSurface(part);
             }
 
             SetFlatColor(Color.Transparent);
@@ -614,109 +473,11 @@ public sealed class RaylibWorldRenderer : IDisposable
         }
     }
 
-    private void DrawShadows(RenderRegistry registry, int mask)
+    private void DrawSurface(in SurfaceDraw draw)
     {
-        var shadows = registry.BlobShadows;
-        for (int i = 0; i < shadows.Length; i++)
-        {
-            var s = shadows[i];
-            float opacity = s.CurrentOpacity;
-            if (opacity <= 0f || s.Radius <= 0f || !s.IsVisibleTo(mask))
-            {
-                continue;
-            }
-
-            var p = s.Transform.Position;
-            if (!frustum.IntersectsSphere(new Vector3(p.X, s.GroundHeight, p.Z), s.Radius))
-            {
-                Culled++;
-                continue;
-            }
-
-            var placement = Matrix4x4.CreateScale(s.Radius, 1f, s.Radius) * Matrix4x4.CreateTranslation(p.X, s.GroundHeight + BlobShadow.GroundLift, p.Z);
-            var tint = Color.Black.WithOpacity(opacity);
-            DrawRaw(shadowDisc, null, tint, unlit: true, Material.NoCutOff, Color.White, placement, doubleSided: false, Color.White);
-        }
-    }
-
-    private void DrawTransparent(RenderRegistry registry, int mask, Vector3 cameraPosition)
-    {
-        var renderers = registry.MeshRenderers;
-        int count = 0;
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            var r = renderers[i];
-            if (r.Mesh is null || r.Material is not { Transparent: true } || !r.IsVisibleTo(mask))
-            {
-                continue;
-            }
-
-            if (count == transparent.Length)
-            {
-                Array.Resize(ref transparent, count * 2);
-            }
-
-            var placement = r.Transform.LocalToWorldMatrix;
-            if (!Visible(r.Mesh.Bounds, placement))
-            {
-                continue;
-            }
-
-            var centre = Vector3.Transform(r.Mesh.Bounds.Center, placement);
-            transparent[count++] = new SortItem(Vector3.DistanceSquared(centre, cameraPosition), r);
-        }
-
-        // Farthest first, so nearer see-through surfaces blend over farther ones.
-        transparent.AsSpan(0, count).Sort(FarthestFirst);
-        for (int i = 0; i < count; i++)
-        {
-            var r = transparent[i].Renderer;
-            DrawSurface(r.Mesh!, r.Material!, r.PropertyBlock, r.Transform.LocalToWorldMatrix);
-        }
-
-        Array.Clear(transparent, 0, count);
-    }
-
-    private void DrawSurface(Mesh mesh, Material surface, MaterialPropertyBlock? block, Matrix4x4 placement, bool seeThrough = false)
-    {
-        var look = SurfaceLook.Of(surface, block);
-        DrawRaw(mesh, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, placement, surface.DoubleSided, surface.BaseColor, seeThrough);
-    }
-
-    /// <summary>What a renderer's material looks like once its property block has had its say.</summary>
-    private readonly record struct SurfaceLook(Texture2D? Texture, Color Tint, float CutOff, Color CutOffColor)
-    {
-        public static SurfaceLook Of(Material surface, MaterialPropertyBlock? block)
-        {
-            var tint = Color.White;
-            var texture = surface.BaseMap;
-            float cutOff = surface.CutOffHeight;
-            var cutOffColor = surface.CutOffColor;
-            if (block is not null)
-            {
-                if (block.TryGetColor(ShaderProperty.Color, out var blockTint))
-                {
-                    tint = blockTint;
-                }
-
-                if (block.TryGetTexture(ShaderProperty.BaseMap, out var blockTexture))
-                {
-                    texture = blockTexture;
-                }
-
-                if (block.TryGetFloat(ShaderProperty.CutOffHeight, out var blockCut))
-                {
-                    cutOff = blockCut;
-                }
-
-                if (block.TryGetColor(ShaderProperty.CutOffColor, out var blockCutColor))
-                {
-                    cutOffColor = blockCutColor;
-                }
-            }
-
-            return new SurfaceLook(texture, tint, cutOff, cutOffColor);
-        }
+        var look = draw.Look;
+        var surface = draw.Material;
+        DrawRaw(draw.Mesh, look.Texture, look.Tint, surface.Unlit, look.CutOff, look.CutOffColor, draw.Placement, surface.DoubleSided, surface.BaseColor, draw.SeeThrough);
     }
 
     private unsafe void DrawRaw(
@@ -852,48 +613,18 @@ public sealed class RaylibWorldRenderer : IDisposable
         cullingOn = on;
     }
 
-    private void DrawSprites(RenderRegistry registry, Camera camera)
+    private void DrawSprites(ReadOnlySpan<SpriteQuad> quads)
     {
-        var sprites = registry.Sprites;
-        var particles = registry.ParticleSystems;
-        if (sprites.Length == 0 && particles.Length == 0)
+        if (quads.IsEmpty)
         {
             return;
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        var right = camera.Transform.Right;
-        var up = camera.Transform.Up;
-        int mask = camera.CullingMask;
-        for (int i = 0; i < sprites.Length; i++)
+        foreach (ref readonly var q in quads)
         {
-            var s = sprites[i];
-            if (!s.IsVisibleTo(mask) || s.Color.A == 0)
-            {
-                continue;
-            }
-
-            var size = s.WorldSize * 0.5f;
-            var r = s.Billboard ? right : s.Transform.Right;
-            var u = s.Billboard ? up : s.Transform.Up;
-            Quad(s.Transform.Position, r * size.X, u * size.Y, s.Color, s.Texture);
-        }
-
-        for (int i = 0; i < particles.Length; i++)
-        {
-            var system = particles[i];
-            if (!system.IsVisibleTo(mask))
-            {
-                continue;
-            }
-
-            var live = system.Particles;
-            for (int j = 0; j < live.Length; j++)
-            {
-                float half = system.SizeAt(live[j]) * 0.5f;
-                Quad(live[j].Position, right * half, up * half, system.ColorAt(live[j]), system.Texture);
-            }
+            Quad(q.Centre, q.HalfRight, q.HalfUp, q.Color, q.Texture);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -937,38 +668,21 @@ public sealed class RaylibWorldRenderer : IDisposable
         Rlgl.End();
     }
 
-    private static void DrawSky(RenderSettings settings, Camera? camera, int width, int height)
+    private static void DrawSky(in SkyPlan sky, int width)
     {
-        Rl.ClearBackground(ToNative(settings.SkyHorizon));
-        DrawSkyGradient(settings, Horizon(camera, width, height), width, height, belowHorizon: true);
-    }
-
-    private static float Horizon(Camera? camera, int width, int height)
-    {
-        if (camera is null)
+        if (sky.Clears)
         {
-            return height * 0.5f;
+            Rl.ClearBackground(ToNative(sky.ClearColor));
         }
 
-        var forward = camera.Transform.Forward;
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        return flat.LengthSquared() < 1e-6f
-            ? (forward.Y < 0f ? -1f : height + 1f)
-            : camera.WorldToScreenPoint(camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip), new Vector2(width, height)).Y;
-    }
-
-    private static void DrawSkyGradient(RenderSettings settings, float horizon, int width, int height, bool belowHorizon)
-    {
-        int h = (int)Math.Clamp(horizon, -1f, height + 1f);
-        if (h > 0)
+        if (sky.TopRows > 0)
         {
-            Rl.DrawRectangleGradientV(0, 0, width, h, ToNative(settings.SkyTop), ToNative(settings.SkyHorizon));
+            Rl.DrawRectangleGradientV(0, 0, width, sky.TopRows, ToNative(sky.Top), ToNative(sky.Horizon));
         }
 
-        if (belowHorizon && h < height)
+        if (sky.BottomRows > 0)
         {
-            int top = Math.Max(0, h);
-            Rl.DrawRectangleGradientV(0, top, width, height - top, ToNative(settings.SkyHorizon), ToNative(settings.SkyBottom));
+            Rl.DrawRectangleGradientV(0, sky.BottomStart, width, sky.BottomRows, ToNative(sky.Horizon), ToNative(sky.Bottom));
         }
     }
 
@@ -1002,9 +716,5 @@ public sealed class RaylibWorldRenderer : IDisposable
     }
 
     private static NativeColor ToNative(Color color) => new(color.R, color.G, color.B, color.A);
-
-    private readonly record struct SortItem(float DistanceSquared, MeshRenderer Renderer);
-
-    private readonly record struct OpaqueItem(int StateKey, int MaterialKey, int MeshKey, int TextureKey, MeshRenderer Renderer, Mesh Mesh, SurfaceLook Look, Matrix4x4 Placement);
 
 }
