@@ -1,4 +1,5 @@
 using System.Collections;
+using HideHunt.Characters.Rigs;
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Game;
@@ -25,15 +26,11 @@ public partial class Character
     /// <summary>Marks the character dead and raises <see cref="OnDie"/>; refused (false) while it may not die.</summary>
     public virtual bool Die(Character? killer)
     {
-        if (!CanDie)
+        if (!life.Enter(LifeState.Dead))
         {
             return false;
         }
 
-        CanDie = false;
-        CanKill = false;
-        CanMove = false;
-        IsAlive = false;
         IsAttacking = false;
         Shadow?.SetActive(false);
         if (characterController != null)
@@ -63,12 +60,16 @@ public partial class Character
 
     private IEnumerator ResurrectRoutine(float extraTime)
     {
+        // The dead, the winners and a body in a script do not turn.
+        if (!life.CanEnter(LifeState.Converting))
+        {
+            yield break;
+        }
+
         DowngradeZombieModel();
         ZombieState = ZombieState.Transforming;
-        CanMove = false;
-        CanDie = false;
-        CanKill = false;
-        bool collapsed = prefabIndex is 0 or 14 or 15 && body != null;
+        life.Enter(LifeState.Converting);
+        bool collapsed = BodyShapes.FallsLimp(prefabIndex) && body != null;
         if (collapsed)
         {
             // The movement capsule would shove the falling limbs out of itself; it comes back at the rise.
@@ -117,8 +118,7 @@ public partial class Character
         {
             // A monster player takes the follow camera back; a converted human player walks on by itself.
             SetViewMode(isPlayer && LevelManager.Instance?.PlayerRole == Role.Monster ? Perspective.FirstPerson : Perspective.ThirdPerson);
-            CanMove = true;
-            CanKill = true;
+            life.Enter(LifeState.Alive, armed: true);
             ZombieState = ZombieState.Zombie;
         }
         else
@@ -156,10 +156,10 @@ public partial class Character
         var revivedRole = LevelManager.Instance?.PlayerRole ?? role;
         WeaponHolder.ChangeWeapon(revivedRole);
         SetRole(revivedRole);
-        CanDie = true;
-        CanMove = true;
+
+        // Armed as the role change left it.
+        life.Enter(LifeState.Alive);
         IsAttacking = false;
-        IsAlive = true;
         CanTurnToZombie = true;
         Shadow?.SetActive(true);
         animator.Evaluate();
@@ -178,10 +178,7 @@ public partial class Character
 
         body?.SetVisible(true);
         SetViewMode(Perspective.ThirdPerson);
-        CanDie = true;
-        CanMove = true;
-        CanKill = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
-        IsAlive = true;
+        life.Enter(LifeState.Alive, armed: isPlayer || (LevelManager.Instance?.canAIAttack ?? true));
         IsAttacking = false;
         body?.SetRagdollActive(false);
         CanTurnToZombie = true;

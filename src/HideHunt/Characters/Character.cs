@@ -27,7 +27,7 @@ namespace HideHunt.Characters;
 /// Pitfalls: the static events outlive levels, so listeners must unsubscribe when they go; <see cref="Die"/>
 /// and <see cref="Revive"/> stop every routine of the character, which is what cancels a running conversion.
 /// </remarks>
-public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject, IControllerHitListener
+public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject, IControllerHitListener, ILifeEffects
 {
     /// <summary>Speed change, metres per second along the character's forward, given to a zombie body it walks into.</summary>
     public const float BumpPush = 30f;
@@ -66,19 +66,23 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     private float timeAttack;
     private bool isAttacking;
     private bool attackFramePending;
-    private bool canMove;
-    private bool canKill = true;
     private bool isPlayer;
     private GameManager? subscribedGame;
     private MeshRenderer? fovMeshFilter;
     private PerspectiveCamera? cameraAnchor;
     private WeaponHolder? weaponHolder;
+    private readonly CharacterLife life;
+
+    public Character()
+    {
+        life = new CharacterLife(this);
+    }
 
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>How long an attack blocks the next one, seconds.</summary>
     public float maxAttackTime = 0.7f;
 
-    /// <summary>Index of the body model the character was made from (0 human, 1–12 monsters, 14 TV-man, 15 titan).</summary>
+    /// <summary>Index of the body template the character was made from (see <see cref="Rigs.BodyShapes"/>).</summary>
     public int prefabIndex;
 
     /// <summary>A monster's attack clips: 0 lands with the bite, 1 goes with the lunge. Empty takes the sound data's.</summary>
@@ -145,7 +149,16 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     /// <summary>The blob shadow object, hidden on death.</summary>
     public GameObject? Shadow { get; set; }
 
-    public bool IsAlive { get; set; }
+    /// <summary>The life state and its capabilities; the flags below read and write it.</summary>
+    public CharacterLife Life => life;
+
+    public LifeState LifeState => life.State;
+
+    public bool IsAlive
+    {
+        get => life.IsAlive;
+        set => life.IsAlive = value;
+    }
 
     /// <summary>True while an invisibility power-up hides the character: the reaches do not list it while their owner is idle.</summary>
     public bool IsInvisible { get; set; }
@@ -163,16 +176,28 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     public bool IsRisingAsMonster => ZombieState == ZombieState.Transforming;
 
     /// <summary>False makes the character immune: <see cref="Kill"/> and <see cref="Die"/> refuse.</summary>
-    public bool CanDie { get; set; } = true;
+    public bool CanDie
+    {
+        get => life.CanDie;
+        set => life.CanDie = value;
+    }
 
     /// <summary>False stops a running conversion, which then ends in death.</summary>
-    public bool CanTurnToZombie { get; set; }
+    public bool CanTurnToZombie
+    {
+        get => life.CanTurnToZombie;
+        set => life.CanTurnToZombie = value;
+    }
 
     public bool IsBoss { get; set; }
 
     public bool TurnedToBigBoss { get; set; }
 
-    public ZombieState ZombieState { get; set; }
+    public ZombieState ZombieState
+    {
+        get => life.ZombieState;
+        set => life.ZombieState = value;
+    }
 
     public float ScaleRatio { get; set; } = 1f;
 
@@ -211,52 +236,54 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
 
     public bool CanMove
     {
-        get => canMove;
-        set
-        {
-            canMove = value;
-            if (!value)
-            {
-                animator.SetBool("Run", false);
-            }
-
-            if (navMeshAgent != null)
-            {
-                navMeshAgent.Enabled = value;
-                if (navMeshAgent.Enabled && navMeshAgent.IsActiveAndEnabled)
-                {
-                    if (navMeshAgent.IsOnNavMesh)
-                    {
-                        navMeshAgent.IsStopped = !value;
-                    }
-
-                    navMeshAgent.UpdatePosition = value;
-                    if (value)
-                    {
-                        navMeshAgent.Warp(Transform.Position);
-                    }
-
-                    return;
-                }
-            }
-
-            // The footstep channel is the player's own: nobody else may cut it.
-            if (isPlayer)
-            {
-                SoundManager.For(Host)?.StopFootStep();
-            }
-        }
+        get => life.CanMove;
+        set => life.CanMove = value;
     }
 
     public bool CanKill
     {
-        get => canKill;
-        set
+        get => life.CanKill;
+        set => life.CanKill = value;
+    }
+
+    void ILifeEffects.ApplyCanMove(bool value)
+    {
+        if (!value)
         {
-            ShakeFOV();
-            FovMeshFilter.GameObject.SetActive(value);
-            canKill = value;
+            animator.SetBool("Run", false);
         }
+
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = value;
+            if (navMeshAgent.Enabled && navMeshAgent.IsActiveAndEnabled)
+            {
+                if (navMeshAgent.IsOnNavMesh)
+                {
+                    navMeshAgent.IsStopped = !value;
+                }
+
+                navMeshAgent.UpdatePosition = value;
+                if (value)
+                {
+                    navMeshAgent.Warp(Transform.Position);
+                }
+
+                return;
+            }
+        }
+
+        // The footstep channel is the player's own: nobody else may cut it.
+        if (isPlayer)
+        {
+            SoundManager.For(Host)?.StopFootStep();
+        }
+    }
+
+    void ILifeEffects.ApplyCanKill(bool value)
+    {
+        ShakeFOV();
+        FovMeshFilter.GameObject.SetActive(value);
     }
 
     /// <summary>Metres within which a chasing zombie keeps its target; 1 without role data.</summary>
@@ -330,7 +357,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     {
         var holder = GameObject.Scene.CreateGameObject("FieldOfView", Transform);
         holder.Transform.LocalPosition = new Vector3(0f, FovHeight, 0f);
-        holder.SetActive(canKill);
+        holder.SetActive(life.CanKill);
         return holder.AddComponent<MeshRenderer>();
     }
 
@@ -524,7 +551,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
 
         ResolvePendingAttackFrame();
-        if (canMove)
+        if (life.CanMove)
         {
             Move();
         }
@@ -532,7 +559,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         {
             if (isPlayer)
             {
-                if (canKill && Host.Input.GetMouseButtonUp(MouseButton.Left))
+                if (life.CanKill && Host.Input.GetMouseButtonUp(MouseButton.Left))
                 {
                     Attack();
                 }
@@ -624,22 +651,25 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
 
         var allowed = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
-        return !(allowed && canKill && weapon != null && weapon.CanAttack()) || WeaponModel == null;
+        return !(allowed && life.CanKill && weapon != null && weapon.CanAttack()) || WeaponModel == null;
     }
 
     /// <summary>Cannot move, kill or die while being moved by a script.</summary>
-    public void BeginReTransform()
-    {
-        CanMove = false;
-        CanKill = false;
-        CanDie = false;
-    }
+    public void BeginReTransform() => life.Enter(LifeState.Scripted);
 
-    public void EndReTransform()
+    /// <summary>Back in play after a script, armed when it holds a weapon.</summary>
+    public void EndReTransform() => life.Enter(LifeState.Alive, armed: weapon != null);
+
+    /// <summary>The winners' pose, frozen and immune until the level is left; refused for the dead.</summary>
+    public bool Celebrate()
     {
-        CanDie = true;
-        CanMove = true;
-        CanKill = weapon != null;
+        if (!life.CanEnter(LifeState.Celebrating))
+        {
+            return false;
+        }
+
+        Victory();
+        return life.Enter(LifeState.Celebrating);
     }
 
     /// <summary>Warps the agent (if any) and the object to <paramref name="position"/>.</summary>
