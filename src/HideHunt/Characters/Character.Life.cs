@@ -19,6 +19,7 @@ public partial class Character
             return false;
         }
 
+        events.RaiseKill(this, victim);
         OnKill?.Invoke(this, victim);
         return victim.Die(this);
     }
@@ -40,6 +41,7 @@ public partial class Character
 
         SoundManager.For(Host)?.PlayDeadSound(Role != Role.Monster, AudioSource);
         if (isPlayer) { SoundManager.For(Host)?.StopFootStep(); }
+        events.RaiseDie(this);
         OnDie?.Invoke(this);
         weapon?.CleanUp();
         StopAllRoutines();

@@ -73,6 +73,9 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     private WeaponHolder? weaponHolder;
     private readonly CharacterLife life;
 
+    // The character's own until the level hands it the cast's: a body made outside a level still tells its movers.
+    private CharacterEvents events = new();
+
     public Character()
     {
         life = new CharacterLife(this);
@@ -89,14 +92,17 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     public List<AudioClip> attackSound = [];
 #pragma warning restore IDE1006
 
-    /// <summary>Raised at the end of <see cref="SetRole"/> when the role really changed.</summary>
+    /// <summary>Raised at the end of <see cref="SetRole"/> when the role really changed, after the level's <see cref="Events"/>.</summary>
     public static event Action<Character, Role>? OnRoleChanged;
 
-    /// <summary>Raised inside <see cref="Die"/>, after the character is marked dead.</summary>
+    /// <summary>Raised inside <see cref="Die"/>, after the character is marked dead and after the level's <see cref="Events"/>.</summary>
     public static event Action<Character>? OnDie;
 
-    /// <summary>Raised inside <see cref="Kill"/> (killer, victim), before the victim dies.</summary>
+    /// <summary>Raised inside <see cref="Kill"/> (killer, victim), before the victim dies and after the level's <see cref="Events"/>.</summary>
     public static event Action<Character, Character>? OnKill;
+
+    /// <summary>The notifications of this character's level, or its own while no level has handed it theirs.</summary>
+    public CharacterEvents Events => events;
 
     /// <summary>Raised at the end of <see cref="Renew"/> and <see cref="Revive"/>.</summary>
     public event Action? OnRenew;
@@ -461,13 +467,30 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         var changed = previous != newRole;
         if (changed || !hadMover)
         {
+            (mover as MoverFSM)?.Release();
             mover = new MoverFSM(this);
         }
 
         if (changed)
         {
+            events.RaiseRoleChanged(this, newRole);
             OnRoleChanged?.Invoke(this, newRole);
         }
+    }
+
+    /// <summary>
+    /// Hands the character the events of the level it is spawned into. Before its first role: its movers
+    /// listen to the events it has when they are made.
+    /// </summary>
+    public void UseEvents(CharacterEvents levelEvents)
+    {
+        ArgumentNullException.ThrowIfNull(levelEvents);
+        if (mover != null && levelEvents != events)
+        {
+            throw new InvalidOperationException($"{Name} already has a role: hand it its level's events before the first one.");
+        }
+
+        events = levelEvents;
     }
 
     /// <summary>Draws the attack animation set from the role's list and gives it to the animator.</summary>
