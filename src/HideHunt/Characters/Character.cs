@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using HideHunt.Characters.Movement;
+using HideHunt.Characters.Rigs;
 using HideHunt.Characters.Vision;
 using HideHunt.Core;
 using HideHunt.Data;
@@ -20,14 +22,18 @@ namespace HideHunt.Characters;
 
 /// <summary>
 /// Every actor of a level: the player and each AI character, human or monster. Holds the role and its data,
-/// the life flags, the weapon and the mover; kills, dies and turns humans into zombies; raises the static
-/// events through which the level counts the two sides.
+/// the life state, the weapon and the mover; kills, dies and turns humans into zombies; tells its level's
+/// events, and then the static ones, through which the level counts the two sides. The life state machine
+/// (<see cref="CharacterLife"/>) and the big-boss body (<see cref="BigBossGrowth"/>) are its own objects; the
+/// flags and methods here forward to them.
 /// </summary>
 /// <remarks>
-/// Pitfalls: the static events outlive levels, so listeners must unsubscribe when they go; <see cref="Die"/>
-/// and <see cref="Revive"/> stop every routine of the character, which is what cancels a running conversion.
+/// Pitfalls: the static events outlive levels, so their listeners must unsubscribe when they go (the level's
+/// <see cref="Events"/> do not); <see cref="Die"/> and <see cref="Revive"/> stop every routine of the
+/// character, which is what cancels a running conversion. Capabilities change through the life state; setting
+/// a flag on its own is for a level phase that bends one for a while.
 /// </remarks>
-public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject, IControllerHitListener, ILifeEffects
+public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject, IControllerHitListener, ILifeEffects
 {
     /// <summary>Speed change, metres per second along the character's forward, given to a zombie body it walks into.</summary>
     public const float BumpPush = 30f;
@@ -51,6 +57,29 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     /// <summary>Layers that stop the reaches' rays by default: walls and furniture, and both sides' bodies.</summary>
     public const int DefaultFovBlockLayer = (1 << PhysicsLayers.Obstacle) | (1 << PhysicsLayers.Human) | (1 << PhysicsLayers.Zombie);
 
+    /// <summary>Seconds the zombie look takes to spread over a converting body.</summary>
+    public const float TransformDuration = 1.5f;
+
+    /// <summary>Seconds from the bite until the zombie look starts to spread.</summary>
+    public const float TransformDelay = 0.75f;
+
+    /// <summary>The rig template of the big-boss body: the brute, the bulkiest monster.</summary>
+    public const int BigBossTemplate = BodyShapes.LastMonster;
+
+    /// <summary>The <see cref="ScaleRatio"/> while the big body is in use, and the scale it is drawn at.</summary>
+    public const float BigBossScaleRatio = 1.2f;
+
+    /// <summary>Navigation agent radius of an AI big boss, metres; it walks the large bodies' surface.</summary>
+    public const float BigBossAgentRadius = 2.5f;
+
+    /// <summary>Camera distance behind a big-boss player, and the usual one it goes back to.</summary>
+    public const float BigBossCameraOffset = 9f;
+
+    public const float NormalCameraOffset = 6f;
+
+    /// <summary>Navigation agent radius of an AI character back from the big body, metres: a little wider than it was.</summary>
+    public const float DowngradedAgentRadius = 0.8f;
+
     private CharacterController? characterController;
     private NavMeshAgent? navMeshAgent;
     private ICharacterBody? body;
@@ -72,6 +101,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     private PerspectiveCamera? cameraAnchor;
     private WeaponHolder? weaponHolder;
     private readonly CharacterLife life;
+    private readonly BigBossGrowth growth;
 
     // The character's own until the level hands it the cast's: a body made outside a level still tells its movers.
     private CharacterEvents events = new();
@@ -79,6 +109,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     public Character()
     {
         life = new CharacterLife(this);
+        growth = new BigBossGrowth(this);
     }
 
 #pragma warning disable IDE1006 // designer values keep their established names
@@ -195,9 +226,20 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         set => life.CanTurnToZombie = value;
     }
 
-    public bool IsBoss { get; set; }
+    public bool IsBoss
+    {
+        get => growth.IsBoss;
+        set => growth.IsBoss = value;
+    }
 
-    public bool TurnedToBigBoss { get; set; }
+    public bool TurnedToBigBoss
+    {
+        get => growth.TurnedToBigBoss;
+        set => growth.TurnedToBigBoss = value;
+    }
+
+    /// <summary>The big-boss rig while it is in use; null otherwise.</summary>
+    public CharacterBody? BigBossBody => growth.BigBossBody;
 
     public ZombieState ZombieState
     {
@@ -740,4 +782,189 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
             CameraAnchor.SetPerspective(perspective);
         }
     }
+
+    /// <summary>Kills <paramref name="victim"/>; false, with no event, for a dead, immune or same character.</summary>
+    public bool Kill(Character victim)
+    {
+        if (!victim.IsAlive || !victim.CanDie || victim == this)
+        {
+            return false;
+        }
+
+        events.RaiseKill(this, victim);
+        OnKill?.Invoke(this, victim);
+        return victim.Die(this);
+    }
+
+    /// <summary>Marks the character dead and raises <see cref="OnDie"/>; refused (false) while it may not die.</summary>
+    public virtual bool Die(Character? killer)
+    {
+        if (!life.Enter(LifeState.Dead))
+        {
+            return false;
+        }
+
+        IsAttacking = false;
+        Shadow?.SetActive(false);
+        if (characterController != null)
+        {
+            characterController.Enabled = false;
+        }
+
+        SoundManager.For(Host)?.PlayDeadSound(Role != Role.Monster, AudioSource);
+        if (isPlayer) { SoundManager.For(Host)?.StopFootStep(); }
+        events.RaiseDie(this);
+        OnDie?.Invoke(this);
+        weapon?.CleanUp();
+        StopAllRoutines();
+        return true;
+    }
+
+    /// <summary>Dresses the body for a renew: the player's equipped items, or a random look for the others.</summary>
+    public void SetSkin() => body?.SkinChanger?.Init(isPlayer);
+
+    /// <summary>Starts the turn into a zombie: 2 s down, then standing up, a zombie <paramref name="extraTime"/> s later.</summary>
+    public void ResurrectAsZombie(float extraTime) => StartRoutine(ResurrectRoutine(extraTime));
+
+    private IEnumerator ResurrectRoutine(float extraTime)
+    {
+        // The dead, the winners and a body in a script do not turn.
+        if (!life.CanEnter(LifeState.Converting))
+        {
+            yield break;
+        }
+
+        DowngradeZombieModel();
+        ZombieState = ZombieState.Transforming;
+        life.Enter(LifeState.Converting);
+        bool collapsed = BodyShapes.FallsLimp(prefabIndex) && body != null;
+        if (collapsed)
+        {
+            // The movement capsule would shove the falling limbs out of itself; it comes back at the rise.
+            if (characterController != null)
+            {
+                characterController.Enabled = false;
+            }
+
+            body!.SetRagdollActive(true);
+        }
+
+        body?.SkinChanger?.TransformToZombie(TransformDuration, TransformDelay);
+        yield return Yielders.Get(1f);
+
+        SetViewMode(Perspective.ThirdPerson);
+        SetRole(Role.Monster);
+        CanKill = false;
+        yield return Yielders.Get(1f);
+
+        if (!CanTurnToZombie)
+        {
+            yield break;
+        }
+
+        ZombieState = ZombieState.GettingUp;
+        body?.SetRagdollActive(false);
+        if (collapsed && characterController != null)
+        {
+            characterController.Enabled = true;
+        }
+
+        if (IsBoss)
+        {
+            UpgradeZombieModel();
+        }
+
+        WeaponHolder.ChangeWeapon(Role.Monster);
+        animator.SetTrigger("TransformToZombie");
+        SoundManager.For(Host)?.PlaySoundZombieTransformation(AudioSource);
+        CanDie = true;
+        SetRole(Role.Monster);
+        CanKill = false;
+        yield return Yielders.Get(extraTime);
+
+        if (CanTurnToZombie)
+        {
+            // A monster player takes the follow camera back; a converted human player walks on by itself.
+            SetViewMode(isPlayer && LevelManager.Instance?.PlayerRole == Role.Monster ? Perspective.FirstPerson : Perspective.ThirdPerson);
+            life.Enter(LifeState.Alive, armed: true);
+            ZombieState = ZombieState.Zombie;
+        }
+        else
+        {
+            Die(null);
+        }
+    }
+
+    /// <summary>Makes the character immune now and mortal again after <paramref name="duration"/> seconds.</summary>
+    public void GetImmortal(float duration) => StartRoutine(ImmortalRoutine(duration));
+
+    private IEnumerator ImmortalRoutine(float duration)
+    {
+        CanDie = false;
+        yield return Yielders.Get(duration);
+        CanDie = true;
+    }
+
+    /// <summary>The player's second chance: alive again in the level's chosen role.</summary>
+    public virtual void Revive()
+    {
+        StopAllRoutines();
+        if (characterController != null)
+        {
+            characterController.Enabled = true;
+        }
+
+        DowngradeZombieModel();
+        body?.SetVisible(true);
+        animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
+        body?.SetRagdollActive(false);
+        body?.SetZombie(false);
+        SetViewMode(Perspective.FirstPerson);
+        // The model first, so the role change finds it in the hand and draws no second one.
+        var revivedRole = LevelManager.Instance?.PlayerRole ?? role;
+        WeaponHolder.ChangeWeapon(revivedRole);
+        SetRole(revivedRole);
+
+        // Armed as the role change left it.
+        life.Enter(LifeState.Alive);
+        IsAttacking = false;
+        CanTurnToZombie = true;
+        Shadow?.SetActive(true);
+        animator.Evaluate();
+        OnRenew?.Invoke();
+    }
+
+    /// <summary>Puts a character back into play, keeping its role (the level sets it afterwards).</summary>
+    public virtual void Renew(bool isResetCollector)
+    {
+        DowngradeZombieModel();
+        ScaleRatio = 1f;
+        if (characterController != null)
+        {
+            characterController.Enabled = true;
+        }
+
+        body?.SetVisible(true);
+        SetViewMode(Perspective.ThirdPerson);
+        life.Enter(LifeState.Alive, armed: isPlayer || (LevelManager.Instance?.canAIAttack ?? true));
+        IsAttacking = false;
+        body?.SetRagdollActive(false);
+        CanTurnToZombie = true;
+        IsBoss = false;
+        Shadow?.SetActive(true);
+        SetSkin();
+        OnRenew?.Invoke();
+    }
+
+    /// <summary>
+    /// Swaps a boss into the big-boss body, <see cref="ScaleRatio"/> becoming <see cref="BigBossScaleRatio"/>;
+    /// nothing unless <see cref="IsBoss"/> and not yet swapped.
+    /// </summary>
+    public void UpgradeZombieModel() => growth.UpgradeZombieModel();
+
+    /// <summary>Back from the big-boss body to the normal one, <see cref="ScaleRatio"/> 1; nothing unless the big body is in use.</summary>
+    public void DowngradeZombieModel() => growth.DowngradeZombieModel();
+
+    /// <summary>Points the animation controller at the body in use.</summary>
+    public void ResetModel() => growth.ResetModel();
 }
