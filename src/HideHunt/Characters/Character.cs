@@ -828,7 +828,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
     private IEnumerator ResurrectRoutine(float extraTime)
     {
-        // The dead, the winners and a body in a script do not turn.
+        // The dead and a body in a script do not turn.
         if (!life.CanEnter(LifeState.Converting))
         {
             yield break;

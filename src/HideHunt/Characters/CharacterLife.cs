@@ -55,13 +55,14 @@ public sealed class CharacterLife
 
     /// <summary>
     /// Whether the life may go from <paramref name="from"/> to <paramref name="to"/>: anything may come back
-    /// to life or be taken over by a script; the living turn, and a turning body may be turned over again (the
-    /// bigger body is built afresh); the dead neither die again nor celebrate.
+    /// to life or be taken over by a script; the living turn, winners included, and a turning body may be turned
+    /// over again (the bigger body is built afresh); neither the dead nor a body in a script turns, and the dead
+    /// neither die again nor celebrate.
     /// </summary>
     public static bool IsAllowed(LifeState from, LifeState to) => to switch
     {
         LifeState.Alive or LifeState.Scripted => true,
-        LifeState.Converting => from is LifeState.Alive or LifeState.Converting,
+        LifeState.Converting => from is LifeState.Alive or LifeState.Converting or LifeState.Celebrating,
         LifeState.Dead or LifeState.Celebrating => from != LifeState.Dead,
         _ => false,
     };

@@ -53,7 +53,7 @@ public sealed class CharacterLifeMachineTests
     [InlineData(LifeState.Dead, LifeState.Celebrating, false)]
     [InlineData(LifeState.Dead, LifeState.Scripted, true)]
     [InlineData(LifeState.Celebrating, LifeState.Alive, true)]
-    [InlineData(LifeState.Celebrating, LifeState.Converting, false)]
+    [InlineData(LifeState.Celebrating, LifeState.Converting, true)]
     [InlineData(LifeState.Celebrating, LifeState.Dead, true)]
     [InlineData(LifeState.Celebrating, LifeState.Celebrating, true)]
     [InlineData(LifeState.Celebrating, LifeState.Scripted, true)]
