@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using HideHunt.Characters.Movement;
+using HideHunt.Characters.Rigs;
 using HideHunt.Characters.Vision;
 using HideHunt.Core;
 using HideHunt.Data;
@@ -20,14 +22,18 @@ namespace HideHunt.Characters;
 
 /// <summary>
 /// Every actor of a level: the player and each AI character, human or monster. Holds the role and its data,
-/// the life flags, the weapon and the mover; kills, dies and turns humans into zombies; raises the static
-/// events through which the level counts the two sides.
+/// the life state, the weapon and the mover; kills, dies and turns humans into zombies; tells its level's
+/// events, and then the static ones, through which the level counts the two sides. The life state machine
+/// (<see cref="CharacterLife"/>) and the big-boss body (<see cref="BigBossGrowth"/>) are its own objects; the
+/// flags and methods here forward to them.
 /// </summary>
 /// <remarks>
-/// Pitfalls: the static events outlive levels, so listeners must unsubscribe when they go; <see cref="Die"/>
-/// and <see cref="Revive"/> stop every routine of the character, which is what cancels a running conversion.
+/// Pitfalls: the static events outlive levels, so their listeners must unsubscribe when they go (the level's
+/// <see cref="Events"/> do not); <see cref="Die"/> and <see cref="Revive"/> stop every routine of the
+/// character, which is what cancels a running conversion. Capabilities change through the life state; setting
+/// a flag on its own is for a level phase that bends one for a while.
 /// </remarks>
-public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject, IControllerHitListener
+public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICameraSubject, IControllerHitListener, ILifeEffects
 {
     /// <summary>Speed change, metres per second along the character's forward, given to a zombie body it walks into.</summary>
     public const float BumpPush = 30f;
@@ -51,6 +57,29 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     /// <summary>Layers that stop the reaches' rays by default: walls and furniture, and both sides' bodies.</summary>
     public const int DefaultFovBlockLayer = (1 << PhysicsLayers.Obstacle) | (1 << PhysicsLayers.Human) | (1 << PhysicsLayers.Zombie);
 
+    /// <summary>Seconds the zombie look takes to spread over a converting body.</summary>
+    public const float TransformDuration = 1.5f;
+
+    /// <summary>Seconds from the bite until the zombie look starts to spread.</summary>
+    public const float TransformDelay = 0.75f;
+
+    /// <summary>The rig template of the big-boss body: the brute, the bulkiest monster.</summary>
+    public const int BigBossTemplate = BodyShapes.LastMonster;
+
+    /// <summary>The <see cref="ScaleRatio"/> while the big body is in use, and the scale it is drawn at.</summary>
+    public const float BigBossScaleRatio = 1.2f;
+
+    /// <summary>Navigation agent radius of an AI big boss, metres; it walks the large bodies' surface.</summary>
+    public const float BigBossAgentRadius = 2.5f;
+
+    /// <summary>Camera distance behind a big-boss player, and the usual one it goes back to.</summary>
+    public const float BigBossCameraOffset = 9f;
+
+    public const float NormalCameraOffset = 6f;
+
+    /// <summary>Navigation agent radius of an AI character back from the big body, metres: a little wider than it was.</summary>
+    public const float DowngradedAgentRadius = 0.8f;
+
     private CharacterController? characterController;
     private NavMeshAgent? navMeshAgent;
     private ICharacterBody? body;
@@ -66,33 +95,45 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     private float timeAttack;
     private bool isAttacking;
     private bool attackFramePending;
-    private bool canMove;
-    private bool canKill = true;
     private bool isPlayer;
     private GameManager? subscribedGame;
     private MeshRenderer? fovMeshFilter;
     private PerspectiveCamera? cameraAnchor;
     private WeaponHolder? weaponHolder;
+    private readonly CharacterLife life;
+    private readonly BigBossGrowth growth;
+
+    // The character's own until the level hands it the cast's: a body made outside a level still tells its movers.
+    private CharacterEvents events = new();
+
+    public Character()
+    {
+        life = new CharacterLife(this);
+        growth = new BigBossGrowth(this);
+    }
 
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>How long an attack blocks the next one, seconds.</summary>
     public float maxAttackTime = 0.7f;
 
-    /// <summary>Index of the body model the character was made from (0 human, 1–12 monsters, 14 TV-man, 15 titan).</summary>
+    /// <summary>Index of the body template the character was made from (see <see cref="Rigs.BodyShapes"/>).</summary>
     public int prefabIndex;
 
     /// <summary>A monster's attack clips: 0 lands with the bite, 1 goes with the lunge. Empty takes the sound data's.</summary>
     public List<AudioClip> attackSound = [];
 #pragma warning restore IDE1006
 
-    /// <summary>Raised at the end of <see cref="SetRole"/> when the role really changed.</summary>
+    /// <summary>Raised at the end of <see cref="SetRole"/> when the role really changed, after the level's <see cref="Events"/>.</summary>
     public static event Action<Character, Role>? OnRoleChanged;
 
-    /// <summary>Raised inside <see cref="Die"/>, after the character is marked dead.</summary>
+    /// <summary>Raised inside <see cref="Die"/>, after the character is marked dead and after the level's <see cref="Events"/>.</summary>
     public static event Action<Character>? OnDie;
 
-    /// <summary>Raised inside <see cref="Kill"/> (killer, victim), before the victim dies.</summary>
+    /// <summary>Raised inside <see cref="Kill"/> (killer, victim), before the victim dies and after the level's <see cref="Events"/>.</summary>
     public static event Action<Character, Character>? OnKill;
+
+    /// <summary>The notifications of this character's level, or its own while no level has handed it theirs.</summary>
+    public CharacterEvents Events => events;
 
     /// <summary>Raised at the end of <see cref="Renew"/> and <see cref="Revive"/>.</summary>
     public event Action? OnRenew;
@@ -145,7 +186,16 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     /// <summary>The blob shadow object, hidden on death.</summary>
     public GameObject? Shadow { get; set; }
 
-    public bool IsAlive { get; set; }
+    /// <summary>The life state and its capabilities; the flags below read and write it.</summary>
+    public CharacterLife Life => life;
+
+    public LifeState LifeState => life.State;
+
+    public bool IsAlive
+    {
+        get => life.IsAlive;
+        set => life.IsAlive = value;
+    }
 
     /// <summary>True while an invisibility power-up hides the character: the reaches do not list it while their owner is idle.</summary>
     public bool IsInvisible { get; set; }
@@ -163,16 +213,39 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     public bool IsRisingAsMonster => ZombieState == ZombieState.Transforming;
 
     /// <summary>False makes the character immune: <see cref="Kill"/> and <see cref="Die"/> refuse.</summary>
-    public bool CanDie { get; set; } = true;
+    public bool CanDie
+    {
+        get => life.CanDie;
+        set => life.CanDie = value;
+    }
 
     /// <summary>False stops a running conversion, which then ends in death.</summary>
-    public bool CanTurnToZombie { get; set; }
+    public bool CanTurnToZombie
+    {
+        get => life.CanTurnToZombie;
+        set => life.CanTurnToZombie = value;
+    }
 
-    public bool IsBoss { get; set; }
+    public bool IsBoss
+    {
+        get => growth.IsBoss;
+        set => growth.IsBoss = value;
+    }
 
-    public bool TurnedToBigBoss { get; set; }
+    public bool TurnedToBigBoss
+    {
+        get => growth.TurnedToBigBoss;
+        set => growth.TurnedToBigBoss = value;
+    }
 
-    public ZombieState ZombieState { get; set; }
+    /// <summary>The big-boss rig while it is in use; null otherwise.</summary>
+    public CharacterBody? BigBossBody => growth.BigBossBody;
+
+    public ZombieState ZombieState
+    {
+        get => life.ZombieState;
+        set => life.ZombieState = value;
+    }
 
     public float ScaleRatio { get; set; } = 1f;
 
@@ -211,52 +284,54 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
 
     public bool CanMove
     {
-        get => canMove;
-        set
-        {
-            canMove = value;
-            if (!value)
-            {
-                animator.SetBool("Run", false);
-            }
-
-            if (navMeshAgent != null)
-            {
-                navMeshAgent.Enabled = value;
-                if (navMeshAgent.Enabled && navMeshAgent.IsActiveAndEnabled)
-                {
-                    if (navMeshAgent.IsOnNavMesh)
-                    {
-                        navMeshAgent.IsStopped = !value;
-                    }
-
-                    navMeshAgent.UpdatePosition = value;
-                    if (value)
-                    {
-                        navMeshAgent.Warp(Transform.Position);
-                    }
-
-                    return;
-                }
-            }
-
-            // The footstep channel is the player's own: nobody else may cut it.
-            if (isPlayer)
-            {
-                SoundManager.For(Host)?.StopFootStep();
-            }
-        }
+        get => life.CanMove;
+        set => life.CanMove = value;
     }
 
     public bool CanKill
     {
-        get => canKill;
-        set
+        get => life.CanKill;
+        set => life.CanKill = value;
+    }
+
+    void ILifeEffects.ApplyCanMove(bool value)
+    {
+        if (!value)
         {
-            ShakeFOV();
-            FovMeshFilter.GameObject.SetActive(value);
-            canKill = value;
+            animator.SetBool("Run", false);
         }
+
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = value;
+            if (navMeshAgent.Enabled && navMeshAgent.IsActiveAndEnabled)
+            {
+                if (navMeshAgent.IsOnNavMesh)
+                {
+                    navMeshAgent.IsStopped = !value;
+                }
+
+                navMeshAgent.UpdatePosition = value;
+                if (value)
+                {
+                    navMeshAgent.Warp(Transform.Position);
+                }
+
+                return;
+            }
+        }
+
+        // The footstep channel is the player's own: nobody else may cut it.
+        if (isPlayer)
+        {
+            SoundManager.For(Host)?.StopFootStep();
+        }
+    }
+
+    void ILifeEffects.ApplyCanKill(bool value)
+    {
+        ShakeFOV();
+        FovMeshFilter.GameObject.SetActive(value);
     }
 
     /// <summary>Metres within which a chasing zombie keeps its target; 1 without role data.</summary>
@@ -330,7 +405,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
     {
         var holder = GameObject.Scene.CreateGameObject("FieldOfView", Transform);
         holder.Transform.LocalPosition = new Vector3(0f, FovHeight, 0f);
-        holder.SetActive(canKill);
+        holder.SetActive(life.CanKill);
         return holder.AddComponent<MeshRenderer>();
     }
 
@@ -434,13 +509,30 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         var changed = previous != newRole;
         if (changed || !hadMover)
         {
+            (mover as MoverFSM)?.Release();
             mover = new MoverFSM(this);
         }
 
         if (changed)
         {
+            events.RaiseRoleChanged(this, newRole);
             OnRoleChanged?.Invoke(this, newRole);
         }
+    }
+
+    /// <summary>
+    /// Hands the character the events of the level it is spawned into. Before its first role: its movers
+    /// listen to the events it has when they are made.
+    /// </summary>
+    public void UseEvents(CharacterEvents levelEvents)
+    {
+        ArgumentNullException.ThrowIfNull(levelEvents);
+        if (mover != null && levelEvents != events)
+        {
+            throw new InvalidOperationException($"{Name} already has a role: hand it its level's events before the first one.");
+        }
+
+        events = levelEvents;
     }
 
     /// <summary>Draws the attack animation set from the role's list and gives it to the animator.</summary>
@@ -524,7 +616,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
 
         ResolvePendingAttackFrame();
-        if (canMove)
+        if (life.CanMove)
         {
             Move();
         }
@@ -532,7 +624,7 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         {
             if (isPlayer)
             {
-                if (canKill && Host.Input.GetMouseButtonUp(MouseButton.Left))
+                if (life.CanKill && Host.Input.GetMouseButtonUp(MouseButton.Left))
                 {
                     Attack();
                 }
@@ -624,22 +716,25 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
         }
 
         var allowed = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
-        return !(allowed && canKill && weapon != null && weapon.CanAttack()) || WeaponModel == null;
+        return !(allowed && life.CanKill && weapon != null && weapon.CanAttack()) || WeaponModel == null;
     }
 
     /// <summary>Cannot move, kill or die while being moved by a script.</summary>
-    public void BeginReTransform()
-    {
-        CanMove = false;
-        CanKill = false;
-        CanDie = false;
-    }
+    public void BeginReTransform() => life.Enter(LifeState.Scripted);
 
-    public void EndReTransform()
+    /// <summary>Back in play after a script, armed when it holds a weapon.</summary>
+    public void EndReTransform() => life.Enter(LifeState.Alive, armed: weapon != null);
+
+    /// <summary>The winners' pose, frozen and immune until the level is left; refused for the dead.</summary>
+    public bool Celebrate()
     {
-        CanDie = true;
-        CanMove = true;
-        CanKill = weapon != null;
+        if (!life.CanEnter(LifeState.Celebrating))
+        {
+            return false;
+        }
+
+        Victory();
+        return life.Enter(LifeState.Celebrating);
     }
 
     /// <summary>Warps the agent (if any) and the object to <paramref name="position"/>.</summary>
@@ -687,4 +782,189 @@ public partial class Character : Component, IFieldOfViewOwner, IFieldOfViewTarge
             CameraAnchor.SetPerspective(perspective);
         }
     }
+
+    /// <summary>Kills <paramref name="victim"/>; false, with no event, for a dead, immune or same character.</summary>
+    public bool Kill(Character victim)
+    {
+        if (!victim.IsAlive || !victim.CanDie || victim == this)
+        {
+            return false;
+        }
+
+        events.RaiseKill(this, victim);
+        OnKill?.Invoke(this, victim);
+        return victim.Die(this);
+    }
+
+    /// <summary>Marks the character dead and raises <see cref="OnDie"/>; refused (false) while it may not die.</summary>
+    public virtual bool Die(Character? killer)
+    {
+        if (!life.Enter(LifeState.Dead))
+        {
+            return false;
+        }
+
+        IsAttacking = false;
+        Shadow?.SetActive(false);
+        if (characterController != null)
+        {
+            characterController.Enabled = false;
+        }
+
+        SoundManager.For(Host)?.PlayDeadSound(Role != Role.Monster, AudioSource);
+        if (isPlayer) { SoundManager.For(Host)?.StopFootStep(); }
+        events.RaiseDie(this);
+        OnDie?.Invoke(this);
+        weapon?.CleanUp();
+        StopAllRoutines();
+        return true;
+    }
+
+    /// <summary>Dresses the body for a renew: the player's equipped items, or a random look for the others.</summary>
+    public void SetSkin() => body?.SkinChanger?.Init(isPlayer);
+
+    /// <summary>Starts the turn into a zombie: 2 s down, then standing up, a zombie <paramref name="extraTime"/> s later.</summary>
+    public void ResurrectAsZombie(float extraTime) => StartRoutine(ResurrectRoutine(extraTime));
+
+    private IEnumerator ResurrectRoutine(float extraTime)
+    {
+        // The dead and a body in a script do not turn.
+        if (!life.CanEnter(LifeState.Converting))
+        {
+            yield break;
+        }
+
+        DowngradeZombieModel();
+        ZombieState = ZombieState.Transforming;
+        life.Enter(LifeState.Converting);
+        bool collapsed = BodyShapes.FallsLimp(prefabIndex) && body != null;
+        if (collapsed)
+        {
+            // The movement capsule would shove the falling limbs out of itself; it comes back at the rise.
+            if (characterController != null)
+            {
+                characterController.Enabled = false;
+            }
+
+            body!.SetRagdollActive(true);
+        }
+
+        body?.SkinChanger?.TransformToZombie(TransformDuration, TransformDelay);
+        yield return Yielders.Get(1f);
+
+        SetViewMode(Perspective.ThirdPerson);
+        SetRole(Role.Monster);
+        CanKill = false;
+        yield return Yielders.Get(1f);
+
+        if (!CanTurnToZombie)
+        {
+            yield break;
+        }
+
+        ZombieState = ZombieState.GettingUp;
+        body?.SetRagdollActive(false);
+        if (collapsed && characterController != null)
+        {
+            characterController.Enabled = true;
+        }
+
+        if (IsBoss)
+        {
+            UpgradeZombieModel();
+        }
+
+        WeaponHolder.ChangeWeapon(Role.Monster);
+        animator.SetTrigger("TransformToZombie");
+        SoundManager.For(Host)?.PlaySoundZombieTransformation(AudioSource);
+        CanDie = true;
+        SetRole(Role.Monster);
+        CanKill = false;
+        yield return Yielders.Get(extraTime);
+
+        if (CanTurnToZombie)
+        {
+            // A monster player takes the follow camera back; a converted human player walks on by itself.
+            SetViewMode(isPlayer && LevelManager.Instance?.PlayerRole == Role.Monster ? Perspective.FirstPerson : Perspective.ThirdPerson);
+            life.Enter(LifeState.Alive, armed: true);
+            ZombieState = ZombieState.Zombie;
+        }
+        else
+        {
+            Die(null);
+        }
+    }
+
+    /// <summary>Makes the character immune now and mortal again after <paramref name="duration"/> seconds.</summary>
+    public void GetImmortal(float duration) => StartRoutine(ImmortalRoutine(duration));
+
+    private IEnumerator ImmortalRoutine(float duration)
+    {
+        CanDie = false;
+        yield return Yielders.Get(duration);
+        CanDie = true;
+    }
+
+    /// <summary>The player's second chance: alive again in the level's chosen role.</summary>
+    public virtual void Revive()
+    {
+        StopAllRoutines();
+        if (characterController != null)
+        {
+            characterController.Enabled = true;
+        }
+
+        DowngradeZombieModel();
+        body?.SetVisible(true);
+        animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
+        body?.SetRagdollActive(false);
+        body?.SetZombie(false);
+        SetViewMode(Perspective.FirstPerson);
+        // The model first, so the role change finds it in the hand and draws no second one.
+        var revivedRole = LevelManager.Instance?.PlayerRole ?? role;
+        WeaponHolder.ChangeWeapon(revivedRole);
+        SetRole(revivedRole);
+
+        // Armed as the role change left it.
+        life.Enter(LifeState.Alive);
+        IsAttacking = false;
+        CanTurnToZombie = true;
+        Shadow?.SetActive(true);
+        animator.Evaluate();
+        OnRenew?.Invoke();
+    }
+
+    /// <summary>Puts a character back into play, keeping its role (the level sets it afterwards).</summary>
+    public virtual void Renew(bool isResetCollector)
+    {
+        DowngradeZombieModel();
+        ScaleRatio = 1f;
+        if (characterController != null)
+        {
+            characterController.Enabled = true;
+        }
+
+        body?.SetVisible(true);
+        SetViewMode(Perspective.ThirdPerson);
+        life.Enter(LifeState.Alive, armed: isPlayer || (LevelManager.Instance?.canAIAttack ?? true));
+        IsAttacking = false;
+        body?.SetRagdollActive(false);
+        CanTurnToZombie = true;
+        IsBoss = false;
+        Shadow?.SetActive(true);
+        SetSkin();
+        OnRenew?.Invoke();
+    }
+
+    /// <summary>
+    /// Swaps a boss into the big-boss body, <see cref="ScaleRatio"/> becoming <see cref="BigBossScaleRatio"/>;
+    /// nothing unless <see cref="IsBoss"/> and not yet swapped.
+    /// </summary>
+    public void UpgradeZombieModel() => growth.UpgradeZombieModel();
+
+    /// <summary>Back from the big-boss body to the normal one, <see cref="ScaleRatio"/> 1; nothing unless the big body is in use.</summary>
+    public void DowngradeZombieModel() => growth.DowngradeZombieModel();
+
+    /// <summary>Points the animation controller at the body in use.</summary>
+    public void ResetModel() => growth.ResetModel();
 }

@@ -75,14 +75,17 @@ public abstract class RoleData
                 }
             }
 
-            table[index] = Create(found ?? new RoleSettings { Role = role, Reach = DefaultReach(role), Weapons = DefaultWeapons(role) });
+            table[index] = Create(found ?? new RoleSettings { Role = role, Reach = ReachOf(role), Weapons = DefaultWeapons(role) });
         }
 
         return table;
     }
 
-    /// <summary>The reach shape of a role's weapon: none for the unarmed, the rectangle for the gun, else a cone.</summary>
-    public static ReachKind DefaultReach(Role role) => role switch
+    /// <summary>
+    /// The reach shape of a role's weapon: none for the unarmed, the rectangle for the gun, else a cone. The one
+    /// word on it: the content must agree, and the weapon a role gets is built for it.
+    /// </summary>
+    public static ReachKind ReachOf(Role role) => role switch
     {
         Role.SuitMan => ReachKind.Empty,
         Role.Hunter => ReachKind.Rectangle,

@@ -92,12 +92,7 @@ internal static class MasterReader
             }
 
             var reach = e.Enum<ReachKind>("reach");
-            var expected = role switch
-            {
-                Role.SuitMan => ReachKind.Empty,
-                Role.Hunter => ReachKind.Rectangle,
-                _ => ReachKind.Cone,
-            };
+            var expected = RoleData.ReachOf(role);
             if (reach != expected)
             {
                 throw e.Fault("reach", $"{role} needs a {expected} reach, not {reach}");

@@ -1,4 +1,5 @@
 using HideHunt.Characters;
+using HideHunt.Content;
 using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Weapons;
@@ -20,14 +21,23 @@ public abstract class Weapon
     public virtual float StandOffDistance => 0f;
 
     /// <summary>The weapon for the character's current role.</summary>
-    public static Weapon GetWeapon(Character character) => character.Role switch
+    public static Weapon GetWeapon(Character character)
     {
-        Role.Sword or Role.TVMan or Role.TiTanMan => new SwordWeapon(character),
-        Role.Hunter => new RectangleFOVWeapon(character),
-        Role.Monster => new ZombieWeapon(character),
-        Role.Bat => new BatWeapon(character),
-        _ => new ConeFOVWeapon(character),
-    };
+        var role = character.Role;
+        if (RoleData.ReachOf(role) == ReachKind.Rectangle)
+        {
+            return new RectangleFOVWeapon(character);
+        }
+
+        // Every other reach is drawn as a cone; the role only picks how the blow lands.
+        return role switch
+        {
+            Role.Sword or Role.TVMan or Role.TiTanMan => new SwordWeapon(character),
+            Role.Monster => new ZombieWeapon(character),
+            Role.Bat => new BatWeapon(character),
+            _ => new ConeFOVWeapon(character),
+        };
+    }
 
     /// <summary>
     /// The hit frame of a swing: ends the attack, lets the held model play its part and tells the listeners;

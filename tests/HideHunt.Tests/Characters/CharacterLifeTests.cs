@@ -177,4 +177,65 @@ public sealed class CharacterLifeTests
         Assert.Equal(1f, zombie.HearingRadius);
         Assert.Equal(10f, zombie.Speed);
     }
+    [Fact]
+    public void ADeadHumanBittenStaysDead()
+    {
+        var world = Playing();
+        var human = world.Level.Characters[2];
+        Assert.True(human.Die(null));
+
+        human.ResurrectAsZombie(1f);
+        world.Seconds(3.5f);
+
+        Assert.Equal(LifeState.Dead, human.LifeState);
+        Assert.Equal(ZombieState.Human, human.ZombieState);
+        Assert.NotEqual(Role.Monster, human.Role);
+        Assert.False(human.IsAlive || human.CanMove || human.CanKill, "the dead do not rise");
+    }
+
+    [Fact]
+    public void TheLifeStateFollowsTheCharacterThroughEveryPhase()
+    {
+        var world = Playing();
+        var human = world.Level.Characters[2];
+        Assert.Equal(LifeState.Alive, human.LifeState);
+
+        human.ResurrectAsZombie(1f);
+        Assert.Equal(LifeState.Converting, human.LifeState);
+        Assert.True(human.IsAlive, "a turning body still counts as alive");
+        world.Seconds(3.2f);
+        Assert.Equal(LifeState.Alive, human.LifeState);
+        Assert.True(human.CanMove && human.CanKill && human.CanDie);
+
+        Assert.True(human.Die(null));
+        Assert.Equal(LifeState.Dead, human.LifeState);
+        Assert.False(human.Celebrate(), "the dead do not celebrate");
+        Assert.Equal(LifeState.Dead, human.LifeState);
+
+        human.Renew(true);
+        Assert.Equal(LifeState.Alive, human.LifeState);
+        human.BeginReTransform();
+        Assert.Equal(LifeState.Scripted, human.LifeState);
+        Assert.False(human.CanMove || human.CanKill || human.CanDie);
+        human.EndReTransform();
+        Assert.Equal(LifeState.Alive, human.LifeState);
+        Assert.True(human.CanMove && human.CanDie);
+    }
+
+    [Fact]
+    public void AWinnerPosesFrozenAndCannotBeKilled()
+    {
+        var world = Playing();
+        var zombie = world.Level.Characters[1];
+        var human = world.Level.Characters[2];
+
+        Assert.True(human.Celebrate());
+
+        Assert.Equal(LifeState.Celebrating, human.LifeState);
+        Assert.True(human.IsAlive);
+        Assert.False(human.CanMove || human.CanKill || human.CanDie, "a winner neither moves, kills nor dies");
+        Assert.False(human.FovMeshFilter.GameObject.ActiveSelf, "its reach is no longer shown");
+        Assert.False(zombie.Kill(human));
+        Assert.True(human.IsAlive);
+    }
 }

@@ -7,12 +7,14 @@ namespace HideHunt.Characters.Movement;
 public abstract class AIMover : MoveBehaviour
 {
     private GameManager? subscribedGame;
+    private CharacterEvents? events;
 
     protected AIMover(Character character)
         : base(character)
     {
         Agent = character.NavMeshAgent;
-        Character.OnDie += StopMoving;
+        events = character.Events;
+        events.OnDie += StopMoving;
         subscribedGame = GameManager.Instance;
         if (subscribedGame != null)
         {
@@ -43,11 +45,15 @@ public abstract class AIMover : MoveBehaviour
         {
             Agent.IsStopped = true;
         }
+    }
 
-        // A mover whose character is gone (a replaced mover, a destroyed level) stops listening.
-        if (Character.IsDestroyed || Character.Mover is MoverFSM fsm && !Contains(fsm))
+    /// <summary>Stops listening to the character's events; its level's go with the level anyway.</summary>
+    public void Release()
+    {
+        if (events != null)
         {
-            Character.OnDie -= StopMoving;
+            events.OnDie -= StopMoving;
+            events = null;
         }
     }
 
@@ -68,18 +74,5 @@ public abstract class AIMover : MoveBehaviour
         {
             Agent.IsStopped = true;
         }
-    }
-
-    private bool Contains(MoverFSM fsm)
-    {
-        foreach (var state in fsm.MoveBehaviours)
-        {
-            if (state == this)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

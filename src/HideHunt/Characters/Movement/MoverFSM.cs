@@ -72,6 +72,15 @@ public sealed class MoverFSM : IMovable
         return [wanderer, toPicker];
     }
 
+    /// <summary>Called when the character takes another mover: its states stop listening to the character's events.</summary>
+    public void Release()
+    {
+        foreach (var state in moveBehaviours)
+        {
+            (state as AIMover)?.Release();
+        }
+    }
+
     private void RaiseStandingStill(Character c) => OnStandingStill?.Invoke(c);
 
     private void RaiseMoving(Character c) => OnMoving?.Invoke(c);

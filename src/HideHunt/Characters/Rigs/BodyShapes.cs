@@ -52,6 +52,12 @@ public static class BodyShapes
         return shape;
     }
 
+    /// <summary>
+    /// Whether a body of template <paramref name="templateIndex"/> drops limp while it turns into a monster: the
+    /// human-shaped ones (human, TV-man, titan); a monster body keeps its feet.
+    /// </summary>
+    public static bool FallsLimp(int templateIndex) => templateIndex is Human or TVMan or Titan;
+
     /// <summary>Whether <paramref name="templateIndex"/> names a body template.</summary>
     public static bool Exists(int templateIndex) => (uint)templateIndex < (uint)shapes.Length && shapes[templateIndex] is not null;
 

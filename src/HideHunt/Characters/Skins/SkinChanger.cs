@@ -130,7 +130,7 @@ public sealed class SkinChanger : Component
         }
 
         var model = ModelIndex;
-        if (isMine && model == 0)
+        if (isMine && model == BodyShapes.Human)
         {
             InitHat();
             InitSkin();
@@ -141,7 +141,7 @@ public sealed class SkinChanger : Component
         var data = PlayerDataManager.Instance;
         if (data?.DataTextureSkin is { } table)
         {
-            ChangeSkin(model != 0 ? data.GetIdSkinOtherPlayerKiller(table) : data.GetIdSkinOtherPlayer(table));
+            ChangeSkin(model != BodyShapes.Human ? data.GetIdSkinOtherPlayerKiller(table) : data.GetIdSkinOtherPlayer(table));
         }
 
         var looks = LookRandom.For(Host);

@@ -9,41 +9,36 @@ using HideHunt.Presentation.Cameras;
 namespace HideHunt.Characters;
 
 /// <summary>
-/// The big-boss zombie body: a boss that stands up as a zombie does so in a bigger body, which it keeps
+/// A character's big-boss growth: a boss that stands up as a zombie does so in a bigger body, which it keeps
 /// until it is renewed, revived or converted again. The big body is the brute monster rig drawn at
-/// <see cref="BigBossScaleRatio"/>, the same ratio its reach, hearing and size grow by, so what is seen
-/// is what is hit.
+/// <see cref="Character.BigBossScaleRatio"/>, the same ratio its reach, hearing and size grow by, so what is
+/// seen is what is hit.
 /// </summary>
-public partial class Character
+public sealed class BigBossGrowth
 {
-    /// <summary>The rig template of the big-boss body: the brute, the bulkiest monster.</summary>
-    public const int BigBossTemplate = BodyShapes.LastMonster;
-
-    /// <summary>The <see cref="ScaleRatio"/> while the big body is in use, and the scale it is drawn at.</summary>
-    public const float BigBossScaleRatio = 1.2f;
-
-    /// <summary>Navigation agent radius of an AI big boss, metres; it walks the large bodies' surface.</summary>
-    public const float BigBossAgentRadius = 2.5f;
-
-    /// <summary>Camera distance behind a big-boss player, and the usual one it goes back to.</summary>
-    public const float BigBossCameraOffset = 9f;
-
-    public const float NormalCameraOffset = 6f;
-
-    /// <summary>Navigation agent radius of an AI character back from the big body, metres: a little wider than it was.</summary>
-    public const float DowngradedAgentRadius = 0.8f;
-
+    private readonly Character owner;
     private RagdollController? cachedRagdollController;
     private CharacterBody? bigBossRig;
     private ICharacterAnimator? cachedAnimator;
+
+    public BigBossGrowth(Character owner)
+    {
+        this.owner = owner;
+    }
+
+    /// <summary>True for a boss: it stands up from a conversion in the big body.</summary>
+    public bool IsBoss { get; set; }
+
+    /// <summary>True while the big body is in use.</summary>
+    public bool TurnedToBigBoss { get; set; }
 
     /// <summary>The big-boss rig while it is in use; null otherwise.</summary>
     public CharacterBody? BigBossBody => bigBossRig;
 
     /// <summary>
     /// Swaps a boss into the big-boss body: the normal body is hidden and kept, the big one is built where
-    /// it stood with its hit frames going to this character's weapon, and <see cref="ScaleRatio"/> becomes
-    /// <see cref="BigBossScaleRatio"/>. Does nothing unless <see cref="IsBoss"/> and not yet swapped.
+    /// it stood with its hit frames going to the owner's weapon, and <see cref="Character.ScaleRatio"/> becomes
+    /// <see cref="Character.BigBossScaleRatio"/>. Does nothing unless <see cref="IsBoss"/> and not yet swapped.
     /// </summary>
     public void UpgradeZombieModel()
     {
@@ -52,30 +47,30 @@ public partial class Character
             return;
         }
 
-        if (isPlayer)
+        if (owner.IsPlayer)
         {
-            SetCameraOffset(BigBossCameraOffset);
+            SetCameraOffset(Character.BigBossCameraOffset);
         }
         else
         {
-            var agent = NavMeshAgent;
-            agent.Radius = BigBossAgentRadius;
+            var agent = owner.NavMeshAgent;
+            agent.Radius = Character.BigBossAgentRadius;
             agent.AgentTypeId = NavBuildSettings.LargeAgentTypeId;
         }
 
         TurnedToBigBoss = true;
-        if (body is RigCharacterBody rigBody)
+        if (owner.Body is RigCharacterBody rigBody)
         {
             var old = rigBody.Ragdoll;
             old.GameObject.SetActive(false);
             cachedRagdollController = old;
-            cachedAnimator = animator;
+            cachedAnimator = owner.CharacterAnimator;
 
-            var big = rigBody.BuildRig(BigBossTemplate, this);
+            var big = rigBody.BuildRig(Character.BigBossTemplate, owner);
             var t = big.Transform;
             t.Position = old.Transform.Position;
             t.Rotation = old.Transform.Rotation;
-            t.LocalScale = new Vector3(BigBossScaleRatio);
+            t.LocalScale = new Vector3(Character.BigBossScaleRatio);
             var ragdoll = big.GetComponent<RagdollController>()!;
 
             // Standing up puts the body back here, so it must be where the normal body sat, not where it was built.
@@ -86,13 +81,13 @@ public partial class Character
             bigBossRig = big;
         }
 
-        ScaleRatio = BigBossScaleRatio;
+        owner.ScaleRatio = Character.BigBossScaleRatio;
         ResetModel();
     }
 
     /// <summary>
     /// Back from the big-boss body to the normal one: the big body is destroyed, the normal one shown again
-    /// and <see cref="ScaleRatio"/> is 1. Does nothing unless the big body is in use.
+    /// and <see cref="Character.ScaleRatio"/> is 1. Does nothing unless the big body is in use.
     /// </summary>
     public void DowngradeZombieModel()
     {
@@ -101,13 +96,13 @@ public partial class Character
             return;
         }
 
-        if (!isPlayer && navMeshAgent != null)
+        if (!owner.IsPlayer && owner.NavMeshAgentOrNone is { } navMeshAgent)
         {
-            navMeshAgent.Radius = DowngradedAgentRadius;
+            navMeshAgent.Radius = Character.DowngradedAgentRadius;
             navMeshAgent.AgentTypeId = NavBuildSettings.DefaultAgentTypeId;
         }
 
-        SetCameraOffset(NormalCameraOffset);
+        SetCameraOffset(Character.NormalCameraOffset);
 
         if (bigBossRig != null)
         {
@@ -117,7 +112,7 @@ public partial class Character
             bigBossRig = null;
         }
 
-        if (cachedRagdollController != null && body is RigCharacterBody rigBody)
+        if (cachedRagdollController != null && owner.Body is RigCharacterBody rigBody)
         {
             rigBody.UseRig(rigBody.NormalRig);
             cachedRagdollController.GameObject.SetActive(true);
@@ -125,7 +120,7 @@ public partial class Character
 
         cachedRagdollController = null;
         TurnedToBigBoss = false;
-        ScaleRatio = 1f;
+        owner.ScaleRatio = 1f;
         ResetModel();
     }
 
@@ -135,18 +130,18 @@ public partial class Character
     /// </summary>
     public void ResetModel()
     {
-        if (body is not RigCharacterBody rigBody)
+        if (owner.Body is not RigCharacterBody rigBody)
         {
             return;
         }
 
         var current = rigBody.Rig.Animator;
-        if (animator is RigAnimator inUse && inUse.Animator == current)
+        if (owner.CharacterAnimator is RigAnimator inUse && inUse.Animator == current)
         {
             return;
         }
 
-        animator = cachedAnimator is RigAnimator normal && normal.Animator == current ? normal : new RigAnimator(current);
+        owner.CharacterAnimator = cachedAnimator is RigAnimator normal && normal.Animator == current ? normal : new RigAnimator(current);
     }
 
     private static void SetCameraOffset(float offset)
