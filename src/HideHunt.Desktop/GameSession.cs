@@ -112,7 +112,7 @@ public sealed class GameSession : IDisposable
             shots = ShotPlan.Parse(options.Shots, options.ShotOn!);
             shots.Window = new System.Numerics.Vector2(options.Width, options.Height);
         }
-        host = new EngineHost(new EngineHostOptions { Seed = options.Seed, Prefs = prefs, Log = log });
+        host = new EngineHost(new EngineHostOptions { Seed = options.Seed, Prefs = prefs, Log = log, MinimumFrameSeconds = 1e-4f, MaximumFrameSeconds = 0.25f });
         host.Input.SetScreenSize(options.Width, options.Height);
         host.Debug.Enabled = options.NavOverlay;
         var services = new GameServices
@@ -194,7 +194,7 @@ public sealed class GameSession : IDisposable
                 platform.TargetFps = host.Time.TargetFrameRate;
             }
 
-            var dt = platform == null ? HeadlessStep : Math.Clamp(platform.FrameTime, 1e-4f, 0.25f);
+            var dt = platform == null ? HeadlessStep : platform.FrameTime;
             simTicks = 0L;
             currentFrame = frames;
             var allocBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -81,6 +81,7 @@ public partial class LevelManager
         player.GameObject.Name = "Player";
         // Listed before its role is given: a monster counts for its side through the role notification.
         characters.Add(player);
+        player.UseEvents(Events);
         SetUpCharacter(player, SpawnPoint(positions, 0));
         SetRoleForCharacter(player, role);
         for (var i = 1; i < n; i++)
@@ -89,6 +90,7 @@ public partial class LevelManager
             var character = container.GetCharacter(aiRole, false);
             character.GameObject.Name = CastNames[(i - 1) % CastNames.Length];
             characters.Add(character);
+            character.UseEvents(Events);
             SetUpCharacter(character, SpawnPoint(positions, i));
             SetRoleForCharacter(character, aiRole);
         }
@@ -173,7 +175,7 @@ public partial class LevelManager
     // another thread) is turned away before this level's list is read.
     private void OnCharacterRoleChanged(Character character, Role role)
     {
-        if (character.Host != Host || role != Role.Monster || !characters.Contains(character))
+        if (role != Role.Monster || !characters.Contains(character))
         {
             return;
         }
@@ -186,7 +188,7 @@ public partial class LevelManager
 
     private void OnCharacterDie(Character character)
     {
-        if (character.Host != Host || !characters.Contains(character))
+        if (!characters.Contains(character))
         {
             return;
         }
@@ -205,7 +207,7 @@ public partial class LevelManager
 
     private void OnCharacterKill(Character killer, Character victim)
     {
-        if (victim.Host != Host || !characters.Contains(victim))
+        if (!characters.Contains(victim))
         {
             return;
         }

@@ -21,7 +21,9 @@ public partial class LevelManager : Component
     private float gameTime;
     private bool playerDead;
     private bool playerTurned;
-    private bool subscribed;
+
+    /// <summary>The notifications of this level's cast, handed to each character it spawns.</summary>
+    public CharacterEvents Events { get; } = new();
 
     /// <summary>The live level manager of the loaded level.</summary>
     public static LevelManager? Instance => EngineHost.Current is { } host ? For(host) : null;
@@ -122,24 +124,15 @@ public partial class LevelManager : Component
 
     protected override void Start()
     {
-        Character.OnRoleChanged += OnCharacterRoleChanged;
-        Character.OnDie += OnCharacterDie;
-        Character.OnKill += OnCharacterKill;
-        subscribed = true;
+        Events.OnRoleChanged += OnCharacterRoleChanged;
+        Events.OnDie += OnCharacterDie;
+        Events.OnKill += OnCharacterKill;
         SetUpLevelEnvironment();
         GameManager.For(Host)?.OnLevelFinishedLoading(this);
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed)
-        {
-            Character.OnRoleChanged -= OnCharacterRoleChanged;
-            Character.OnDie -= OnCharacterDie;
-            Character.OnKill -= OnCharacterKill;
-            subscribed = false;
-        }
-
         DespawnCharacters();
         Host.Services.Remove(this);
     }

@@ -66,7 +66,7 @@ internal sealed class RoundWorld
 
     public EngineHost Host { get; }
 
-    public GameManager Game => GameManager.Instance is { } g && g.Host == Host ? g : throw new InvalidOperationException("no game manager yet");
+    public GameManager Game => GameManager.For(Host) ?? throw new InvalidOperationException("no game manager yet");
 
     public LevelManager Level => Game.CurrentLevelManager ?? throw new InvalidOperationException("no level loaded");
 
@@ -110,7 +110,7 @@ internal sealed class RoundWorld
     /// <summary>Boots, presses play and waits until the round is in play.</summary>
     public RoundWorld Playing()
     {
-        Until(() => GameManager.Instance is { } g && g.Host == Host && g.CurrentLevelManager != null && State == GameState.LOBBY, 5f);
+        Until(() => GameManager.For(Host) is { } g && g.CurrentLevelManager != null && State == GameState.LOBBY, 5f);
         Game.StartCurrentLevel();
         Until(() => State == GameState.IN_GAME, 10f);
         return this;
@@ -119,7 +119,7 @@ internal sealed class RoundWorld
     /// <summary>Boots, presses play and stops when the cast has been spawned (the role splash).</summary>
     public RoundWorld Spawned()
     {
-        Until(() => GameManager.Instance is { } g && g.Host == Host && g.CurrentLevelManager != null && State == GameState.LOBBY, 5f);
+        Until(() => GameManager.For(Host) is { } g && g.CurrentLevelManager != null && State == GameState.LOBBY, 5f);
         Game.StartCurrentLevel();
         Until(() => State == GameState.SHOW_ROLE, 5f);
         return this;

@@ -302,7 +302,7 @@ public sealed class WeaponModelTests : IDisposable
         Assert.True(copy!.ActiveSelf);
         Assert.False(fx.ActiveSelf, "the model's own effect stays off: only its copy shows");
         Assert.Equal(fx.Transform.LossyScale, copy.Transform.LocalScale);
-        if (PrefabStorage.Instance is { } store && store.Host == world.Host)
+        if (PrefabStorage.For(world.Host) is { } store)
         {
             Assert.Same(store.Transform, copy.Transform.Parent);
         }

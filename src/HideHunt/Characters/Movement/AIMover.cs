@@ -15,7 +15,7 @@ public abstract class AIMover : MoveBehaviour
         Agent = character.NavMeshAgent;
         events = character.Events;
         events.OnDie += StopMoving;
-        subscribedGame = GameManager.Instance;
+        subscribedGame = GameManager.For(character.Host);
         if (subscribedGame != null)
         {
             subscribedGame.OnLevelEnd += StopMoving;

@@ -104,10 +104,7 @@ public sealed class EndgameAction : GameAction
             }
 
             tweens.Rotate(c.Transform, CelebrationFacing, TurnAboutSeconds);
-            c.Victory();
-            c.CanDie = false;
-            c.CanKill = false;
-            c.CanMove = false;
+            c.Celebrate();
             celebrants.Add(c);
         }
     }

@@ -42,7 +42,7 @@ public sealed class HammerWeaponUser : WeaponUser
 
         var copy = SimplePool.Spawn(fxTemplate, position, rotation, isActive: false);
         copy.Transform.LocalScale = fx.Transform.LossyScale;
-        if (PrefabStorage.Instance is { IsDestroyed: false } store && store.Host == Host)
+        if (PrefabStorage.For(Host) is { } store)
         {
             copy.Transform.SetParent(store.Transform, true);
         }
