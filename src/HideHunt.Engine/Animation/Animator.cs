@@ -11,23 +11,23 @@ namespace HideHunt.Engine.Animation;
 /// all layers looked at them, so layers can share one trigger; then behaviours update, and the layers'
 /// poses are blended bottom-up by weight and mask and written to the bones. Nothing allocates per step.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed class Animator : Component
 {
-    private const int MaxPassesPerStep = 16;
-    private readonly List<IAnimationEventReceiver> receivers = new();
-    private readonly Dictionary<string, Action> handlers = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, int> parameterIndex = new();
+    private readonly AnimatorParameters parameters = new();
+    private readonly AnimationEventDispatcher events;
     private AnimatorController? controller;
     private Rig? rig;
     private AnimatorLayerState[] layers = [];
-    private float[] values = [];
-    private bool[] consumed = [];
-    private Pose? result;
-    private AnimationClip?[] firedClips = new AnimationClip?[8];
-    private int[] firedEvents = new int[8];
-    private int firedCount;
+    private AnimatorStateMachine? machine;
+    private AnimatorPoseEvaluator? pose;
     private bool bound;
     private bool joined;
+
+    /// <summary>An animator with no controller yet.</summary>
+    public Animator()
+    {
+        events = new AnimationEventDispatcher(this);
+    }
 
     /// <summary>The controller played; setting it restarts every layer in its default state with default parameters.</summary>
     public AnimatorController? Controller
@@ -61,28 +61,14 @@ public sealed partial class Animator : Component
     public void AddEventHandler(string functionName, Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        handlers[functionName] = handlers.TryGetValue(functionName, out var existing) ? existing + handler : handler;
+        events.AddHandler(functionName, handler);
     }
 
     /// <summary>Stops calling <paramref name="handler"/> for <paramref name="functionName"/>.</summary>
-    public void RemoveEventHandler(string functionName, Action handler)
-    {
-        if (handlers.TryGetValue(functionName, out var existing))
-        {
-            var rest = existing - handler;
-            if (rest is null)
-            {
-                handlers.Remove(functionName);
-            }
-            else
-            {
-                handlers[functionName] = rest;
-            }
-        }
-    }
+    public void RemoveEventHandler(string functionName, Action handler) => events.RemoveHandler(functionName, handler);
 
     /// <summary>Whether the controller has a parameter with this hash.</summary>
-    public bool HasParameter(int hash) => EnsureBound() && parameterIndex.ContainsKey(hash);
+    public bool HasParameter(int hash) => EnsureBound() && parameters.Has(hash);
 
     /// <summary>Sets a trigger; it stays set until a transition consumes it or <see cref="ResetTrigger(int)"/>.</summary>
     public void SetTrigger(int hash) => Set(hash, 1f);
@@ -152,7 +138,7 @@ public sealed partial class Animator : Component
             return default;
         }
 
-        return Info(s, layers[layer].NormalizedTime);
+        return machine!.Info(s, layers[layer].NormalizedTime);
     }
 
     /// <summary>Whether layer <paramref name="layer"/> is cross-fading.</summary>
@@ -169,24 +155,7 @@ public sealed partial class Animator : Component
             return false;
         }
 
-        for (int l = 0; l < layers.Length; l++)
-        {
-            if (layer >= 0 && l != layer)
-            {
-                continue;
-            }
-
-            if (layers[l].Layer.FindState(stateHash) is { } state)
-            {
-                var ls = layers[l];
-                EndFade(ls, l);
-                Exit(ls, ls.Current, ls.NormalizedTime, l);
-                Enter(ls, state, normalizedTime, l);
-                return true;
-            }
-        }
-
-        return false;
+        return machine!.Play(stateHash, layer, normalizedTime);
     }
 
     /// <summary>Plays the state named <paramref name="stateName"/>; see <see cref="Play(int, int, float)"/>.</summary>
@@ -204,40 +173,8 @@ public sealed partial class Animator : Component
         }
 
         float dt = MathF.Max(0f, deltaSeconds * Speed);
-        firedCount = 0;
-        for (int l = 0; l < layers.Length; l++)
-        {
-            AdvanceLayer(layers[l], l, dt);
-        }
-
-        for (int l = 0; l < layers.Length; l++)
-        {
-            TryTransitions(layers[l], l);
-        }
-
-        for (int i = 0; i < consumed.Length; i++)
-        {
-            if (consumed[i])
-            {
-                values[i] = 0f;
-                consumed[i] = false;
-            }
-        }
-
-        for (int l = 0; l < layers.Length; l++)
-        {
-            var ls = layers[l];
-            if (ls.Current is { } s)
-            {
-                var behaviours = ls.Behaviours[s.Index];
-                for (int b = 0; b < behaviours.Length; b++)
-                {
-                    behaviours[b].OnStateUpdate(this, Info(s, ls.NormalizedTime), l);
-                }
-            }
-        }
-
-        ApplyPose();
+        machine!.Advance(dt);
+        pose!.Apply(layers);
     }
 
     /// <inheritdoc/>
@@ -251,7 +188,7 @@ public sealed partial class Animator : Component
 
         if (bound)
         {
-            ForEachBehaviour(true);
+            machine!.ForEachBehaviour(true);
         }
     }
 
@@ -266,7 +203,7 @@ public sealed partial class Animator : Component
 
         if (bound)
         {
-            ForEachBehaviour(false);
+            machine!.ForEachBehaviour(false);
         }
     }
 
@@ -284,53 +221,21 @@ public sealed partial class Animator : Component
 
         rig ??= new Rig(Transform);
         bound = true;
-        result = new Pose(rig);
-        parameterIndex.Clear();
-        values = new float[controller.Parameters.Count];
-        consumed = new bool[values.Length];
-        foreach (var p in controller.Parameters)
-        {
-            parameterIndex[p.NameHash] = p.Index;
-            values[p.Index] = p.DefaultValue;
-        }
-
-        layers = new AnimatorLayerState[controller.Layers.Count];
-        for (int l = 0; l < layers.Length; l++)
-        {
-            layers[l] = new AnimatorLayerState(controller.Layers[l], rig);
-        }
-
-        for (int l = 0; l < layers.Length; l++)
-        {
-            if (layers[l].Layer.DefaultState is { } s)
-            {
-                Enter(layers[l], s, 0f, l);
-            }
-        }
-
+        pose = new AnimatorPoseEvaluator(rig);
+        parameters.Bind(controller);
+        machine = new AnimatorStateMachine(this, controller, rig, parameters, events);
+        layers = machine.Layers;
+        machine.EnterDefaultStates();
         return true;
     }
 
     private void Set(int hash, float value)
     {
-        if (EnsureBound() && parameterIndex.TryGetValue(hash, out int i))
+        if (EnsureBound())
         {
-            values[i] = value;
+            parameters.Set(hash, value);
         }
     }
 
-    private float Get(int hash) => EnsureBound() && parameterIndex.TryGetValue(hash, out int i) ? values[i] : 0f;
-
-    private float StateSpeed(AnimatorState s)
-    {
-        float speed = s.Speed;
-        if (s.SpeedParameterHash != 0)
-        {
-            speed *= Get(s.SpeedParameterHash);
-        }
-
-        return speed;
-    }
-
-    private AnimatorStateInfo Info(AnimatorState s, float normalized) => new(s.NameHash, normalized, s.Length, StateSpeed(s), s.IsLooping);
+    private float Get(int hash) => EnsureBound() ? parameters.Get(hash) : 0f;
 }

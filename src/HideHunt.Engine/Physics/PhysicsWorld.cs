@@ -1,6 +1,5 @@
 using System.Numerics;
 using HideHunt.Engine.Scene;
-using Jitter2.Collision.Shapes;
 
 namespace HideHunt.Engine.Physics;
 
@@ -11,23 +10,25 @@ namespace HideHunt.Engine.Physics;
 /// over moving ones. A static collider is re-synced at a step only if its transform changed; moving
 /// colliders are synced after every step and every controller move.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed class PhysicsWorld
 {
     /// <summary>A mask with every layer.</summary>
     public const int AllLayers = -1;
 
-    private readonly List<Collider> staticColliders = [];
-    private readonly List<Collider> movingColliders = [];
-    private readonly List<Collider> triggers = [];
-    private readonly List<Rigidbody> bodies = [];
-    private readonly List<CharacterController> controllers = [];
-    private readonly List<Joint> joints = [];
+    /// <summary>Metres per second below which a free body counts as at rest.</summary>
+    public const float RestSpeed = BodyRegistry.RestSpeed;
+
+    /// <summary>Radians per second below which a free body counts as at rest.</summary>
+    public const float RestAngularSpeed = BodyRegistry.RestAngularSpeed;
+
+    /// <summary>Seconds a free body stays slow before it counts as at rest.</summary>
+    public const float RestSeconds = BodyRegistry.RestSeconds;
+
     private readonly List<Collider> adopt = [];
-    private readonly List<RigidBodyShape> shapeScratch = [];
-    private readonly StaticGrid tree = new();
-    private readonly MovingGrid movers = new();
-    private readonly Jitter2.World simulation;
-    private bool treeDirty;
+    private readonly ColliderIndex index = new();
+    private readonly BodyRegistry bodies = new();
+    private readonly TriggerTracker triggers;
+    private readonly FanCaster fan;
     private int nextColliderId = 1;
 
     /// <summary>A world stepped by <paramref name="host"/>'s fixed step.</summary>
@@ -36,10 +37,8 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(host);
         Host = host;
         PhysicsLayers.EnsureNamed();
-        // The regular solver's contact order varies from run to run, so two bodies falling together (ragdolls of
-        // characters converted on one spot) land in different places and the same seed plays another game.
-        simulation = new Jitter2.World { SubstepCount = 1, SolverIterations = (8, 4), SolveMode = Jitter2.SolveMode.Deterministic };
-        simulation.BroadPhaseFilter = new ContactPairFilter(joints);
+        triggers = new TriggerTracker(index, host.ReportException);
+        fan = new FanCaster(index);
         host.PhysicsStep += Step;
         host.AfterPhysicsStep += ReportTriggers;
     }
@@ -50,32 +49,23 @@ public sealed partial class PhysicsWorld
     /// <summary>Gravity of rigid bodies, units per second squared.</summary>
     public Vector3 Gravity
     {
-        get => SimulationMath.ToNumerics(simulation.Gravity);
-        set => simulation.Gravity = SimulationMath.ToSimulation(value);
+        get => bodies.Gravity;
+        set => bodies.Gravity = value;
     }
 
     /// <summary>What <see cref="QueryTriggers.UseGlobal"/> means: whether queries report triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Registered colliders of all kinds.</summary>
-    public int ColliderCount => staticColliders.Count + movingColliders.Count;
+    public int ColliderCount => index.Count;
 
     /// <summary>Simulated rigid bodies.</summary>
     public int BodyCount => bodies.Count;
 
-    /// <summary>Metres per second below which a free body counts as at rest.</summary>
-    public const float RestSpeed = 0.1f;
-
-    /// <summary>Radians per second below which a free body counts as at rest.</summary>
-    public const float RestAngularSpeed = 0.2f;
-
-    /// <summary>Seconds a free body stays slow before it counts as at rest.</summary>
-    public const float RestSeconds = 1f;
-
     /// <summary>Whether the last step ran the simulation (a free body was awake or about to be touched).</summary>
-    public bool SimulatedLastStep { get; private set; }
+    public bool SimulatedLastStep => bodies.SimulatedLastStep;
 
-    internal Jitter2.World Simulation => simulation;
+    internal Jitter2.World Simulation => bodies.Simulation;
 
     /// <summary>
     /// Advances the simulation by <paramref name="deltaSeconds"/>: re-syncs moved static colliders,
@@ -91,103 +81,88 @@ public sealed partial class PhysicsWorld
         }
 
         SyncTransforms();
-        for (int i = 0; i < joints.Count; i++)
+        bodies.Advance(deltaSeconds);
+        var movers = index.Movers;
+        for (int i = 0; i < movers.Count; i++)
         {
-            joints[i].Refresh(simulation);
-        }
-
-        // With no free body awake (none killed, nothing broken, or all at rest) the simulation has
-        // nothing to move, and moving its kinematic bodies costs a tree update each: they are left
-        // where they are and put in place at once when the simulation runs again.
-        bool simulate = NeedsSimulation();
-        if (simulate && !SimulatedLastStep)
-        {
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                if (bodies[i].IsKinematic)
-                {
-                    PlaceKinematic(bodies[i]);
-                }
-            }
-
-            for (int i = 0; i < controllers.Count; i++)
-            {
-                controllers[i].PusherParked = true;
-            }
-        }
-
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            if (simulate || !bodies[i].IsKinematic)
-            {
-                BeforeStep(bodies[i], deltaSeconds);
-            }
-            else
-            {
-                bodies[i].SimulationStale = true;
-            }
-        }
-
-        if (simulate)
-        {
-            // Only characters near a free body push: the others stand still in the simulation, which
-            // then spends nothing on them.
-            for (int i = 0; i < controllers.Count; i++)
-            {
-                var controller = controllers[i];
-                if (NearFreeBody(controller))
-                {
-                    if (controller.PusherParked)
-                    {
-                        PlacePusher(controller);
-                        controller.PusherParked = false;
-                    }
-
-                    MovePusher(controller, deltaSeconds);
-                }
-                else if (!controller.PusherParked)
-                {
-                    ParkPusher(controller);
-                    controller.PusherParked = true;
-                }
-            }
-
-            simulation.Step(deltaSeconds, false);
-        }
-
-        SimulatedLastStep = simulate;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            AfterStep(bodies[i], deltaSeconds);
-        }
-
-        for (int i = 0; i < movingColliders.Count; i++)
-        {
-            SyncIfMoved(movingColliders[i]);
+            SyncIfMoved(movers[i]);
         }
     }
 
     /// <summary>Re-syncs every collider whose transform moved since it was last synced (the step does this first).</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < staticColliders.Count; i++)
+        var statics = index.Statics;
+        for (int i = 0; i < statics.Count; i++)
         {
-            var c = staticColliders[i];
+            var c = statics[i];
             if (c.Transform.LocalToWorldMatrix != c.SyncedMatrix)
             {
                 c.SyncShape();
-                PlaceStaticBody(c);
-                treeDirty = true;
+                bodies.PlaceStatic(c);
+                index.StaticMoved();
             }
         }
 
-        for (int i = 0; i < movingColliders.Count; i++)
+        var movers = index.Movers;
+        for (int i = 0; i < movers.Count; i++)
         {
-            SyncIfMoved(movingColliders[i]);
+            SyncIfMoved(movers[i]);
         }
 
-        EnsureTree();
+        index.EnsureStatics();
     }
+
+    /// <summary>
+    /// The nearest collider on the layers of <paramref name="layerMask"/> that the ray from
+    /// <paramref name="origin"/> along <paramref name="direction"/> (any length) enters within
+    /// <paramref name="maxDistance"/>. A collider that contains the origin is not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        index.Raycast(origin, direction, out hit, maxDistance, layerMask, HitTriggers(triggers));
+
+    /// <summary>Every collider the ray enters within <paramref name="maxDistance"/>, nearest first; at most <paramref name="results"/>.Length, the nearest kept.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        index.RaycastAll(origin, direction, results, maxDistance, layerMask, HitTriggers(triggers));
+
+    /// <summary>
+    /// Casts one ray from <paramref name="origin"/> along each of <paramref name="directions"/> (any length),
+    /// each within <paramref name="maxDistance"/>, and writes the nearest hit of ray k to
+    /// <paramref name="hits"/>[k] (a null <see cref="RaycastHit.Collider"/> for a miss). Each hit is the
+    /// one <see cref="Raycast"/> gives for that ray; on an exactly equal distance a static collider wins
+    /// over a moving one, then the one registered first. The colliders near the origin are gathered once
+    /// for the whole fan; a ray skips those farther than its best hit so far, and a fan turning steadily on
+    /// the ground tests each collider only against the rays pointing at it.
+    /// Returns the number of rays that hit. Allocates nothing once its buffers have grown.
+    /// </summary>
+    public int RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, Span<RaycastHit> hits, float maxDistance, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        fan.Cast(origin, directions, hits, maxDistance, layerMask, HitTriggers(triggers));
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with colliders on the mask's layers that touch the sphere, in
+    /// registration order, and returns how many; the rest are dropped when the span is full.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        index.OverlapSphere(center, radius, results, layerMask, HitTriggers(triggers));
+
+    /// <summary>Same as the span overload, into an array.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        OverlapSphere(center, radius, results.AsSpan(), layerMask, triggers);
+
+    /// <summary>Whether any collider on the mask's layers touches the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        index.CheckSphere(center, radius, layerMask, HitTriggers(triggers));
+
+    /// <summary>
+    /// Every collider on the mask's layers whose bounds meet <paramref name="box"/>, in no set order: a broad test
+    /// (a collider listed may still miss the box) that never leaves out one a ray or a fan kept inside the box
+    /// could hit. The span lives in a buffer of the world: it is valid until the next query. Allocates nothing
+    /// once the buffer has grown.
+    /// </summary>
+    public ReadOnlySpan<Collider> OverlapBounds(Bounds box, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        index.OverlapBounds(box, layerMask, HitTriggers(triggers));
+
+    internal void ReportTriggers() => triggers.Report();
 
     internal void SyncIfMoved(Collider c)
     {
@@ -196,18 +171,9 @@ public sealed partial class PhysicsWorld
             c.SyncShape();
             if (c.AttachedRigidbody is null && c is not CharacterController)
             {
-                PlaceStaticBody(c);
-                treeDirty = true;
+                bodies.PlaceStatic(c);
+                index.StaticMoved();
             }
-        }
-    }
-
-    private void EnsureTree()
-    {
-        if (treeDirty)
-        {
-            tree.Build(staticColliders);
-            treeDirty = false;
         }
     }
 
@@ -224,23 +190,21 @@ public sealed partial class PhysicsWorld
         if (c is CharacterController controller)
         {
             c.AttachedRigidbody = null;
-            AddMover(c);
-            controllers.Add(controller);
-            CreatePusher(controller);
+            index.AddMover(c);
+            bodies.AddController(controller);
         }
         else if (FindBody(c) is { } rb)
         {
             c.AttachedRigidbody = rb;
-            AddMover(c);
+            index.AddMover(c);
             rb.Colliders.Add(c);
-            RebuildBodyShapes(rb);
+            bodies.RebuildShapes(rb);
         }
         else
         {
             c.AttachedRigidbody = null;
-            staticColliders.Add(c);
-            treeDirty = true;
-            CreateStaticBody(c);
+            index.AddStatic(c);
+            bodies.AddStatic(c);
         }
 
         if (c.IsTrigger)
@@ -258,36 +222,26 @@ public sealed partial class PhysicsWorld
 
         c.Registered = false;
         // The last broad query's answer must not keep a collider of an unloaded level reachable.
-        boundsColliders.Clear();
+        index.ForgetLastAnswer();
         triggers.Remove(c);
         if (c is CharacterController controller)
         {
-            RemoveMover(c);
-            controllers.Remove(controller);
-            if (controller.PusherBody is { } pusher)
-            {
-                simulation.Remove(pusher);
-                controller.PusherBody = null;
-            }
+            index.RemoveMover(c);
+            bodies.RemoveController(controller);
         }
         else if (c.AttachedRigidbody is { } rb)
         {
-            RemoveMover(c);
+            index.RemoveMover(c);
             rb.Colliders.Remove(c);
             if (rb.Body is not null)
             {
-                RebuildBodyShapes(rb);
+                bodies.RebuildShapes(rb);
             }
         }
         else
         {
-            staticColliders.Remove(c);
-            treeDirty = true;
-            if (c.StaticBody is { } body)
-            {
-                simulation.Remove(body);
-                c.StaticBody = null;
-            }
+            index.RemoveStatic(c);
+            bodies.RemoveStatic(c);
         }
 
         c.AttachedRigidbody = null;
@@ -301,19 +255,70 @@ public sealed partial class PhysicsWorld
         Add(c);
     }
 
-    private void AddMover(Collider c)
+    internal void AddBody(Rigidbody rb)
     {
-        movingColliders.Add(c);
-        c.Shape.Owner = movers;
-        movers.MarkDirty();
+        if (rb.Body is not null)
+        {
+            return;
+        }
+
+        bodies.Create(rb);
+
+        // Colliders already registered below this body now move with it.
+        rb.GameObject.GetComponentsInChildren(adopt);
+        for (int i = 0; i < adopt.Count; i++)
+        {
+            var c = adopt[i];
+            if (c.Registered && c is not CharacterController && c.AttachedRigidbody != rb && FindBody(c) == rb)
+            {
+                Remove(c);
+                Add(c);
+            }
+        }
+
+        adopt.Clear();
+        bodies.Launch(rb);
     }
 
-    private void RemoveMover(Collider c)
+    internal void RemoveBody(Rigidbody rb)
     {
-        movingColliders.Remove(c);
-        c.Shape.Owner = null;
-        movers.MarkDirty();
+        if (rb.Body is null)
+        {
+            return;
+        }
+
+        bodies.Destroy(rb);
+        adopt.AddRange(rb.Colliders);
+        for (int i = 0; i < adopt.Count; i++)
+        {
+            Remove(adopt[i]);
+        }
+
+        rb.Colliders.Clear();
+        for (int i = 0; i < adopt.Count; i++)
+        {
+            if (adopt[i].IsActiveAndEnabled)
+            {
+                Add(adopt[i]);
+            }
+        }
+
+        adopt.Clear();
     }
+
+    /// <summary>Pushes the component's settings (kind, mass, gravity, frozen axes) into its body.</summary>
+    internal void RefreshBody(Rigidbody rb) => bodies.Refresh(rb);
+
+    internal void AddJoint(Joint joint) => bodies.AddJoint(joint);
+
+    internal void RemoveJoint(Joint joint) => bodies.RemoveJoint(joint);
+
+    /// <summary>
+    /// Static colliders plus kinematic bodies and other controllers near <paramref name="box"/>, which stop
+    /// <paramref name="self"/>; the loose bodies near it, which it only touches, go to <paramref name="loose"/>.
+    /// </summary>
+    internal void CollectBlockers(CharacterController self, in Bounds box, List<Collider> results, List<Collider> loose) =>
+        index.CollectBlockers(self, box, results, loose);
 
     private static Rigidbody? FindBody(Collider c)
     {
@@ -329,47 +334,10 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    internal void AddJoint(Joint joint)
+    private bool HitTriggers(QueryTriggers triggers) => triggers switch
     {
-        if (!joints.Contains(joint))
-        {
-            joints.Add(joint);
-        }
-    }
-
-    internal void RemoveJoint(Joint joint) => joints.Remove(joint);
-
-    /// <summary>
-    /// Static colliders plus kinematic bodies and other controllers near <paramref name="box"/>, which stop
-    /// <paramref name="self"/>; the loose bodies near it, which it only touches, go to <paramref name="loose"/>.
-    /// </summary>
-    internal void CollectBlockers(CharacterController self, in Bounds box, List<Collider> results, List<Collider> loose)
-    {
-        EnsureTree();
-        int start = results.Count;
-        tree.Query(box, results);
-        for (int i = results.Count - 1; i >= start; i--)
-        {
-            if (results[i].IsTrigger)
-            {
-                results.RemoveAt(i);
-            }
-        }
-
-        for (int i = 0; i < movingColliders.Count; i++)
-        {
-            var c = movingColliders[i];
-            if (c == self || c.IsTrigger || !box.Intersects(c.Shape.Bounds))
-            {
-                continue;
-            }
-
-            bool blocks = c is CharacterController || c.AttachedRigidbody is { IsKinematic: true };
-            // A character's own ragdoll parts ride under it and must not push it.
-            if (!c.Transform.IsChildOf(self.Transform))
-            {
-                (blocks ? results : loose).Add(c);
-            }
-        }
-    }
+        QueryTriggers.Collide => true,
+        QueryTriggers.Ignore => false,
+        _ => QueriesHitTriggers,
+    };
 }

@@ -173,7 +173,7 @@ internal sealed class StaticGrid : ColliderGrid
         stamps[index] = mark;
         var c = items[index];
         ref readonly var b = ref c.Shape.Bounds;
-        if (!PhysicsWorld.Accepts(c, layerMask, hitTriggers)
+        if (!ColliderIndex.Accepts(c, layerMask, hitTriggers)
             || !Geometry.RayAabb(origin, inverseDirection, b.Min, b.Max, best.Distance, out _)
             || !c.Shape.Raycast(origin, direction, best.Distance, out float t, out var n)
             || t >= best.Distance)

@@ -2,9 +2,105 @@ using System.Numerics;
 
 namespace HideHunt.Engine.Navigation;
 
-// Nearest point and ray test on the cell grid.
-public sealed partial class NavSurface
+/// <summary>
+/// The baked cells of a surface: per cell its height (NaN where not walkable), its rectangle and the nearest
+/// walkable cell, with the point queries answered from them (nearest walkable point, line walk). Queries
+/// allocate nothing.
+/// </summary>
+internal sealed class NavCellGrid
 {
+    // Points are kept this far inside a cell so that they map back to it despite rounding.
+    public const float Inset = 1e-3f;
+
+    private readonly float originX;
+    private readonly float originZ;
+    private readonly float cellSize;
+    private readonly float inverseCellSize;
+    private readonly int width;
+    private readonly int depth;
+    private readonly float maxStepHeight;
+
+    // Per cell, row-major (z * width + x): surface height (NaN where not walkable), owning polygon (-1 none),
+    // and the nearest walkable cell (-1 when nothing is walkable).
+    private readonly float[] cellHeight;
+    private readonly int[] cellPolygon;
+    private readonly int[] nearestWalkable;
+
+    public NavCellGrid(float originX, float originZ, float cellSize, int width, int depth, float maxStepHeight, float[] heights, int[] owners, int[] nearest)
+    {
+        this.originX = originX;
+        this.originZ = originZ;
+        this.cellSize = cellSize;
+        inverseCellSize = 1f / cellSize;
+        this.width = width;
+        this.depth = depth;
+        this.maxStepHeight = maxStepHeight;
+        cellHeight = heights;
+        cellPolygon = owners;
+        nearestWalkable = nearest;
+        for (int i = 0; i < heights.Length; i++)
+        {
+            if (!float.IsNaN(heights[i]))
+            {
+                WalkableCellCount++;
+            }
+        }
+    }
+
+    public float OriginX => originX;
+
+    public float OriginZ => originZ;
+
+    public float CellSize => cellSize;
+
+    public int Width => width;
+
+    public int Depth => depth;
+
+    public int WalkableCellCount { get; }
+
+    /// <summary>Height of the walkable cell <paramref name="cell"/>.</summary>
+    public float HeightOf(int cell) => cellHeight[cell];
+
+    // Walkable cell under a world point, or -1.
+    public int CellAt(float x, float z)
+    {
+        float fx = (x - originX) * inverseCellSize;
+        float fz = (z - originZ) * inverseCellSize;
+        if (!(fx >= 0f && fz >= 0f && fx < width && fz < depth))
+        {
+            return -1;
+        }
+
+        int cell = (int)fz * width + (int)fx;
+        return float.IsNaN(cellHeight[cell]) ? -1 : cell;
+    }
+
+    /// <summary>The rectangle under a world point, or -1 where it is not walkable.</summary>
+    public int PolygonAt(float x, float z)
+    {
+        int cell = CellAt(x, z);
+        return cell >= 0 ? cellPolygon[cell] : -1;
+    }
+
+    // The point of a cell nearest to a world point, at the cell's height.
+    public Vector3 ClosestInCell(int cell, Vector3 p)
+    {
+        int cx = cell % width;
+        int cz = cell / width;
+        float x0 = originX + cx * cellSize;
+        float z0 = originZ + cz * cellSize;
+        if (CellAt(p.X, p.Z) == cell)
+        {
+            return new Vector3(p.X, cellHeight[cell], p.Z);
+        }
+
+        return new Vector3(
+            Math.Clamp(p.X, x0 + Inset, x0 + cellSize - Inset),
+            cellHeight[cell],
+            Math.Clamp(p.Z, z0 + Inset, z0 + cellSize - Inset));
+    }
+
     /// <summary>
     /// The walkable point nearest to <paramref name="source"/> (3D distance) within <paramref name="maxDistance"/>.
     /// False, with <c>hit.Hit</c> false and the position set to the source, when there is none.
@@ -180,7 +276,7 @@ public sealed partial class NavSurface
         float deltaZ = dz != 0f ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         float nextX = dx > 0f ? (ix + 1 - fx) * deltaX : dx < 0f ? (fx - ix) * deltaX : float.PositiveInfinity;
         float nextZ = dz > 0f ? (iz + 1 - fz) * deltaZ : dz < 0f ? (fz - iz) * deltaZ : float.PositiveInfinity;
-        float maxStep = Settings.MaxStepHeight;
+        float maxStep = maxStepHeight;
         while (true)
         {
             float t;

@@ -2,9 +2,20 @@ using System.Numerics;
 
 namespace HideHunt.Engine.Navigation;
 
-// Paths: A* over the rectangles, then the funnel pass over the portals of the chosen corridor.
-public sealed partial class NavSurface
+/// <summary>
+/// Paths over a baked surface: A* over its rectangles, then the funnel pass over the portals of the chosen
+/// corridor. Keeps its scratch buffers sized for the surface, so a path allocates nothing once the path's own
+/// buffer is large enough; use it from one thread at a time.
+/// </summary>
+internal sealed class NavPathFinder
 {
+    // Over-weighting the distance left halves the rectangles searched on a level for paths about 0.5 % longer
+    // than the shortest (measured on the 60 m test map); the funnel pass straightens what remains.
+    private const float HeuristicWeight = 1.3f;
+
+    private readonly NavCellGrid grid;
+    private readonly NavPolygon[] polygons;
+    private readonly NavLink[] links;
     private readonly float[] searchCost;
     private readonly Vector2[] searchEntry;
     private readonly int[] searchParentLink;
@@ -14,20 +25,29 @@ public sealed partial class NavSurface
     private readonly Vector2[] portalLeft;
     private readonly Vector2[] portalRight;
     private readonly float[] portalY;
-    // Over-weighting the distance left halves the rectangles searched on a level for paths about 0.5 % longer
-    // than the shortest (measured on the 60 m test map); the funnel pass straightens what remains.
-    private const float HeuristicWeight = 1.3f;
-
-    private int[] heapItems = new int[64];
-    private float[] heapKeys = new float[64];
-    private int heapCount;
+    private readonly NavOpenList open = new();
     private int stamp;
 
-    /// <summary>
-    /// How far from the surface the ends of a path may lie and still be moved onto it: the start of a
-    /// path farther away gives an invalid path; an end farther away gives a partial one.
-    /// </summary>
-    public float PathSnapDistance => MathF.Max(Settings.AgentHeight, 2f * cellSize);
+    public NavPathFinder(NavCellGrid grid, NavPolygon[] polygons, NavLink[] links, float agentHeight)
+    {
+        this.grid = grid;
+        this.polygons = polygons;
+        this.links = links;
+        SnapDistance = MathF.Max(agentHeight, 2f * grid.CellSize);
+        int count = polygons.Length;
+        searchCost = new float[count];
+        searchEntry = new Vector2[count];
+        searchParentLink = new int[count];
+        searchStamp = new int[count];
+        searchClosed = new int[count];
+        corridor = new int[count + 1];
+        portalLeft = new Vector2[count + 2];
+        portalRight = new Vector2[count + 2];
+        portalY = new float[count + 2];
+    }
+
+    /// <summary>How far from the surface the ends of a path may lie and still be moved onto it.</summary>
+    public float SnapDistance { get; }
 
     /// <summary>
     /// Computes the shortest corridor path from <paramref name="from"/> to <paramref name="to"/> into
@@ -39,22 +59,22 @@ public sealed partial class NavSurface
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
-        float snap = PathSnapDistance;
-        if (!SamplePosition(from, snap, out var startHit))
+        float snap = SnapDistance;
+        if (!grid.SamplePosition(from, snap, out var startHit))
         {
             return false;
         }
 
         var start = startHit.Position;
-        int startPolygon = PolygonAt(start.X, start.Z);
+        int startPolygon = grid.PolygonAt(start.X, start.Z);
         int region = polygons[startPolygon].Region;
         var status = NavPathStatus.Complete;
         Vector3 goal;
         int goalPolygon;
-        if (SamplePosition(to, snap, out var goalHit) && polygons[PolygonAt(goalHit.Position.X, goalHit.Position.Z)].Region == region)
+        if (grid.SamplePosition(to, snap, out var goalHit) && polygons[grid.PolygonAt(goalHit.Position.X, goalHit.Position.Z)].Region == region)
         {
             goal = goalHit.Position;
-            goalPolygon = PolygonAt(goal.X, goal.Z);
+            goalPolygon = grid.PolygonAt(goal.X, goal.Z);
         }
         else
         {
@@ -64,7 +84,7 @@ public sealed partial class NavSurface
 
         path.Status = status;
         path.Add(start);
-        if (goalPolygon == startPolygon || !Raycast(start, goal, out _))
+        if (goalPolygon == startPolygon || !grid.Raycast(start, goal, out _))
         {
             path.Add(goal);
             return true;
@@ -119,16 +139,16 @@ public sealed partial class NavSurface
             stamp = 1;
         }
 
-        heapCount = 0;
+        open.Clear();
         searchStamp[startPolygon] = stamp;
         searchCost[startPolygon] = 0f;
         searchEntry[startPolygon] = start;
         searchParentLink[startPolygon] = -1;
-        Push(startPolygon, Vector2.Distance(start, goal));
+        open.Push(startPolygon, Vector2.Distance(start, goal));
         bool found = false;
-        while (heapCount > 0)
+        while (open.Count > 0)
         {
-            int p = Pop();
+            int p = open.Pop();
             if (searchClosed[p] == stamp)
             {
                 continue;
@@ -170,7 +190,7 @@ public sealed partial class NavSurface
                 searchCost[q] = g;
                 searchEntry[q] = point;
                 searchParentLink[q] = l;
-                Push(q, q == goalPolygon ? g : g + HeuristicWeight * Vector2.Distance(point, goal));
+                open.Push(q, q == goalPolygon ? g : g + HeuristicWeight * Vector2.Distance(point, goal));
             }
         }
 
@@ -305,67 +325,11 @@ public sealed partial class NavSurface
     // Twice the signed area of (a, b, c): positive when c is counter-clockwise of the ray a → b.
     private static float Area(Vector2 a, Vector2 b, Vector2 c) => Cross(b - a, c - a);
 
-    private void Push(int item, float key)
-    {
-        if (heapCount == heapItems.Length)
-        {
-            Array.Resize(ref heapItems, heapItems.Length * 2);
-            Array.Resize(ref heapKeys, heapKeys.Length * 2);
-        }
+    private static Vector3 ClosestInPolygon(in NavPolygon polygon, Vector3 p) =>
+        new(
+            Math.Clamp(p.X, polygon.MinX + NavCellGrid.Inset, polygon.MaxX - NavCellGrid.Inset),
+            polygon.Y,
+            Math.Clamp(p.Z, polygon.MinZ + NavCellGrid.Inset, polygon.MaxZ - NavCellGrid.Inset));
 
-        int i = heapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (heapKeys[parent] <= key)
-            {
-                break;
-            }
-
-            heapItems[i] = heapItems[parent];
-            heapKeys[i] = heapKeys[parent];
-            i = parent;
-        }
-
-        heapItems[i] = item;
-        heapKeys[i] = key;
-    }
-
-    private int Pop()
-    {
-        int top = heapItems[0];
-        int lastItem = heapItems[--heapCount];
-        float lastKey = heapKeys[heapCount];
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= heapCount)
-            {
-                break;
-            }
-
-            if (child + 1 < heapCount && heapKeys[child + 1] < heapKeys[child])
-            {
-                child++;
-            }
-
-            if (heapKeys[child] >= lastKey)
-            {
-                break;
-            }
-
-            heapItems[i] = heapItems[child];
-            heapKeys[i] = heapKeys[child];
-            i = child;
-        }
-
-        if (heapCount > 0)
-        {
-            heapItems[i] = lastItem;
-            heapKeys[i] = lastKey;
-        }
-
-        return top;
-    }
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -2,15 +2,17 @@ using System.Numerics;
 
 namespace HideHunt.Engine.Navigation;
 
-// Baking: walkable areas and obstacles → eroded cells → rectangles, portals and regions.
-public sealed partial class NavSurface
+/// <summary>
+/// Baking: walkable areas and obstacles → cells eroded by the agent radius → rectangles of equal height, the
+/// portals between them and their connected regions. Where walkable areas overlap, the highest is the surface;
+/// neighbouring cells connect when their heights differ by at most <see cref="NavBuildSettings.MaxStepHeight"/>.
+/// </summary>
+internal static class NavBaker
 {
-    /// <summary>
-    /// Bakes a surface from level geometry for the agent described by <paramref name="settings"/>. Where
-    /// walkable areas overlap, the highest is the surface; neighbouring cells connect when their heights
-    /// differ by at most <see cref="NavBuildSettings.MaxStepHeight"/>. Takes a few milliseconds for a
-    /// 60 × 60 m level; call it when a level is built, never per frame.
-    /// </summary>
+    // Portal ends are pulled this far in from the blocked corners, so that corners of a path lie strictly
+    // inside walkable cells and a ray along the path does not graze a blocked one.
+    private const float PortalInset = 0.02f;
+
     public static NavSurface Bake(NavBuildInput input, NavBuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(input);
@@ -250,7 +252,7 @@ public sealed partial class NavSurface
 
     // Greedy maximal rectangles of equal-height walkable cells: from each free cell, the larger of the
     // row-first and the column-first growth.
-    private static List<NavPolygon> MergeRectangles(float[] cellHeight, int[] cellPolygon, int width, int depth, float originX, float originZ, float cs)
+    public static List<NavPolygon> MergeRectangles(float[] cellHeight, int[] cellPolygon, int width, int depth, float originX, float originZ, float cs)
     {
         var polygons = new List<NavPolygon>();
         for (int z = 0; z < depth; z++)
@@ -360,7 +362,7 @@ public sealed partial class NavSurface
 
     // Portals: runs of one neighbour along each side of each rectangle. Rectangles touching only at a
     // corner are not linked (no width to pass through).
-    private static List<NavLink> LinkPolygons(List<NavPolygon> polygons, int[] cellPolygon, int width, int depth, float maxStep)
+    public static List<NavLink> LinkPolygons(List<NavPolygon> polygons, int[] cellPolygon, int width, int depth, float maxStep)
     {
         var links = new List<NavLink>();
         for (int p = 0; p < polygons.Count; p++)
@@ -453,7 +455,7 @@ public sealed partial class NavSurface
         return new NavLink(fromIndex, toIndex, aIsLeft ? a : b, aIsLeft ? b : a, (from.Y + to.Y) * 0.5f);
     }
 
-    private static int LabelRegions(List<NavPolygon> polygons, List<NavLink> links)
+    public static int LabelRegions(List<NavPolygon> polygons, List<NavLink> links)
     {
         var region = new int[polygons.Count];
         Array.Fill(region, -1);

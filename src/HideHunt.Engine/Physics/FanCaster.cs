@@ -2,11 +2,13 @@ using System.Numerics;
 
 namespace HideHunt.Engine.Physics;
 
-// Many rays from one point: a field of view casts its whole fan every frame.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Many rays from one point, as a field of view casts its whole fan every frame. Keeps its buffers for the
+/// largest fan it has cast, so a steady cast allocates nothing.
+/// </summary>
+internal sealed class FanCaster(ColliderIndex index)
 {
     private readonly List<Collider> fanColliders = [];
-    private readonly List<Collider> boundsColliders = [];
     private FanCandidate[] fanCandidates = new FanCandidate[64];
     private FanRay[] fanRays = new FanRay[64];
     private float fanMiddleAngle;
@@ -15,13 +17,13 @@ public sealed partial class PhysicsWorld
     /// Casts one ray from <paramref name="origin"/> along each of <paramref name="directions"/> (any length),
     /// each within <paramref name="maxDistance"/>, and writes the nearest hit of ray k to
     /// <paramref name="hits"/>[k] (a null <see cref="RaycastHit.Collider"/> for a miss). Each hit is the
-    /// one <see cref="Raycast"/> gives for that ray; on an exactly equal distance a static collider wins
+    /// one <see cref="ColliderIndex.Raycast"/> gives for that ray; on an exactly equal distance a static collider wins
     /// over a moving one, then the one registered first. The colliders near the origin are gathered once
     /// for the whole fan; a ray skips those farther than its best hit so far, and a fan turning steadily on
     /// the ground tests each collider only against the rays pointing at it.
     /// Returns the number of rays that hit. Allocates nothing once its buffers have grown.
     /// </summary>
-    public int RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, Span<RaycastHit> hits, float maxDistance, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    public int Cast(Vector3 origin, ReadOnlySpan<Vector3> directions, Span<RaycastHit> hits, float maxDistance, int layerMask, bool hitTriggers)
     {
         if (hits.Length < directions.Length)
         {
@@ -75,7 +77,7 @@ public sealed partial class PhysicsWorld
 
         // Only what lies within the fan's own box can be met: floors and ceilings out of its heights,
         // and everything behind or beside a narrow fan, are never looked at.
-        int count = GatherFan(origin, low, high, maxDistance, layerMask, HitTriggers(triggers));
+        int count = GatherFan(origin, low, high, maxDistance, layerMask, hitTriggers);
         for (int i = 0; i < count; i++)
         {
             ref readonly var candidate = ref fanCandidates[i];
@@ -137,44 +139,15 @@ public sealed partial class PhysicsWorld
         return hitCount;
     }
 
-    /// <summary>
-    /// Every collider on the mask's layers whose bounds meet <paramref name="box"/>, in no set order: a broad test
-    /// (a collider listed may still miss the box) that never leaves out one a ray or a fan kept inside the box
-    /// could hit. The span lives in a buffer of the world: it is valid until the next query. Allocates nothing
-    /// once the buffer has grown.
-    /// </summary>
-    public ReadOnlySpan<Collider> OverlapBounds(Bounds box, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
-    {
-        EnsureTree();
-        movers.EnsureBuilt(movingColliders);
-        boundsColliders.Clear();
-        tree.Query(box, boundsColliders);
-        movers.Query(box, boundsColliders);
-        bool hitTriggers = HitTriggers(triggers);
-        int kept = 0;
-        for (int i = 0; i < boundsColliders.Count; i++)
-        {
-            if (Accepts(boundsColliders[i], layerMask, hitTriggers))
-            {
-                boundsColliders[kept++] = boundsColliders[i];
-            }
-        }
-
-        boundsColliders.RemoveRange(kept, boundsColliders.Count - kept);
-        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(boundsColliders);
-    }
-
     // Accepted colliders whose box meets the fan's box and comes within reach of the origin, sorted by how near that box comes.
     private int GatherFan(Vector3 origin, Vector3 low, Vector3 high, float maxDistance, int layerMask, bool hitTriggers)
     {
-        EnsureTree();
-        movers.EnsureBuilt(movingColliders);
         // The arc between two ray ends bulges a little past their chord.
         var box = new Bounds(low - new Vector3(0.05f), high + new Vector3(0.05f));
         fanColliders.Clear();
-        tree.Query(box, fanColliders);
+        index.QueryStatics(box, fanColliders);
         int statics = fanColliders.Count;
-        movers.Query(box, fanColliders);
+        index.QueryMovers(box, fanColliders);
         if (fanCandidates.Length < fanColliders.Count)
         {
             fanCandidates = new FanCandidate[Math.Max(fanColliders.Count, fanCandidates.Length * 2)];
@@ -184,7 +157,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < fanColliders.Count; i++)
         {
             var c = fanColliders[i];
-            if (!Accepts(c, layerMask, hitTriggers))
+            if (!ColliderIndex.Accepts(c, layerMask, hitTriggers))
             {
                 continue;
             }

@@ -1,8 +1,13 @@
 namespace HideHunt.Engine.Physics;
 
-// Trigger pairs: found after every step, compared with the previous step's, reported in a fixed order.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Trigger pairs: found after every step, compared with the previous step's, and reported to the listeners on
+/// both objects (and on the bodies they move with) as enter, stay and exit, in registration order so runs repeat.
+/// A listener that throws is reported to <paramref name="reportFault"/> and the others still hear.
+/// </summary>
+internal sealed class TriggerTracker(ColliderIndex index, Action<string, Exception> reportFault)
 {
+    private readonly List<Collider> triggers = [];
     private readonly List<TriggerPair> pairs = [];
     private readonly List<TriggerPair> nextPairs = [];
     private readonly HashSet<long> pairKeys = [];
@@ -10,7 +15,15 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> triggerCandidates = [];
     private readonly List<ITriggerListener> listeners = [];
 
-    internal void ReportTriggers()
+    /// <summary>Triggers being watched.</summary>
+    public int Count => triggers.Count;
+
+    public void Add(Collider trigger) => triggers.Add(trigger);
+
+    /// <summary>Stops watching; pairs it was in report an exit at the next <see cref="Report"/>.</summary>
+    public void Remove(Collider trigger) => triggers.Remove(trigger);
+
+    public void Report()
     {
         FindPairs();
         for (int i = 0; i < nextPairs.Count; i++)
@@ -50,19 +63,19 @@ public sealed partial class PhysicsWorld
             triggerCandidates.Clear();
             if (triggerMoves)
             {
-                EnsureTree();
-                tree.Query(trigger.Shape.Bounds, triggerCandidates);
+                index.QueryStatics(trigger.Shape.Bounds, triggerCandidates);
             }
 
-            for (int k = 0; k < movingColliders.Count; k++)
+            var movers = index.Movers;
+            for (int k = 0; k < movers.Count; k++)
             {
-                if (movingColliders[k].Shape.Bounds.Intersects(trigger.Shape.Bounds))
+                if (movers[k].Shape.Bounds.Intersects(trigger.Shape.Bounds))
                 {
-                    triggerCandidates.Add(movingColliders[k]);
+                    triggerCandidates.Add(movers[k]);
                 }
             }
 
-            SortById(triggerCandidates);
+            ColliderIndex.SortById(triggerCandidates);
             for (int k = 0; k < triggerCandidates.Count; k++)
             {
                 var other = triggerCandidates[k];
@@ -141,7 +154,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception ex)
             {
-                Host.ReportException($"OnTrigger{phase} of {listener}", ex);
+                reportFault($"OnTrigger{phase} of {listener}", ex);
             }
         }
 

@@ -1,0 +1,367 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace HideHunt.Engine.Physics;
+
+/// <summary>
+/// The simulated side of the world: one simulation body per rigid body, per static collider and per character
+/// controller (a kinematic pusher), and the joints between bodies. A step with no free body awake, and none
+/// asleep within reach of a character, skips the simulation; the simulation is single-threaded and
+/// deterministic, so a run repeats exactly.
+/// </summary>
+internal sealed class BodyRegistry
+{
+    /// <summary>Metres per second below which a free body counts as at rest.</summary>
+    public const float RestSpeed = 0.1f;
+
+    /// <summary>Radians per second below which a free body counts as at rest.</summary>
+    public const float RestAngularSpeed = 0.2f;
+
+    /// <summary>Seconds a free body stays slow before it counts as at rest.</summary>
+    public const float RestSeconds = 1f;
+
+    /// <summary>Metres around a character within which a free body may be pushed by it.</summary>
+    private const float PushReach = 1.5f;
+
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<CharacterController> controllers = [];
+    private readonly List<Joint> joints = [];
+    private readonly List<RigidBodyShape> shapeScratch = [];
+    private readonly Jitter2.World simulation;
+
+    public BodyRegistry()
+    {
+        // The regular solver's contact order varies from run to run, so two bodies falling together (ragdolls of
+        // characters converted on one spot) land in different places and the same seed plays another game.
+        simulation = new Jitter2.World { SubstepCount = 1, SolverIterations = (8, 4), SolveMode = Jitter2.SolveMode.Deterministic };
+        simulation.BroadPhaseFilter = new ContactPairFilter(joints);
+    }
+
+    public Jitter2.World Simulation => simulation;
+
+    /// <summary>Simulated rigid bodies.</summary>
+    public int Count => bodies.Count;
+
+    /// <summary>Whether the last step ran the simulation.</summary>
+    public bool SimulatedLastStep { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => SimulationMath.ToNumerics(simulation.Gravity);
+        set => simulation.Gravity = SimulationMath.ToSimulation(value);
+    }
+
+    /// <summary>
+    /// Makes pending joints, applies forces and drag, steps the simulation when something can move, and writes
+    /// dynamic bodies back to their transforms. Colliders must be synced before.
+    /// </summary>
+    public void Advance(float deltaSeconds)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            joints[i].Refresh(simulation);
+        }
+
+        // With no free body awake (none killed, nothing broken, or all at rest) the simulation has
+        // nothing to move, and moving its kinematic bodies costs a tree update each: they are left
+        // where they are and put in place at once when the simulation runs again.
+        bool simulate = NeedsSimulation();
+        if (simulate && !SimulatedLastStep)
+        {
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                if (bodies[i].IsKinematic)
+                {
+                    BodyMotion.PlaceKinematic(bodies[i]);
+                }
+            }
+
+            for (int i = 0; i < controllers.Count; i++)
+            {
+                controllers[i].PusherParked = true;
+            }
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (simulate || !bodies[i].IsKinematic)
+            {
+                BodyMotion.BeforeStep(bodies[i], deltaSeconds);
+            }
+            else
+            {
+                bodies[i].SimulationStale = true;
+            }
+        }
+
+        if (simulate)
+        {
+            // Only characters near a free body push: the others stand still in the simulation, which
+            // then spends nothing on them.
+            for (int i = 0; i < controllers.Count; i++)
+            {
+                var controller = controllers[i];
+                if (NearFreeBody(controller))
+                {
+                    if (controller.PusherParked)
+                    {
+                        BodyMotion.PlacePusher(controller);
+                        controller.PusherParked = false;
+                    }
+
+                    BodyMotion.MovePusher(controller, deltaSeconds);
+                }
+                else if (!controller.PusherParked)
+                {
+                    BodyMotion.ParkPusher(controller);
+                    controller.PusherParked = true;
+                }
+            }
+
+            simulation.Step(deltaSeconds, false);
+        }
+
+        SimulatedLastStep = simulate;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            BodyMotion.AfterStep(bodies[i], deltaSeconds);
+        }
+
+    }
+
+    /// <summary>Gives <paramref name="rb"/> a body where its transform is; its colliders are attached after.</summary>
+    public void Create(Rigidbody rb)
+    {
+        var body = simulation.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = SimulationMath.ToSimulation(rb.Transform.Position);
+        body.Orientation = SimulationMath.ToSimulation(rb.Transform.Rotation);
+        rb.Body = body;
+        rb.WrittenMatrix = rb.Transform.LocalToWorldMatrix;
+        bodies.Add(rb);
+    }
+
+    /// <summary>Pushes the settings into a new body and starts it with the velocity given before it existed.</summary>
+    public void Launch(Rigidbody rb)
+    {
+        Refresh(rb);
+        var body = rb.Body!;
+        var v = rb.TakePendingVelocity(out var w);
+        body.Velocity = SimulationMath.ToSimulation(v);
+        body.AngularVelocity = SimulationMath.ToSimulation(w);
+    }
+
+    /// <summary>Takes <paramref name="rb"/>'s body out of the simulation; its colliders stay attached until removed.</summary>
+    public void Destroy(Rigidbody rb)
+    {
+        bodies.Remove(rb);
+        simulation.Remove(rb.Body!);
+        rb.Body = null;
+    }
+
+    /// <summary>Pushes the component's settings (kind, mass, gravity, frozen axes) into its body.</summary>
+    public void Refresh(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+        {
+            return;
+        }
+
+        // Drag is ours, per second; the simulation's own per-step damping would blur the numbers.
+        body.Damping = (0f, 0f);
+        body.AffectedByGravity = rb.UseGravity;
+        RebuildShapes(rb);
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var c = rb.Constraints;
+        var axes = MotionAxes.None;
+        axes |= (c & RigidbodyConstraints.FreezePositionX) == 0 ? MotionAxes.LinearX : MotionAxes.None;
+        axes |= (c & RigidbodyConstraints.FreezePositionY) == 0 ? MotionAxes.LinearY : MotionAxes.None;
+        axes |= (c & RigidbodyConstraints.FreezePositionZ) == 0 ? MotionAxes.LinearZ : MotionAxes.None;
+        axes |= (c & RigidbodyConstraints.FreezeRotationX) == 0 ? MotionAxes.AngularX : MotionAxes.None;
+        axes |= (c & RigidbodyConstraints.FreezeRotationY) == 0 ? MotionAxes.AngularY : MotionAxes.None;
+        axes |= (c & RigidbodyConstraints.FreezeRotationZ) == 0 ? MotionAxes.AngularZ : MotionAxes.None;
+        body.AllowedMotion = axes;
+        body.SetActivationState(true);
+    }
+
+    public void RebuildShapes(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        shapeScratch.Clear();
+        var position = rb.Transform.Position;
+        var rotation = rb.Transform.Rotation;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            c.SimulationShapes.Clear();
+            if (!c.IsTrigger && c is not MeshCollider)
+            {
+                ShapeBaker.Append(c.Shape, position, rotation, c.SimulationShapes);
+                shapeScratch.AddRange(c.SimulationShapes);
+            }
+        }
+
+        if (shapeScratch.Count > 0)
+        {
+            body.AddShapes(shapeScratch, MassInertiaUpdateMode.Update);
+            body.SetMassInertia(rb.Mass);
+        }
+        else
+        {
+            body.SetMassInertia(JSymmetricMatrix.Identity, rb.Mass);
+        }
+
+        shapeScratch.Clear();
+    }
+
+    public void AddStatic(Collider c)
+    {
+        if (c.IsTrigger)
+        {
+            return;
+        }
+
+        var body = simulation.CreateRigidBody();
+        body.Tag = c;
+        c.SimulationShapes.Clear();
+        ShapeBaker.Append(c.Shape, c.Transform.Position, c.Transform.Rotation, c.SimulationShapes);
+        if (c.SimulationShapes.Count > 0)
+        {
+            body.AddShapes(c.SimulationShapes, MassInertiaUpdateMode.Preserve);
+        }
+
+        body.MotionType = MotionType.Static;
+        body.Position = SimulationMath.ToSimulation(c.Transform.Position);
+        body.Orientation = SimulationMath.ToSimulation(c.Transform.Rotation);
+        c.StaticBody = body;
+    }
+
+    /// <summary>Re-creates a static collider's body after its transform changed.</summary>
+    public void PlaceStatic(Collider c)
+    {
+        if (c.StaticBody is not { } body)
+        {
+            return;
+        }
+
+        // Shapes are baked with the scale, so a new scale means new shapes.
+        simulation.Remove(body);
+        c.StaticBody = null;
+        AddStatic(c);
+    }
+
+    public void RemoveStatic(Collider c)
+    {
+        if (c.StaticBody is { } body)
+        {
+            simulation.Remove(body);
+            c.StaticBody = null;
+        }
+    }
+
+    public void AddController(CharacterController controller)
+    {
+        controllers.Add(controller);
+        CreatePusher(controller);
+    }
+
+    public void RemoveController(CharacterController controller)
+    {
+        controllers.Remove(controller);
+        if (controller.PusherBody is { } pusher)
+        {
+            simulation.Remove(pusher);
+            controller.PusherBody = null;
+        }
+    }
+
+    public void AddJoint(Joint joint)
+    {
+        if (!joints.Contains(joint))
+        {
+            joints.Add(joint);
+        }
+    }
+
+    public void RemoveJoint(Joint joint) => joints.Remove(joint);
+
+    private void CreatePusher(CharacterController controller)
+    {
+        var shape = controller.Shape;
+        var body = simulation.CreateRigidBody();
+        body.Tag = controller;
+        float length = (shape.B - shape.A).Length();
+        controller.SimulationShapes.Clear();
+        controller.SimulationShapes.Add(length > 1e-4f ? new CapsuleShape(shape.Radius, length) : new SphereShape(shape.Radius));
+        body.AddShapes(controller.SimulationShapes, MassInertiaUpdateMode.Update);
+        body.MotionType = MotionType.Kinematic;
+        body.AffectedByGravity = false;
+        body.Position = SimulationMath.ToSimulation((shape.A + shape.B) * 0.5f);
+        controller.PusherBody = body;
+    }
+
+    private bool NeedsSimulation()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.IsKinematic || rb.Body is not { } body)
+            {
+                continue;
+            }
+
+            bool resting = !body.IsActive || (rb.RestSeconds >= RestSeconds && BodyMotion.IsSlow(body));
+            if (!resting || rb.Force != Vector3.Zero || rb.Acceleration != Vector3.Zero || rb.Transform.LocalToWorldMatrix != rb.WrittenMatrix)
+            {
+                return true;
+            }
+
+            // A body at rest wakes when a character walks into it, so the step must run then.
+            for (int k = 0; k < controllers.Count; k++)
+            {
+                if (controllers[k].PusherBody != null && Touches(rb, controllers[k].Shape.Bounds.Expand(0.1f)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Touches(Rigidbody rb, in Bounds reach)
+    {
+        for (int c = 0; c < rb.Colliders.Count; c++)
+        {
+            if (reach.Intersects(rb.Colliders[c].Shape.Bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool NearFreeBody(CharacterController controller)
+    {
+        if (controller.PusherBody is null)
+        {
+            return false;
+        }
+
+        var reach = controller.Shape.Bounds.Expand(PushReach);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.IsKinematic && rb.Body is not null && Touches(rb, reach))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
