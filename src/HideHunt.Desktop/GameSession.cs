@@ -19,8 +19,6 @@ public sealed class GameSession : IDisposable
 {
     private const float HeadlessStep = 1f / 60f;
 
-    // A frame of play slower than this misses 60 frames a second.
-    private const double FrameBudgetMs = 16.7;
     private static readonly JsonSerializerOptions ReportJson = new() { WriteIndented = true };
 
     private readonly CommandLine options;
@@ -29,38 +27,8 @@ public sealed class GameSession : IDisposable
     private readonly string dataDir;
     private readonly RunRecorder recorder;
     private readonly AutoplayBot? bot;
-    private readonly FrameStats frameMs = new();
-    private readonly FrameStats simMs = new();
-    private readonly FrameStats allocBytes = new();
-    // Where a drawn frame of steady play goes: the screens' list, the world, the 2D pass, and the present (which
-    // waits for the rasteriser, and for the frame cap when there is one).
-    private readonly FrameStats screensMs = new();
-    private readonly FrameStats worldMs = new();
-    private readonly FrameStats overlayMs = new();
-    private readonly FrameStats presentMs = new();
-    // A frame's work without the frame cap's wait: what decides the drawing scale.
-    private readonly FrameStats workMs = new();
-    // Processor time of the whole process (the rasteriser's threads too) over the frames of steady play: what a
-    // frame costs the machine, which a busy machine changes less than it changes the frame's time.
-    private TimeSpan steadyCpu;
-    private TimeSpan steadyCpuFrom;
-    private long steadyCpuFrames;
-    private bool inSteady;
-    // The world's drawing scale in steady play, and how many frames of play missed a 60 fps budget.
-    private readonly FrameStats renderScaleStats = new();
+    private readonly FrameMeter meter = new();
     private readonly RenderScaler scaler;
-    private float minRenderScale = float.PositiveInfinity;
-    private long playFrames;
-    private long playFramesOverBudget;
-    // Window frames by the game's state, so a slow screen shows on its own.
-    private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
-    private readonly StateFrameStats stateFrames = new();
-    private readonly FrameStats loadingMs = new();
-    // The simulation of play well past a level's start, apart from lobbies and loading.
-    private readonly FrameStats steadySimMs = new();
-    // Resident memory after every hundredth finished level, so a soak shows whether the process grows.
-    private readonly Dictionary<string, double> rssMbByLevel = [];
-    private int rssSampledLevels;
     private readonly DrawList drawList = new();
     private readonly FilePreferences prefs;
     private IPlatform? platform;
@@ -72,8 +40,6 @@ public sealed class GameSession : IDisposable
     private LevelManager? crowdLevel;
     private readonly Stopwatch frameClock = new();
 
-    // Process start to the first frame in the lobby: what a player waits before the game answers.
-    private double? lobbyReadyMs;
     private long simTicks;
     private long currentFrame;
     private int loopExceptions;
@@ -217,62 +183,11 @@ public sealed class GameSession : IDisposable
 
             frames++;
             recorder.Observe();
-            if (recorder.Levels.Count >= rssSampledLevels + 100)
-            {
-                rssSampledLevels += 100;
-                // Measured after a full collection, so the sample shows what the run keeps rather than how far
-                // behind the collector happens to be at that frame (the aggressive mode hands free pages back).
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                GC.WaitForPendingFinalizers();
-                rssMbByLevel[rssSampledLevels.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Math.Round(Environment.WorkingSet / 1048576.0, 1);
-            }
-
+            meter.SampleMemory(recorder.Levels.Count);
             shots?.Observe(screens?.Opened, host.Time.UnscaledTime);
-            if (lobbyReadyMs == null && recorder.State == GameState.LOBBY && !recorder.Loading)
-            {
-                lobbyReadyMs = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
-            }
-
             sheet?.AfterFrame();
             SpawnCrowd();
-            var elapsedMs = frameClock.Elapsed.TotalMilliseconds;
-            frameMs.Add(elapsedMs);
-            if (recorder.Loading)
-            {
-                stateFrames.AddLoading(currentFrame, elapsedMs);
-                if (platform != null)
-                {
-                    loadingMs.Add(elapsedMs);
-                }
-            }
-            else if (recorder.State is { } seen)
-            {
-                stateFrames.Add(seen, currentFrame, elapsedMs);
-            }
-
-            if (platform != null && !recorder.Loading && recorder.State is { } state)
-            {
-                if (!frameMsByState.TryGetValue(state, out var byState))
-                {
-                    byState = new FrameStats();
-                    frameMsByState.Add(state, byState);
-                }
-
-                byState.Add(elapsedMs);
-                if (state == GameState.IN_GAME)
-                {
-                    playFrames++;
-                    playFramesOverBudget += elapsedMs > FrameBudgetMs ? 1 : 0;
-                }
-            }
-
-            simMs.Add(simTicks * 1000.0 / Stopwatch.Frequency);
-            var demo = options.Crowd > 0 || options.EmptyScene;
-            if ((recorder.State == GameState.IN_GAME || demo) && recorder.FramesSinceChange > 30 && frames > 60)
-            {
-                allocBytes.Add(allocated);
-                steadySimMs.Add(simTicks * 1000.0 / Stopwatch.Frequency);
-            }
+            meter.EndFrame(recorder, platform != null, options.Crowd > 0 || options.EmptyScene, currentFrame, frameClock.Elapsed.TotalMilliseconds, simTicks, allocated);
         }
 
         // One more try for changes a failed write left in memory; a run that ends unsaved exits with 3.
@@ -434,38 +349,22 @@ public sealed class GameSession : IDisposable
         // The drawing demos have no play; past their first second they are as steady as they get.
         var demo = (options.Crowd > 0 || options.EmptyScene) && frame > 60;
         var steady = demo || (recorder.State == GameState.IN_GAME && recorder.FramesSinceChange > 30);
-        if (steady != inSteady)
-        {
-            var cpu = Environment.CpuUsage.TotalTime;
-            if (steady)
-            {
-                steadyCpuFrom = cpu;
-            }
-            else
-            {
-                steadyCpu += cpu - steadyCpuFrom;
-            }
-
-            inSteady = steady;
-        }
-
-        steadyCpuFrames += steady ? 1 : 0;
+        meter.BeginDraw(steady);
         var mark = Stopwatch.GetTimestamp();
         drawList.Reset();
         screens?.Draw(drawList);
-        mark = Lap(steady, screensMs, mark);
+        mark = meter.ScreensDone(steady, mark);
 
         platform!.BeginDrawing();
         scaler.Resize(platform.Width, platform.Height);
         var scale = scaler.Scale;
         if (steady)
         {
-            renderScaleStats.Add(scale);
-            minRenderScale = MathF.Min(minRenderScale, scale);
+            meter.AddScale(scale);
         }
 
         world!.Draw(host, platform.Width, platform.Height, scale);
-        mark = Lap(steady, worldMs, mark);
+        mark = meter.WorldDone(steady, mark);
         if (sheet != null)
         {
             // The sheet shows the maps as the lobby camera sees them, without the screens over them.
@@ -480,7 +379,7 @@ public sealed class GameSession : IDisposable
         }
 
         platform.Render(drawList);
-        mark = Lap(steady, overlayMs, mark);
+        mark = meter.OverlayDone(steady, mark);
         // The capture must happen before the frame is presented (see SaveScreenshot).
         if (options.Screenshot != null && !screenshotTaken && screenshotError == null && frame + 1 >= options.ScreenshotFrame)
         {
@@ -498,24 +397,13 @@ public sealed class GameSession : IDisposable
         }
 
         platform.EndDrawing();
-        Lap(steady, presentMs, mark);
+        meter.PresentDone(steady, mark);
         if (steady)
         {
-            workMs.Add(platform.WorkTime * 1000.0);
+            meter.AddWork(platform.WorkTime);
         }
 
         scaler.Observe(platform.WorkTime, 1.0 / Math.Max(1, host.Time.TargetFrameRate));
-    }
-
-    private static long Lap(bool keep, FrameStats stats, long since)
-    {
-        var now = Stopwatch.GetTimestamp();
-        if (keep)
-        {
-            stats.Add((now - since) * 1000.0 / Stopwatch.Frequency);
-        }
-
-        return now;
     }
 
     private void WriteReport(long frames, double wallSeconds)
@@ -523,12 +411,6 @@ public sealed class GameSession : IDisposable
         if (options.Report == null)
         {
             return;
-        }
-
-        if (inSteady)
-        {
-            steadyCpu += Environment.CpuUsage.TotalTime - steadyCpuFrom;
-            inSteady = false;
         }
 
         var game = GameManager.Instance;
@@ -539,9 +421,6 @@ public sealed class GameSession : IDisposable
             ["frames"] = frames,
             ["seconds"] = Math.Round(host.Time.Time, 3),
             ["wallSeconds"] = Math.Round(wallSeconds, 3),
-            ["lobbyReadyMs"] = lobbyReadyMs,
-            ["lobbyReadyFrame"] = stateFrames.FirstFrame(GameState.LOBBY),
-            ["slowestFrameMs"] = stateFrames.SlowestMs(),
             ["headless"] = platform == null,
             ["exceptions"] = host.ExceptionCount + loopExceptions,
             ["levels"] = recorder.Levels.Select(l => new Dictionary<string, object>
@@ -563,21 +442,6 @@ public sealed class GameSession : IDisposable
             }).ToList(),
             ["levelsByType"] = byType,
             ["screens"] = host.Scenes.FindObjectOfType<UiController>()?.Opened.ToList() ?? [],
-            ["frameMs"] = frameMs.Summary(),
-            ["simMs"] = simMs.Summary(),
-            ["simMsSteady"] = steadySimMs.Summary(),
-            ["allocBytesPerFrame"] = allocBytes.Summary(),
-            ["rssMbByLevel"] = rssMbByLevel,
-            ["frameMsByState"] = platform == null ? null : FrameMsByState(),
-            ["playDrawMs"] = platform == null ? null : new Dictionary<string, object>
-            {
-                ["screens"] = screensMs.Summary(),
-                ["world"] = worldMs.Summary(),
-                ["overlay"] = overlayMs.Summary(),
-                ["present"] = presentMs.Summary(),
-                ["work"] = workMs.Summary(),
-                ["cpuPerFrame"] = steadyCpuFrames == 0 ? 0.0 : Math.Round(steadyCpu.TotalMilliseconds / steadyCpuFrames, 3),
-            },
             ["dataDir"] = dataDir,
             ["dataLevel"] = game == null ? null : JsonDocument.Parse(host.Prefs.GetString("DataLevel", "{}")).RootElement.Clone(),
             ["gold"] = game?.Profile.GetGold(),
@@ -593,22 +457,13 @@ public sealed class GameSession : IDisposable
             ["scene"] = options.EmptyScene ? "empty" : GameManager.Instance?.CurrentLevelManager?.Definition.Name,
             ["crowd"] = options.Crowd,
             ["uncapped"] = options.Uncapped,
-            ["renderScale"] = platform == null ? null : new Dictionary<string, object>
-            {
-                ["setting"] = options.RenderScale is { } fixedScale ? fixedScale.ToString(System.Globalization.CultureInfo.InvariantCulture) : "auto",
-                ["min"] = Math.Round(renderScaleStats.Count == 0 ? scaler.Scale : minRenderScale, 3),
-                ["p50"] = Math.Round(renderScaleStats.Count == 0 ? scaler.Scale : renderScaleStats.Summary()["p50"], 2),
-                ["last"] = Math.Round(scaler.Scale, 3),
-                ["changes"] = scaler.Changes,
-            },
-            ["playFramesOverBudget"] = platform == null ? null : new Dictionary<string, object>
-            {
-                ["budgetMs"] = FrameBudgetMs,
-                ["frames"] = playFrames,
-                ["share"] = playFrames == 0 ? 0.0 : Math.Round((double)playFramesOverBudget / playFrames, 4),
-            },
             ["refusedLevel"] = refusedLevel?.Message,
         };
+        foreach (var (key, value) in meter.ReportFields(platform != null, scaler, options.RenderScale))
+        {
+            report[key] = value;
+        }
+
         var path = Path.GetFullPath(options.Report);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, JsonSerializer.Serialize(report, ReportJson));
@@ -622,14 +477,4 @@ public sealed class GameSession : IDisposable
         platform?.Dispose();
     }
 
-    private Dictionary<string, Dictionary<string, double>> FrameMsByState()
-    {
-        var byState = frameMsByState.ToDictionary(p => p.Key.ToString(), p => p.Value.Summary());
-        if (loadingMs.Count > 0)
-        {
-            byState["LOADING"] = loadingMs.Summary();
-        }
-
-        return byState;
-    }
 }
