@@ -13,6 +13,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 using HideHunt.Presentation.Sound;
 using HideHunt.Weapons;

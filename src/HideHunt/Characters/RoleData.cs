@@ -1,7 +1,7 @@
 using HideHunt.Content;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
-using HideHunt.Weapons;
+using HideHunt.Model;
 
 namespace HideHunt.Characters;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using HideHunt.Characters;
-using HideHunt.Weapons;
+using HideHunt.Model;
 using HideHunt.Weapons.Models;
 
 namespace HideHunt.Content;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Core;
-using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Game;
 

@@ -1,9 +1,8 @@
 using HideHunt.Characters;
 using HideHunt.Content;
-using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Scene;
-using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Game;
 

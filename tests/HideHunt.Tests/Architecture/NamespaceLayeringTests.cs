@@ -40,13 +40,11 @@ public class NamespaceLayeringTests
     [
         // The scene store builds the blood effect template itself.
         ("Core", "Weapons"),
-        // The content holds the parsed data tables and the level cast's roles, spawn points and difficulty curves,
-        // and the master file names weapon models: plain values that still live in the namespaces that use them.
+        // The content holds the parsed data tables, builds the role data table and the weapon model catalogue.
         ("Content", "Data"),
         ("Content", "Characters"),
-        ("Content", "Map"),
         ("Content", "Weapons"),
-        // The scene builder takes the whole level manager; the difficulty curve reads the current level globally.
+        // The scene builder takes the whole level manager.
         ("Map", "Game"),
         // Characters hold their weapon, drive the camera and the sound, read the joystick and the round's rules
         // through the game's static instances.

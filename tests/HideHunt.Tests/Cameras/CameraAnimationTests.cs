@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 using State = HideHunt.Presentation.Cameras.CameraController.CameraState;
 

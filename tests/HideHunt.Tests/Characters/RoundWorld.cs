@@ -4,7 +4,7 @@ using HideHunt.Content;
 using HideHunt.Engine;
 using HideHunt.Engine.Prefs;
 using HideHunt.Game;
-using HideHunt.Map;
+using HideHunt.Model;
 using HideHunt.Presentation;
 using HideHunt.Services;
 using HideHunt.Tests.Game;

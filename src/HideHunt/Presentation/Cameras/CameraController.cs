@@ -1,9 +1,9 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Game;
+using HideHunt.Model;
 using ViewCamera = HideHunt.Engine.Rendering.Camera;
 
 namespace HideHunt.Presentation.Cameras;

@@ -5,6 +5,7 @@ using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Weapons.Models;
 
