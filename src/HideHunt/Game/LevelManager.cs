@@ -53,6 +53,9 @@ public partial class LevelManager : Component
     /// <summary>Marker whose place and turn give the camera's lobby view; its object stays inactive.</summary>
     public Transform? MapCamera { get; set; }
 
+    /// <summary>Where the lobby camera stands and how it is turned, read from the marker; none without one.</summary>
+    public ViewPose? LobbyView => MapCamera is { } marker ? new ViewPose(marker.Position, marker.Rotation) : null;
+
     public float MapSize => mapSize;
 
     public int ZombieCount { get; private set; }

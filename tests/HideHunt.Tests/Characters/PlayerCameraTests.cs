@@ -83,7 +83,7 @@ public sealed class PlayerCameraTests
     {
         public Transform? Target { get; private set; }
 
-        public void SetupCameraInLobby(LevelManager levelManager, Action done) => done();
+        public void SetupCameraInLobby(ViewPose? lobbyView, Action done) => done();
 
         public void SetTargetFollow(Transform? target) => Target = target;
 
