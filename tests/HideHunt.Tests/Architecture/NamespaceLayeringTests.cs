@@ -40,10 +40,8 @@ public class NamespaceLayeringTests
     [
         // The scene store builds the blood effect template itself.
         ("Core", "Weapons"),
-        // The content holds the parsed data tables, builds the role data table and the weapon model catalogue.
+        // The content holds the parsed data tables.
         ("Content", "Data"),
-        ("Content", "Characters"),
-        ("Content", "Weapons"),
         // The scene builder takes the whole level manager.
         ("Map", "Game"),
         // Characters hold their weapon, drive the camera and the sound, read the joystick and the round's rules
