@@ -24,7 +24,8 @@ internal sealed class RoundWorld
         int seed = 3,
         bool tutorial = false,
         ICameraRig? camera = null,
-        MasterSettings? rolesFrom = null)
+        MasterSettings? rolesFrom = null,
+        bool canAIAttack = true)
     {
         var list = new List<LevelDefinition>();
         var tutorials = tutorial ? 1 : 0;
@@ -39,6 +40,7 @@ internal sealed class RoundWorld
                 Kind = kind,
                 Number = number,
                 LevelTime = levelTime,
+                CanAIAttack = canAIAttack,
                 CharacterProperty = cast,
                 ForcePlayerRole = forceRole,
                 CharacterPositions = spawns?.Select(p => new CharacterPosition(p)).ToList() ?? [],
