@@ -44,8 +44,8 @@ public class NamespaceLayeringTests
         ("Content", "Data"),
         // The scene builder takes the whole level manager.
         ("Map", "Game"),
-        // Characters hold their weapon, drive the camera and the sound, read the joystick and the round's rules
-        // through the game's static instances.
+        // Characters hold their weapon, drive the camera and the sound, read the joystick, and read their speed
+        // bonus and the player's stats through the game's static instances.
         ("Characters", "Weapons"),
         ("Characters", "Presentation"),
         ("Characters", "Controls"),
@@ -53,7 +53,8 @@ public class NamespaceLayeringTests
         // Weapons play their sounds and read the level's cast through the level manager.
         ("Weapons", "Presentation"),
         ("Weapons", "Game"),
-        // The camera port takes a whole level manager; the sound listens to the end-of-round hooks.
+        // The camera round, the lobby figure and the player marker read the level manager; the sound listens to
+        // the end-of-round hooks.
         ("Presentation", "Game"),
         // Screens read and drive the game manager directly.
         ("UI", "Game"),
