@@ -22,7 +22,7 @@ public sealed record CommandLine
     public int? Level { get; init; }
 
     /// <summary>The player's role in every level that does not force one (balance measurements).</summary>
-    public HideHunt.Characters.Role? Role { get; init; }
+    public HideHunt.Model.Role? Role { get; init; }
 
     public bool Offline { get; init; }
 
@@ -215,10 +215,10 @@ public sealed record CommandLine
         return result;
     }
 
-    private static HideHunt.Characters.Role RoleValue(string text) =>
-        Enum.TryParse<HideHunt.Characters.Role>(text, ignoreCase: true, out var role) && Enum.IsDefined(role) && !int.TryParse(text, out _)
+    private static HideHunt.Model.Role RoleValue(string text) =>
+        Enum.TryParse<HideHunt.Model.Role>(text, ignoreCase: true, out var role) && Enum.IsDefined(role) && !int.TryParse(text, out _)
             ? role
-            : throw new FormatException($"--role takes one of {string.Join(", ", Enum.GetNames<HideHunt.Characters.Role>())}, not '{text}'");
+            : throw new FormatException($"--role takes one of {string.Join(", ", Enum.GetNames<HideHunt.Model.Role>())}, not '{text}'");
 
     private static DateTime DateValue(string text) =>
         DateTime.TryParseExact(text, ["yyyy-MM-dd", "yyyy-MM-ddTHH:mm", "yyyy-MM-ddTHH:mm:ss"], CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var date)

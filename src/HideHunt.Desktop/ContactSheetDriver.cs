@@ -1,7 +1,7 @@
 using HideHunt.Content;
-using HideHunt.Data;
 using HideHunt.Engine.Raylib;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Desktop;
 

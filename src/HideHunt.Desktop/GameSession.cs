@@ -10,6 +10,7 @@ using HideHunt.Engine.Input;
 using HideHunt.Engine.Rendering;
 using HideHunt.Game;
 using HideHunt.Engine.UI;
+using HideHunt.Model;
 using HideHunt.UI;
 
 namespace HideHunt.Desktop;

@@ -1,6 +1,6 @@
-using HideHunt.Characters;
 using HideHunt.Engine;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.UI;
 
 namespace HideHunt.Desktop;

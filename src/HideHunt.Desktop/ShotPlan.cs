@@ -1,5 +1,6 @@
 using System.Globalization;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Desktop;
 

@@ -19,12 +19,12 @@ public sealed class CommandLineTests
 
     [Theory]
     // the value given, the role it means (null: refused)
-    [InlineData("Monster", HideHunt.Characters.Role.Monster)]
-    [InlineData("suitman", HideHunt.Characters.Role.SuitMan)]
+    [InlineData("Monster", HideHunt.Model.Role.Monster)]
+    [InlineData("suitman", HideHunt.Model.Role.SuitMan)]
     [InlineData("Wizard", null)]
     [InlineData("3", null)]
     [InlineData("", null)]
-    public void ARoleIsTakenByNameOnly(string value, HideHunt.Characters.Role? expected)
+    public void ARoleIsTakenByNameOnly(string value, HideHunt.Model.Role? expected)
     {
         var options = CommandLine.Parse(["--role", value, "--headless"], out var error);
         Assert.Equal(expected, options?.Role);

@@ -1,4 +1,4 @@
-using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using HideHunt.Characters;
+using HideHunt.Model;
 
 namespace LevelGen;
 

@@ -2,6 +2,7 @@ using HideHunt.Content;
 using HideHunt.Engine;
 using HideHunt.Engine.Prefs;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Bench.Game;
 

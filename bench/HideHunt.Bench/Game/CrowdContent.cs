@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using HideHunt.Content;
 using HideHunt.Engine.Navigation;
-using HideHunt.Characters;
 using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Bench.Game;
 

@@ -1,6 +1,6 @@
-using HideHunt.Characters;
 using HideHunt.Characters.Vision;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Bench.Vision;
 

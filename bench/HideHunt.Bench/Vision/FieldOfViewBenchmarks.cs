@@ -1,11 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using HideHunt.Characters;
 using HideHunt.Characters.Vision;
 using HideHunt.Engine;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Bench.Vision;
 

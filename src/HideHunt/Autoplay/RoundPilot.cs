@@ -5,6 +5,7 @@ using HideHunt.Engine.Input;
 using HideHunt.Engine.Navigation;
 using HideHunt.Engine.Rendering;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Autoplay;
 

@@ -13,6 +13,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 using HideHunt.Presentation.Sound;
 using HideHunt.Weapons;
@@ -105,6 +106,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
     // The character's own until the level hands it the cast's: a body made outside a level still tells its movers.
     private CharacterEvents events = new();
+    private RoundRules rules = RoundRules.Default;
 
     public Character()
     {
@@ -470,7 +472,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         dataRole = RoleDataOf(newRole);
         body?.SetZombie(newRole == Role.Monster);
         GameObject.Layer = newRole == Role.Monster ? PhysicsLayers.Zombie : PhysicsLayers.Human;
-        CanKill = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
+        CanKill = isPlayer || rules.AIMayAttack;
 
         // Made before the role's own weapon, which then takes the fan's holder back for its mesh.
         if (zombieWeapon == null)
@@ -518,6 +520,13 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
             events.RaiseRoleChanged(this, newRole);
             OnRoleChanged?.Invoke(this, newRole);
         }
+    }
+
+    /// <summary>Hands the character the rules of the round it is spawned into; before it is set up for play.</summary>
+    public void UseRules(RoundRules roundRules)
+    {
+        ArgumentNullException.ThrowIfNull(roundRules);
+        rules = roundRules;
     }
 
     /// <summary>
@@ -715,7 +724,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
             IsAttacking = false;
         }
 
-        var allowed = isPlayer || (LevelManager.Instance?.canAIAttack ?? true);
+        var allowed = isPlayer || rules.AIMayAttack;
         return !(allowed && life.CanKill && weapon != null && weapon.CanAttack()) || WeaponModel == null;
     }
 
@@ -946,7 +955,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
         body?.SetVisible(true);
         SetViewMode(Perspective.ThirdPerson);
-        life.Enter(LifeState.Alive, armed: isPlayer || (LevelManager.Instance?.canAIAttack ?? true));
+        life.Enter(LifeState.Alive, armed: isPlayer || rules.AIMayAttack);
         IsAttacking = false;
         body?.SetRagdollActive(false);
         CanTurnToZombie = true;

@@ -1,3 +1,5 @@
+using HideHunt.Model;
+
 namespace HideHunt.Characters;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using HideHunt.Content;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
-using HideHunt.Weapons;
+using HideHunt.Model;
 
 namespace HideHunt.Characters;
 
@@ -81,16 +81,8 @@ public abstract class RoleData
         return table;
     }
 
-    /// <summary>
-    /// The reach shape of a role's weapon: none for the unarmed, the rectangle for the gun, else a cone. The one
-    /// word on it: the content must agree, and the weapon a role gets is built for it.
-    /// </summary>
-    public static ReachKind ReachOf(Role role) => role switch
-    {
-        Role.SuitMan => ReachKind.Empty,
-        Role.Hunter => ReachKind.Rectangle,
-        _ => ReachKind.Cone,
-    };
+    /// <summary>The reach shape of a role's weapon; the one word on it is <see cref="RoleReach.ReachOf"/>.</summary>
+    public static ReachKind ReachOf(Role role) => RoleReach.ReachOf(role);
 
     /// <summary>The models a role holds when no settings name them; the shipped content lists the same.</summary>
     public static IReadOnlyList<WeaponType> DefaultWeapons(Role role) => role switch

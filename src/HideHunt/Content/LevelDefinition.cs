@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using HideHunt.Characters;
 using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Content;
 

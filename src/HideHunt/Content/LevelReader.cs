@@ -1,6 +1,6 @@
 using System.Text.Json;
-using HideHunt.Characters;
 using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Content;
 

@@ -1,7 +1,5 @@
 using System.Text.Json;
-using HideHunt.Characters;
-using HideHunt.Weapons;
-using HideHunt.Weapons.Models;
+using HideHunt.Model;
 
 namespace HideHunt.Content;
 
@@ -64,12 +62,12 @@ internal static class MasterReader
         {
             var name = names[i];
             if (!Enum.TryParse<WeaponType>(name, ignoreCase: false, out var type) || !Enum.IsDefined(type)
-                || name != type.ToString() || !WeaponModels.Has(type))
+                || name != type.ToString() || !WeaponKinds.Has(type))
             {
-                throw e.Fault($"weapons[{i}]", $"'{name}' is not a weapon model; known models: {string.Join(", ", WeaponModels.Modelled)}");
+                throw e.Fault($"weapons[{i}]", $"'{name}' is not a weapon model; known models: {string.Join(", ", WeaponKinds.Modelled)}");
             }
 
-            if (role == Role.Hunter && !WeaponModels.IsBow(type))
+            if (role == Role.Hunter && !WeaponKinds.IsBow(type))
             {
                 throw e.Fault($"weapons[{i}]", $"'{name}' does not shoot; {role} holds only models with an arrow");
             }
@@ -92,7 +90,7 @@ internal static class MasterReader
             }
 
             var reach = e.Enum<ReachKind>("reach");
-            var expected = RoleData.ReachOf(role);
+            var expected = RoleReach.ReachOf(role);
             if (reach != expected)
             {
                 throw e.Fault("reach", $"{role} needs a {expected} reach, not {reach}");

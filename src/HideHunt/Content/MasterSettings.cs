@@ -1,5 +1,5 @@
-using HideHunt.Characters;
 using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Content;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
-using HideHunt.Weapons;
+using HideHunt.Model;
 
 namespace HideHunt.Content;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Serialization;
+using HideHunt.Model;
 
 namespace HideHunt.Data;
 

@@ -5,6 +5,7 @@ using HideHunt.Engine;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Prefs;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Data;
 

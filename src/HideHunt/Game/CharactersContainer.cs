@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Characters.Rigs;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Game;
 

@@ -1,5 +1,6 @@
 using HideHunt.Core.StateMachine;
 using HideHunt.Game.Actions;
+using HideHunt.Model;
 
 namespace HideHunt.Game;
 

@@ -1,5 +1,6 @@
 using HideHunt.Core;
 using HideHunt.Data;
+using HideHunt.Model;
 
 namespace HideHunt.Game;
 

@@ -6,6 +6,7 @@ using HideHunt.Data;
 using HideHunt.Game.EndRound;
 using HideHunt.Engine;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 using HideHunt.Presentation;
 
 namespace HideHunt.Game;

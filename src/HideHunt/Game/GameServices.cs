@@ -42,7 +42,7 @@ public sealed class GameServices
     /// When set, the player takes this role in every level that does not force one of its own, instead of the
     /// chance draw: how a side's balance is measured.
     /// </summary>
-    public Characters.Role? PlayerRole { get; set; }
+    public Model.Role? PlayerRole { get; set; }
 
     /// <summary>The local date and time, for the day-based rules; the host sets a real or test clock.</summary>
     public Func<DateTime> LocalNow { get; set; } = () => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);

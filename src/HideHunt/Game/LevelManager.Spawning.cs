@@ -1,7 +1,7 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Core;
-using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Game;
 
@@ -77,11 +77,13 @@ public partial class LevelManager
             return;
         }
 
+        var rules = new RoundRules(canAIAttack);
         player = container.GetCharacter(role, true);
         player.GameObject.Name = "Player";
         // Listed before its role is given: a monster counts for its side through the role notification.
         characters.Add(player);
         player.UseEvents(Events);
+        player.UseRules(rules);
         SetUpCharacter(player, SpawnPoint(positions, 0));
         SetRoleForCharacter(player, role);
         for (var i = 1; i < n; i++)
@@ -91,6 +93,7 @@ public partial class LevelManager
             character.GameObject.Name = CastNames[(i - 1) % CastNames.Length];
             characters.Add(character);
             character.UseEvents(Events);
+            character.UseRules(rules);
             SetUpCharacter(character, SpawnPoint(positions, i));
             SetRoleForCharacter(character, aiRole);
         }

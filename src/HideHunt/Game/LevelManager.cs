@@ -1,9 +1,8 @@
 using HideHunt.Characters;
 using HideHunt.Content;
-using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Scene;
-using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Game;
 
@@ -53,6 +52,9 @@ public partial class LevelManager : Component
 
     /// <summary>Marker whose place and turn give the camera's lobby view; its object stays inactive.</summary>
     public Transform? MapCamera { get; set; }
+
+    /// <summary>Where the lobby camera stands and how it is turned, read from the marker; none without one.</summary>
+    public ViewPose? LobbyView => MapCamera is { } marker ? new ViewPose(marker.Position, marker.Rotation) : null;
 
     public float MapSize => mapSize;
 

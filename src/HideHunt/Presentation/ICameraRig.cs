@@ -1,13 +1,13 @@
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Presentation;
 
 /// <summary>What the game flow asks of the main camera.</summary>
 public interface ICameraRig
 {
-    /// <summary>Moves to the level's lobby view and calls <paramref name="done"/> when there.</summary>
-    void SetupCameraInLobby(LevelManager levelManager, Action done);
+    /// <summary>Moves to the level's lobby view and calls <paramref name="done"/> when there (at once without a view).</summary>
+    void SetupCameraInLobby(ViewPose? lobbyView, Action done);
 
     /// <summary>Sets the character the camera follows; none stops following.</summary>
     void SetTargetFollow(Transform? target);

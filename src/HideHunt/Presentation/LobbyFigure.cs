@@ -5,6 +5,7 @@ using HideHunt.Characters.Skins;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Presentation;
 

@@ -1,12 +1,12 @@
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Presentation;
 
 /// <summary>A camera that is already wherever it is asked to be: reports arrival at once.</summary>
 public sealed class NullCameraRig : ICameraRig
 {
-    public void SetupCameraInLobby(LevelManager levelManager, Action done) => done();
+    public void SetupCameraInLobby(ViewPose? lobbyView, Action done) => done();
 
     public void SetTargetFollow(Transform? target)
     {

@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Presentation;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Characters.Rigs;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
-using HideHunt.Weapons;
+using HideHunt.Model;
 using HideHunt.Weapons.Models;
 
 namespace HideHunt.UI;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 
 namespace HideHunt.UI;

@@ -7,6 +7,7 @@ using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 using HideHunt.UI.Trackers;
 

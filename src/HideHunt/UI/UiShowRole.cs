@@ -1,10 +1,9 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.UI;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
-using HideHunt.Weapons;
 using HideHunt.Weapons.Models;
 
 namespace HideHunt.UI;

@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Characters.Vision;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Weapons;
 

@@ -7,6 +7,7 @@ using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Weapons.Models;
 
 namespace HideHunt.Weapons;

@@ -1,5 +1,5 @@
 using HideHunt.Characters;
-using HideHunt.Content;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Weapons;

@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Characters.Ragdoll;
 using HideHunt.Engine.Routines;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Weapons;

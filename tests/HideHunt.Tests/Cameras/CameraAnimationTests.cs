@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 using State = HideHunt.Presentation.Cameras.CameraController.CameraState;
 
@@ -39,7 +40,7 @@ public sealed class CameraAnimationTests
         var level = Level(world, new Vector3(10f, 20f, -30f), markerRotation);
         var done = 0;
 
-        world.Controller.SetupCameraInLobby(level, () => done++);
+        world.Controller.SetupCameraInLobby(level.LobbyView, () => done++);
         Assert.False(world.Controller.IsFollowing);
 
         world.Frames(57);
@@ -64,7 +65,7 @@ public sealed class CameraAnimationTests
         var level = Level(world, marker: null);
         var done = 0;
 
-        world.Controller.SetupCameraInLobby(level, () => done++);
+        world.Controller.SetupCameraInLobby(level.LobbyView, () => done++);
 
         Assert.Equal(1, done);
     }
@@ -228,7 +229,7 @@ public sealed class CameraAnimationTests
         var world = new CameraWorld();
         var level = Level(world, new Vector3(10f, 20f, -30f), Quaternion.Identity);
         var done = 0;
-        world.Controller.SetupCameraInLobby(level, () => done++);
+        world.Controller.SetupCameraInLobby(level.LobbyView, () => done++);
         world.Frames(20);
 
         world.Controller.SetTargetFollow(world.Player);

@@ -1,8 +1,8 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Tests.Cameras;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Engine;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Tests.Cameras;

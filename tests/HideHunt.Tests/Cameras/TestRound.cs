@@ -1,5 +1,5 @@
-using HideHunt.Characters;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Tests.Cameras;
@@ -10,5 +10,5 @@ internal sealed class TestRound : ICameraRound
 
     public Role PlayerRole { get; set; } = Role.SuitMan;
 
-    public GameState? GameState { get; set; } = HideHunt.Game.GameState.PRE_START_GAME;
+    public GameState? GameState { get; set; } = HideHunt.Model.GameState.PRE_START_GAME;
 }

@@ -1,5 +1,5 @@
-using HideHunt.Characters;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Tests.Cameras;

@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Rigs;
 using HideHunt.Engine.Navigation;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Tests.Characters;

@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Physics;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 using HideHunt.Tests.Movement;
 

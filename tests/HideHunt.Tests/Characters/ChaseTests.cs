@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Movement;
 using HideHunt.Content;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Characters;
 

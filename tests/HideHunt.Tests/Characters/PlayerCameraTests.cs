@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation;
 using HideHunt.Presentation.Cameras;
 
@@ -82,7 +83,7 @@ public sealed class PlayerCameraTests
     {
         public Transform? Target { get; private set; }
 
-        public void SetupCameraInLobby(LevelManager levelManager, Action done) => done();
+        public void SetupCameraInLobby(ViewPose? lobbyView, Action done) => done();
 
         public void SetTargetFollow(Transform? target) => Target = target;
 

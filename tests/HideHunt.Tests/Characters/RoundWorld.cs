@@ -4,7 +4,7 @@ using HideHunt.Content;
 using HideHunt.Engine;
 using HideHunt.Engine.Prefs;
 using HideHunt.Game;
-using HideHunt.Map;
+using HideHunt.Model;
 using HideHunt.Presentation;
 using HideHunt.Services;
 using HideHunt.Tests.Game;
@@ -24,7 +24,8 @@ internal sealed class RoundWorld
         int seed = 3,
         bool tutorial = false,
         ICameraRig? camera = null,
-        MasterSettings? rolesFrom = null)
+        MasterSettings? rolesFrom = null,
+        bool canAIAttack = true)
     {
         var list = new List<LevelDefinition>();
         var tutorials = tutorial ? 1 : 0;
@@ -39,6 +40,7 @@ internal sealed class RoundWorld
                 Kind = kind,
                 Number = number,
                 LevelTime = levelTime,
+                CanAIAttack = canAIAttack,
                 CharacterProperty = cast,
                 ForcePlayerRole = forceRole,
                 CharacterPositions = spawns?.Select(p => new CharacterPosition(p)).ToList() ?? [],

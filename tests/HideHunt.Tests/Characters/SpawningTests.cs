@@ -1,7 +1,6 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Game;
-using HideHunt.Weapons;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Characters;
 

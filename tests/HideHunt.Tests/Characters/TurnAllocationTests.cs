@@ -1,4 +1,5 @@
 using HideHunt.Characters;
+using HideHunt.Model;
 using HideHunt.Weapons;
 
 namespace HideHunt.Tests.Characters;

@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Characters.Vision;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
+using HideHunt.Model;
 using HideHunt.Weapons;
 
 namespace HideHunt.Tests.Characters;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HideHunt.Characters;
+using HideHunt.Model;
 using HideHunt.Weapons;
 
 namespace HideHunt.Tests.Characters;

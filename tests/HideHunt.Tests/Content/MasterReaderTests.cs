@@ -44,7 +44,7 @@ public sealed partial class MasterReaderTests : IDisposable
 
         var master = MasterReader.Read(file, warnings);
 
-        Assert.Equal(monsterHearing, master.RoleData(HideHunt.Characters.Role.Monster).HearingRadius);
+        Assert.Equal(monsterHearing, master.RoleData(HideHunt.Model.Role.Monster).HearingRadius);
         if (warned)
         {
             var warning = Assert.Single(warnings);

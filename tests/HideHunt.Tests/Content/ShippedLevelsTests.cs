@@ -1,6 +1,6 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Content;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Content;
 

@@ -1,6 +1,7 @@
 using HideHunt.Data;
 using HideHunt.Data.Tables;
 using HideHunt.Engine.Log;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Data;
 

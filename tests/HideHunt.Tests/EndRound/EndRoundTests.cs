@@ -1,8 +1,8 @@
 using System.Numerics;
 using HideHunt.Characters;
-using HideHunt.Game;
 using HideHunt.Game.Actions;
 using HideHunt.Game.EndRound;
+using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using HideHunt.Tests.Game;
 using HideHunt.UI;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Engine;
-using HideHunt.Game;
 using HideHunt.Game.EndRound;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.EndRound;
 

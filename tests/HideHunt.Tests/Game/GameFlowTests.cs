@@ -1,8 +1,7 @@
 using HideHunt.Autoplay;
-using HideHunt.Characters;
 using HideHunt.Core;
-using HideHunt.Data;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.UI;
 
 namespace HideHunt.Tests.Game;

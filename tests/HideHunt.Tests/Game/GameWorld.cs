@@ -1,9 +1,9 @@
 using HideHunt.Autoplay;
-using HideHunt.Characters;
 using HideHunt.Content;
 using HideHunt.Engine;
 using HideHunt.Engine.Prefs;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Services;
 
 namespace HideHunt.Tests.Game;

@@ -2,6 +2,7 @@ using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Tests.Game;

@@ -1,4 +1,5 @@
 using HideHunt.Data;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Game;
 

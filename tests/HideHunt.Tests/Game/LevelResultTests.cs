@@ -1,5 +1,5 @@
-using HideHunt.Characters;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Game;
 

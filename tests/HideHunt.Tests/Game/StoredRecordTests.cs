@@ -1,10 +1,8 @@
 using System.Text.Json;
-using HideHunt.Characters;
 using HideHunt.Content;
-using HideHunt.Data;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Prefs;
-using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Game;
 

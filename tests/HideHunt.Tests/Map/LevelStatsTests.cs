@@ -1,4 +1,4 @@
-using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Map;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Movement;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Movement;
 

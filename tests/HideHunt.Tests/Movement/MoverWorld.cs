@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Characters.Movement;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using HideHunt.Tests.Game;
 

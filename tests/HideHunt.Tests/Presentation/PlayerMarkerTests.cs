@@ -1,6 +1,5 @@
-using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
-using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation;
 using HideHunt.Tests.Game;
 

@@ -4,6 +4,7 @@ using HideHunt.Characters.Ragdoll;
 using HideHunt.Core;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using HideHunt.Tests.Game;
 using HideHunt.Weapons;

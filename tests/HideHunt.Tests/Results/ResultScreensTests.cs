@@ -1,6 +1,6 @@
 using HideHunt.Autoplay;
-using HideHunt.Characters;
 using HideHunt.Core;
+using HideHunt.Model;
 using HideHunt.Services;
 using HideHunt.Tests.Game;
 using HideHunt.UI;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.UI;
-using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Tests.Game;
 using HideHunt.UI;
 

@@ -1,5 +1,5 @@
-using HideHunt.Characters;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Tests.Game;
 using HideHunt.UI;
 

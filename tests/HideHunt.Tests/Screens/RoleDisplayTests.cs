@@ -1,7 +1,6 @@
-using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.UI;
-using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Tests.Game;
 using HideHunt.UI;
 using HideHunt.Weapons.Models;

@@ -3,6 +3,7 @@ using HideHunt.Characters.Rigs;
 using HideHunt.Characters.Skins;
 using HideHunt.Core;
 using HideHunt.Data;
+using HideHunt.Model;
 using HideHunt.Tests.Tables;
 
 namespace HideHunt.Tests.Skins;

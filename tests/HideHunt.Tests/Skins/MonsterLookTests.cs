@@ -1,8 +1,8 @@
-using HideHunt.Characters;
 using HideHunt.Characters.Rigs;
 using HideHunt.Characters.Skins;
 using HideHunt.Data;
 using HideHunt.Engine.Rendering;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Skins;
 

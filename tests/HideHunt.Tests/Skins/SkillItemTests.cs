@@ -4,6 +4,7 @@ using HideHunt.Data;
 using HideHunt.Data.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 using HideHunt.Tests.Tables;
 using static HideHunt.Tests.Skins.SkinWorld;
 

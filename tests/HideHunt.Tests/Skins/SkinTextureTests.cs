@@ -1,7 +1,7 @@
-using HideHunt.Characters;
 using HideHunt.Characters.Skins;
 using HideHunt.Data.Tables;
 using HideHunt.Engine.Rendering;
+using HideHunt.Model;
 using HideHunt.Tests.Tables;
 using static HideHunt.Tests.Skins.SkinWorld;
 

@@ -2,6 +2,7 @@ using HideHunt.Characters;
 using HideHunt.Characters.Skins;
 using HideHunt.Data;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using HideHunt.Tests.Tables;
 

@@ -3,6 +3,7 @@ using HideHunt.Characters;
 using HideHunt.Characters.Skins;
 using HideHunt.Engine;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using static HideHunt.Tests.Skins.SkinWorld;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Engine;
 using HideHunt.Engine.UI;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 using HideHunt.Tests.Characters;
 using HideHunt.UI;
-using HideHunt.Weapons;
 
 namespace HideHunt.Tests.Sound;
 

@@ -1,7 +1,7 @@
-using HideHunt.Characters;
 using System.Numerics;
 using HideHunt.Engine.Audio;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 using HideHunt.Engine.Input;
 using HideHunt.Tests.Characters;

@@ -1,12 +1,11 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Audio;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Prefs;
-using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Tests.Sound;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
-using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using HideHunt.UI.Trackers;
 

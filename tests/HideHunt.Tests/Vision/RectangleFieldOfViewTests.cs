@@ -1,7 +1,7 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Characters.Vision;
 using HideHunt.Engine.Physics;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Vision;
 

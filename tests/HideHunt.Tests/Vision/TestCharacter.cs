@@ -1,7 +1,7 @@
-using HideHunt.Characters;
 using HideHunt.Characters.Vision;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Vision;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Characters.Vision;
 using HideHunt.Engine;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Vision;
 

@@ -1,6 +1,7 @@
 using HideHunt.Characters;
 using HideHunt.Content;
 using HideHunt.Game;
+using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using HideHunt.Weapons;
 

@@ -5,6 +5,7 @@ using HideHunt.Core;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using HideHunt.Weapons;
 using HideHunt.Weapons.Models;

@@ -1,5 +1,6 @@
 using HideHunt.Engine.Navigation;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Characters.Movement;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideHunt.Model;
 
 namespace HideHunt.Characters.Movement;
 

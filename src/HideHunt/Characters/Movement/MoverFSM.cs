@@ -1,4 +1,5 @@
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Characters.Movement;
 

@@ -1,6 +1,7 @@
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Characters.Skins;
 

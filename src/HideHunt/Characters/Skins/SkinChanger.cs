@@ -8,6 +8,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Routines;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Characters.Skins;
 

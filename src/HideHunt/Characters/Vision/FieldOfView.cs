@@ -3,6 +3,7 @@ using HideHunt.Engine;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Characters.Vision;
 

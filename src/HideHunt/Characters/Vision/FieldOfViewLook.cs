@@ -1,4 +1,5 @@
 using HideHunt.Engine.Rendering;
+using HideHunt.Model;
 
 namespace HideHunt.Characters.Vision;
 

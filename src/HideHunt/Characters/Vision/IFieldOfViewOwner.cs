@@ -1,4 +1,5 @@
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Characters.Vision;
 

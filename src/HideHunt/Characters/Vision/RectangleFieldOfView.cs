@@ -2,6 +2,7 @@ using System.Numerics;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Characters.Vision;
 

@@ -7,6 +7,7 @@ using HideHunt.Core;
 using HideHunt.Core.StateMachine;
 using HideHunt.Engine.Routines;
 using HideHunt.Engine.Tweening;
+using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Game.Actions;

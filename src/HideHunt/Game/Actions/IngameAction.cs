@@ -32,7 +32,7 @@ public sealed class IngameAction : GameAction
         }
 
         levelManager.Player?.GetImmortal(PlayerImmortalSeconds);
-        if (levelManager.Player is { Role: Characters.Role.TVMan, Weapon: { } weapon })
+        if (levelManager.Player is { Role: Model.Role.TVMan, Weapon: { } weapon })
         {
             tvManWeapon = weapon;
             weapon.ActAttack += TiviManAttack;

@@ -19,7 +19,7 @@ public sealed class LobbyAction : GameAction
         Services.Sound.Play(SoundType.Lobby);
         if (LevelManager is { } levelManager)
         {
-            Services.Camera.SetupCameraInLobby(levelManager, Services.Screens.ActiveMainLobby);
+            Services.Camera.SetupCameraInLobby(levelManager.LobbyView, Services.Screens.ActiveMainLobby);
         }
 
         Services.Screens.ShowUpgradePanel(true);

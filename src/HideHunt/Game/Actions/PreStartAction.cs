@@ -1,8 +1,7 @@
-using HideHunt.Characters;
 using HideHunt.Controls;
 using HideHunt.Core;
 using HideHunt.Core.StateMachine;
-using HideHunt.Data;
+using HideHunt.Model;
 using HideHunt.Presentation;
 
 namespace HideHunt.Game.Actions;

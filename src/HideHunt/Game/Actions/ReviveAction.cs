@@ -1,5 +1,5 @@
-using HideHunt.Characters;
 using HideHunt.Core.StateMachine;
+using HideHunt.Model;
 using HideHunt.Presentation;
 
 namespace HideHunt.Game.Actions;

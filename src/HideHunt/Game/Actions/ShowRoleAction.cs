@@ -1,4 +1,5 @@
 using HideHunt.Core.StateMachine;
+using HideHunt.Model;
 
 namespace HideHunt.Game.Actions;
 

@@ -1,4 +1,5 @@
 using HideHunt.Characters;
+using HideHunt.Model;
 
 namespace HideHunt.Game.EndRound;
 

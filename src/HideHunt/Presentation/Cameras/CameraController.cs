@@ -1,9 +1,8 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
-using HideHunt.Game;
+using HideHunt.Model;
 using ViewCamera = HideHunt.Engine.Rendering.Camera;
 
 namespace HideHunt.Presentation.Cameras;
@@ -114,12 +113,11 @@ public sealed class CameraController : Component, ICameraRig
     public Vector3 LobbyPosition => cameraPosition;
 
     /// <summary>
-    /// Stops following and flies to the level's lobby marker in <see cref="LobbyFlightSeconds"/>, turning to its
-    /// rotation the shortest way; <paramref name="done"/> is called when the flight lands (at once without a marker).
+    /// Stops following and flies to the level's lobby view in <see cref="LobbyFlightSeconds"/>, turning to its
+    /// rotation the shortest way; <paramref name="done"/> is called when the flight lands (at once without a view).
     /// </summary>
-    public void SetupCameraInLobby(LevelManager levelManager, Action done)
+    public void SetupCameraInLobby(ViewPose? lobbyView, Action done)
     {
-        ArgumentNullException.ThrowIfNull(levelManager);
         ArgumentNullException.ThrowIfNull(done);
         SetFollow(false);
         KillTweens();
@@ -127,16 +125,15 @@ public sealed class CameraController : Component, ICameraRig
         // A hand-over still pending belongs to the level being left.
         handOverCall?.Kill();
         handOverCall = null;
-        var marker = levelManager.MapCamera;
-        if (marker == null)
+        if (lobbyView is not { } view)
         {
             done();
             return;
         }
 
-        cameraPosition = marker.Position;
+        cameraPosition = view.Position;
         positionTween = Host.Tweens.Move(Transform, cameraPosition, LobbyFlightSeconds).OnComplete(done);
-        rotationTween = Host.Tweens.Rotate(Transform, marker.Rotation, LobbyFlightSeconds);
+        rotationTween = Host.Tweens.Rotate(Transform, view.Rotation, LobbyFlightSeconds);
     }
 
     /// <summary>

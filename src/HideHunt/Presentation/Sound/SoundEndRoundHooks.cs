@@ -1,6 +1,6 @@
 using HideHunt.Characters;
-using HideHunt.Game;
 using HideHunt.Game.EndRound;
+using HideHunt.Model;
 
 namespace HideHunt.Presentation.Sound;
 

@@ -1,10 +1,9 @@
-using HideHunt.Characters;
 using HideHunt.Core;
 using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Audio;
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Presentation.Sound;
 

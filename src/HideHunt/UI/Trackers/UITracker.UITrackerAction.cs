@@ -1,6 +1,7 @@
 using HideHunt.Characters;
 using HideHunt.Core.StateMachine;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.UI.Trackers;
 

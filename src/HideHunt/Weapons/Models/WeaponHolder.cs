@@ -4,6 +4,7 @@ using HideHunt.Core;
 using HideHunt.Engine;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Weapons.Models;
 

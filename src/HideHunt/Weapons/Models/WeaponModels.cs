@@ -5,6 +5,7 @@ using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Weapons.Models;
 
@@ -20,18 +21,13 @@ public static partial class WeaponModels
     private static readonly ConditionalWeakTable<EngineHost, Prefab> slamTemplates = new();
 
     /// <summary>Every weapon type that has a model, in value order.</summary>
-    public static IReadOnlyList<WeaponType> Modelled { get; } =
-    [
-        WeaponType.zombie, WeaponType.claymore, WeaponType.katana, WeaponType.laze_sword, WeaponType.bow,
-        WeaponType.bat, WeaponType.crowbar, WeaponType.hammer, WeaponType.handgun005, WeaponType.pipe,
-        WeaponType.tivi, WeaponType.titan,
-    ];
+    public static IReadOnlyList<WeaponType> Modelled => WeaponKinds.Modelled;
 
     /// <summary>True when <paramref name="type"/> has a model.</summary>
-    public static bool Has(WeaponType type) => Modelled.Contains(type);
+    public static bool Has(WeaponType type) => WeaponKinds.Has(type);
 
     /// <summary>True for the models that shoot (a <see cref="BowWeaponUser"/> with an arrow): the only ones a gun role may hold.</summary>
-    public static bool IsBow(WeaponType type) => type is WeaponType.bow or WeaponType.handgun005;
+    public static bool IsBow(WeaponType type) => WeaponKinds.IsBow(type);
 
     /// <summary>The template of model <paramref name="type"/>; an error for a type without a model.</summary>
     public static Prefab Template(WeaponType type)

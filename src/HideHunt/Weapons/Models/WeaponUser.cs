@@ -1,5 +1,6 @@
 using HideHunt.Engine.Scene;
 using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Weapons.Models;
 

@@ -1,4 +1,4 @@
-namespace HideHunt.Weapons;
+namespace HideHunt.Model;
 
 /// <summary>The kind of a held weapon model. The text form of a value is also the name of its sprite, so the names keep their spelling.</summary>
 public enum WeaponType

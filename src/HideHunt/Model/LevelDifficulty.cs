@@ -1,4 +1,4 @@
-namespace HideHunt.Map;
+namespace HideHunt.Model;
 
 /// <summary>How hard a level is for one side: when the weapon pick-up appears and how much faster the other side's AI runs.</summary>
 public sealed record LevelDifficulty
@@ -20,10 +20,4 @@ public sealed record LevelDifficulty
 
     /// <summary>Units per second added to the AI characters of the side opposite to the player.</summary>
     public LevelStats AISpeedStats { get; init; }
-
-    /// <summary>Seconds until the weapon pick-up, at the level being played now.</summary>
-    public float WeaponSpawnTime => WeaponSpawnTimeStats.GetValue();
-
-    /// <summary>Extra AI speed at the level being played now.</summary>
-    public float AISpeed => AISpeedStats.GetValue();
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HideHunt.Map;
+namespace HideHunt.Model;
 
 /// <summary>One spawn point of a level, in world coordinates.</summary>
 public sealed class CharacterPosition

@@ -1,4 +1,4 @@
-namespace HideHunt.Content;
+namespace HideHunt.Model;
 
 /// <summary>The shape of a role's weapon reach: a cone, the gun's rectangle, or none.</summary>
 public enum ReachKind

@@ -1,4 +1,4 @@
-namespace HideHunt.Characters;
+namespace HideHunt.Model;
 
 /// <summary>A character's role. <see cref="Monster"/> is the zombie side; every other value is human.</summary>
 public enum Role

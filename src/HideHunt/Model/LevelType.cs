@@ -1,4 +1,4 @@
-namespace HideHunt.Data;
+namespace HideHunt.Model;
 
 /// <summary>Kind of a level. Stored as its integer in the level record.</summary>
 public enum LevelType

@@ -1,25 +1,15 @@
-using HideHunt.Game;
-
-namespace HideHunt.Map;
+namespace HideHunt.Model;
 
 /// <summary>
 /// A value that moves by a fixed step per counted level and stops at a bound. The counted level is the
-/// display level less the tutorial levels, and never below 1.
+/// display level less the tutorial levels, and never below 1. The value at the level being played now is read
+/// through the game (<c>LevelCurvesAtCurrentLevel</c>), which knows that level; a curve itself knows none.
 /// </summary>
 /// <param name="Value">Value at the first counted level.</param>
 /// <param name="IncreasingValue">Change per level; may be negative.</param>
 /// <param name="MaxValue">Upper bound while the step is zero or positive, lower bound while it is negative.</param>
 public sealed record LevelStats(float Value, float IncreasingValue, float MaxValue)
 {
-    /// <summary>The value at the level being played now (level 1 when no game is running).</summary>
-    public float GetValue()
-    {
-        var manager = GameManager.Instance;
-        return manager == null
-            ? GetValue(1)
-            : GetValue(CountedLevel(manager.DataLevel.DisplayLevel, manager.TotalTutorialLevels));
-    }
-
     /// <summary>The value at counted level <paramref name="level"/>; levels below 1 count as 1.</summary>
     public float GetValue(int level)
     {

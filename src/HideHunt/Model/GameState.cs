@@ -1,4 +1,4 @@
-namespace HideHunt.Game;
+namespace HideHunt.Model;
 
 /// <summary>The states of the game flow; the values are the machine's state ids.</summary>
 public enum GameState

@@ -1,4 +1,4 @@
-namespace HideHunt.Game;
+namespace HideHunt.Model;
 
 /// <summary>Outcome of a level, decided once by its level manager.</summary>
 public enum LevelResult
