@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using HideHunt.Engine.Rendering;
-using HideHunt.Game;
+using HideHunt.Model;
 
 namespace HideHunt.Desktop;
 
