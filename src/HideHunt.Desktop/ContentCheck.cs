@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using HideHunt.Content;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Navigation;
 using HideHunt.Map;
 

@@ -1,4 +1,4 @@
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 
 namespace HideHunt.Content;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using HideHunt.Core;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Prefs;

@@ -1,3 +1,4 @@
+using HideHunt.Model;
 namespace HideHunt.Data;
 
 /// <summary>

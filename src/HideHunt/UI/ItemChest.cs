@@ -1,6 +1,6 @@
 using System.Numerics;
 using HideHunt.Core;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.UI;

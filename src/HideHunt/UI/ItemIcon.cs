@@ -1,6 +1,7 @@
+using HideHunt.Model;
 using System.Numerics;
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.UI;

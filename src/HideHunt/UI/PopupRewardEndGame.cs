@@ -1,7 +1,8 @@
+using HideHunt.Model;
 using System.Numerics;
 using HideHunt.Core;
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Engine.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;

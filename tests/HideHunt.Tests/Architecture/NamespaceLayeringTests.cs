@@ -40,8 +40,6 @@ public class NamespaceLayeringTests
     [
         // The scene store builds the blood effect template itself.
         ("Core", "Weapons"),
-        // The content holds the parsed data tables.
-        ("Content", "Data"),
         // The scene builder takes the whole level manager.
         ("Map", "Game"),
         // Characters hold their weapon, drive the camera and the sound, read the joystick, and read their speed

@@ -1,5 +1,5 @@
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Log;
 using HideHunt.Model;
 

@@ -1,5 +1,6 @@
+using HideHunt.Model;
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Services;
 using HideHunt.Tests.Game;
 using HideHunt.Tests.Tables;

@@ -1,7 +1,7 @@
 using HideHunt.Characters;
 using HideHunt.Characters.Skins;
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Model;

@@ -2,7 +2,7 @@ using HideHunt.Characters;
 using HideHunt.Characters.Rigs;
 using HideHunt.Characters.Skins;
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Model;

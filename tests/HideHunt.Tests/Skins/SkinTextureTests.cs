@@ -1,5 +1,5 @@
 using HideHunt.Characters.Skins;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Model;
 using HideHunt.Tests.Tables;

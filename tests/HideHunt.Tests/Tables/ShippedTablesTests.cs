@@ -1,6 +1,7 @@
+using HideHunt.Model;
 using HideHunt.Content;
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 
 namespace HideHunt.Tests.Tables;
 

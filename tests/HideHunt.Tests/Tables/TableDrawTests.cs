@@ -1,4 +1,4 @@
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Prefs;

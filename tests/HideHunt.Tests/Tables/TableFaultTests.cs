@@ -1,5 +1,5 @@
 using HideHunt.Content;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 
 namespace HideHunt.Tests.Tables;
 

@@ -1,5 +1,6 @@
+using HideHunt.Model;
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 
 namespace HideHunt.Tests.Tables;
 

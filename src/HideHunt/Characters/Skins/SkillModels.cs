@@ -1,5 +1,5 @@
 using System.Numerics;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Presentation;

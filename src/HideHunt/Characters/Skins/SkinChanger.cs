@@ -3,7 +3,7 @@ using System.Numerics;
 using HideHunt.Characters.Rigs;
 using HideHunt.Core;
 using HideHunt.Data;
-using HideHunt.Data.Tables;
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Routines;
 using HideHunt.Engine.Scene;

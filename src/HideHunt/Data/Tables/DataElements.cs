@@ -1,7 +1,0 @@
-namespace HideHunt.Data.Tables;
-
-/// <summary>The decoration kinds of the random background, tried in list order for each grid cell.</summary>
-public sealed class DataElements
-{
-    public List<Element> elements = new();
-}

@@ -1,7 +1,0 @@
-namespace HideHunt.Data.Tables;
-
-/// <summary>Prize table of the chest-key popup.</summary>
-public sealed class DataRewardEndGame
-{
-    public List<RewardEndGame> Datas = new();
-}

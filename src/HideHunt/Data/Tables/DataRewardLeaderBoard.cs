@@ -1,7 +1,0 @@
-namespace HideHunt.Data.Tables;
-
-/// <summary>Gold per leaderboard place (no screen reads it).</summary>
-public sealed class DataRewardLeaderBoard
-{
-    public List<int> ListRewardGolds = new();
-}

@@ -1,6 +1,0 @@
-using HideHunt.Engine.Rendering;
-
-namespace HideHunt.Data.Tables;
-
-/// <summary>One alternative monster body: a garment and its two colours (cloth and trim).</summary>
-public sealed record GubboOutfit(GubboGarment Garment, Color Primary, Color Secondary);

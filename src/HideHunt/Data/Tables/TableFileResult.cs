@@ -1,6 +1,0 @@
-using HideHunt.Content;
-
-namespace HideHunt.Data.Tables;
-
-/// <summary>The verdict on one table file: a one-line summary when it passed, else its fault.</summary>
-public sealed record TableFileResult(string File, string Summary, ContentException? Fault);
