@@ -158,8 +158,10 @@ public sealed class FrameMeter
     {
         if (inSteady)
         {
-            steadyCpu += Environment.CpuUsage.TotalTime - steadyCpuFrom;
-            steadyCpuFrom = Environment.CpuUsage.TotalTime;
+            // Counts the steady stretch still running, so a second call does not count it twice.
+            var now = Environment.CpuUsage.TotalTime;
+            steadyCpu += now - steadyCpuFrom;
+            steadyCpuFrom = now;
         }
 
         yield return new("lobbyReadyMs", lobbyReadyMs);

@@ -32,8 +32,23 @@ public sealed class CharacterEventsTests
         other.OnRoleChanged += (c, r) => log.Add($"other role {c.Name}");
         other.OnKill += (k, v) => log.Add($"other kill {v.Name}");
         other.OnDie += c => log.Add($"other die {c.Name}");
-        void StaticKill(Character k, Character v) => log.Add($"static kill {v.Name}");
-        void StaticDie(Character c) => log.Add($"static die {c.Name}");
+        // The static events are every host's; games of tests running beside this one are not heard.
+        void StaticKill(Character k, Character v)
+        {
+            if (v.Host == world.Host)
+            {
+                log.Add($"static kill {v.Name}");
+            }
+        }
+
+        void StaticDie(Character c)
+        {
+            if (c.Host == world.Host)
+            {
+                log.Add($"static die {c.Name}");
+            }
+        }
+
         Character.OnKill += StaticKill;
         Character.OnDie += StaticDie;
         try

@@ -117,7 +117,8 @@ public sealed class CharacterLifeTests
         var a = world.Level.Characters[2];
         var b = world.Level.Characters[3];
         var kills = 0;
-        void Count(Character killer, Character victim) => kills++;
+        // Only this game's kills: the static event also carries those of tests running beside it.
+        void Count(Character killer, Character victim) => kills += victim.Host == world.Host ? 1 : 0;
         Character.OnKill += Count;
         try
         {
