@@ -19,14 +19,14 @@ public class NamespaceLayeringTests
     [
         "Model",
         "Core",
+        "Controls",
+        "Services",
         "Content",
         "Data",
         "Map",
         "Characters",
         "Weapons",
         "Presentation",
-        "Services",
-        "Controls",
         "UI",
         "Game",
         "Autoplay",
@@ -42,11 +42,10 @@ public class NamespaceLayeringTests
         ("Core", "Weapons"),
         // The scene builder takes the whole level manager.
         ("Map", "Game"),
-        // Characters hold their weapon, drive the camera and the sound, read the joystick, and read their speed
-        // bonus and the player's stats through the game's static instances.
+        // Characters hold their weapon, drive the camera and the sound, and read their speed bonus and the
+        // player's stats through the game's static instances.
         ("Characters", "Weapons"),
         ("Characters", "Presentation"),
-        ("Characters", "Controls"),
         ("Characters", "Game"),
         // Weapons play their sounds and read the level's cast through the level manager.
         ("Weapons", "Presentation"),
