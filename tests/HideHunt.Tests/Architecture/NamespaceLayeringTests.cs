@@ -27,8 +27,9 @@ public class NamespaceLayeringTests
         "Characters",
         "Weapons",
         "Presentation",
-        "UI",
         "Game",
+        "UI",
+        "Setup",
         "Autoplay",
     ];
 
@@ -53,8 +54,6 @@ public class NamespaceLayeringTests
         // The camera round, the lobby figure and the player marker read the level manager; the sound listens to
         // the end-of-round hooks.
         ("Presentation", "Game"),
-        // Screens read and drive the game manager directly.
-        ("UI", "Game"),
     ];
 
     [Fact]

@@ -7,6 +7,7 @@ using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation;
 using HideHunt.Services;
+using HideHunt.Setup;
 using HideHunt.Tests.Game;
 
 namespace HideHunt.Tests.Characters;

@@ -6,6 +6,7 @@ using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Game;
 using HideHunt.Map;
 using HideHunt.Presentation;
 using HideHunt.Presentation.Cameras;
@@ -14,7 +15,7 @@ using HideHunt.Services;
 using HideHunt.UI;
 using HideHunt.UI.Trackers;
 
-namespace HideHunt.Game;
+namespace HideHunt.Setup;
 
 /// <summary>
 /// Lays the game's scenes out by build index: 0 start-up, 1 master, then every level scene in catalogue
