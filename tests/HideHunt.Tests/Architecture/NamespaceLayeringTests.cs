@@ -23,11 +23,11 @@ public class NamespaceLayeringTests
         "Services",
         "Content",
         "Data",
-        "Map",
         "Characters",
         "Weapons",
         "Presentation",
         "Game",
+        "Map",
         "UI",
         "Setup",
         "Autoplay",
@@ -41,8 +41,6 @@ public class NamespaceLayeringTests
     [
         // The scene store builds the blood effect template itself.
         ("Core", "Weapons"),
-        // The scene builder takes the whole level manager.
-        ("Map", "Game"),
         // Characters hold their weapon, drive the camera and the sound, and read their speed bonus and the
         // player's stats through the game's static instances.
         ("Characters", "Weapons"),

@@ -4,7 +4,6 @@ using HideHunt.Core;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
-using HideHunt.Map;
 using HideHunt.Model;
 
 namespace HideHunt.Weapons.Models;

@@ -1,5 +1,5 @@
 using HideHunt.Engine.Scene;
-using HideHunt.Map;
+using HideHunt.Core;
 using HideHunt.Model;
 
 namespace HideHunt.Weapons.Models;
