@@ -200,7 +200,7 @@ public sealed partial class GameManager : Component
         GameStateController.ChangeState(GameState.LOBBY);
         services.Screens.OpenLoading(false);
         IsLevelLoading = false;
-        services.Light.SetupLight();
+        services.Light.SetupLight(DataLevel.DisplayLevel);
     }
 
     /// <summary>The lobby's play button.</summary>

@@ -6,6 +6,7 @@ using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Game.EndRound;
 using HideHunt.Game;
 using HideHunt.Map;
 using HideHunt.Presentation;
@@ -63,6 +64,7 @@ public static class GameSetup
         lens.FieldOfView = 50f;
         lens.FarClip = 400f;
         var cameraController = camera.AddComponent<CameraController>();
+        cameraController.Round = new GameCameraRound();
         camera.Transform.Position = new Vector3(0f, 20f, -20f);
         camera.Transform.LookAt(Vector3.Zero);
 

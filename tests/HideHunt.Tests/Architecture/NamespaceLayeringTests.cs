@@ -23,9 +23,9 @@ public class NamespaceLayeringTests
         "Services",
         "Content",
         "Data",
+        "Presentation",
         "Characters",
         "Weapons",
-        "Presentation",
         "Game",
         "Map",
         "UI",
@@ -41,17 +41,12 @@ public class NamespaceLayeringTests
     [
         // The scene store builds the blood effect template itself.
         ("Core", "Weapons"),
-        // Characters hold their weapon, drive the camera and the sound, and read their speed bonus and the
-        // player's stats through the game's static instances.
+        // Characters hold their weapon, and read their speed bonus and the player's stats through the game's
+        // static instances.
         ("Characters", "Weapons"),
-        ("Characters", "Presentation"),
         ("Characters", "Game"),
-        // Weapons play their sounds and read the level's cast through the level manager.
-        ("Weapons", "Presentation"),
+        // Weapons read the level's cast through the level manager.
         ("Weapons", "Game"),
-        // The camera round, the lobby figure and the player marker read the level manager; the sound listens to
-        // the end-of-round hooks.
-        ("Presentation", "Game"),
     ];
 
     [Fact]
