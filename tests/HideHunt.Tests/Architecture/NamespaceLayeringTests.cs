@@ -39,8 +39,6 @@ public class NamespaceLayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> KnownUpward =
     [
-        // The scene store builds the blood effect template itself.
-        ("Core", "Weapons"),
         // Characters hold their weapon, and read their speed bonus and the player's stats through the game's
         // static instances.
         ("Characters", "Weapons"),
