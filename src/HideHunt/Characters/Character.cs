@@ -12,7 +12,6 @@ using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
-using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 using HideHunt.Presentation.Sound;
@@ -97,7 +96,8 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     private bool isAttacking;
     private bool attackFramePending;
     private bool isPlayer;
-    private GameManager? subscribedGame;
+    private IRound round = NullRound.Instance;
+    private IRound? subscribedRound;
     private MeshRenderer? fovMeshFilter;
     private PerspectiveCamera? cameraAnchor;
     private WeaponHolder? weaponHolder;
@@ -342,8 +342,11 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     /// <summary>Radius of the body in metres; weapons add it to their reach tests.</summary>
     public float Size => BodyRadius * ScaleRatio;
 
+    /// <summary>Radius of every character's movement capsule as its template makes it, metres.</summary>
+    public const float CapsuleRadius = 0.4f;
+
     /// <summary>Radius of the movement capsule in metres, not grown with the scale ratio.</summary>
-    public float BodyRadius => characterController?.Radius ?? CharactersContainer.BodyRadius;
+    public float BodyRadius => characterController?.Radius ?? CapsuleRadius;
 
     /// <summary>Movement speed in metres per second, with the AI bonus of the difficulty and the player's upgrade.</summary>
     public float Speed
@@ -351,17 +354,16 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         get
         {
             var bonus = 0f;
-            var level = LevelManager.Instance;
-            if (level != null && !isPlayer)
+            if (round.PlayerRole is { } playerRole && !isPlayer)
             {
-                var playerIsMonster = level.PlayerRole == Role.Monster;
+                var playerIsMonster = playerRole == Role.Monster;
                 if (playerIsMonster != (role == Role.Monster))
                 {
-                    bonus = level.LevelDifficulty?.AISpeed ?? 0f;
+                    bonus = round.AISpeedBonus;
                 }
             }
 
-            var stat = isPlayer ? GameManager.Stats.GetValue(Stats.Type.Speed) : 0f;
+            var stat = isPlayer ? round.PlayerStats.GetValue(Stats.Type.Speed) : 0f;
             if (dataRole == null)
             {
                 return 10f + bonus + stat;
@@ -420,19 +422,16 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
     protected override void Start()
     {
-        subscribedGame = GameManager.Instance;
-        if (subscribedGame != null)
-        {
-            subscribedGame.OnLevelEnd += OnLevelEnd;
-        }
+        subscribedRound = round;
+        subscribedRound.LevelEnded += OnLevelEnd;
     }
 
     protected override void OnDestroy()
     {
-        if (subscribedGame != null)
+        if (subscribedRound != null)
         {
-            subscribedGame.OnLevelEnd -= OnLevelEnd;
-            subscribedGame = null;
+            subscribedRound.LevelEnded -= OnLevelEnd;
+            subscribedRound = null;
         }
     }
 
@@ -522,6 +521,16 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         }
     }
 
+    /// <summary>The round the character plays in; a quiet stand-in until the game hands it its own.</summary>
+    public IRound Round => round;
+
+    /// <summary>Hands the character the round it plays in, when it is made: before its first frame, which listens to the round's end.</summary>
+    public void UseRound(IRound liveRound)
+    {
+        ArgumentNullException.ThrowIfNull(liveRound);
+        round = liveRound;
+    }
+
     /// <summary>Hands the character the rules of the round it is spawned into; before it is set up for play.</summary>
     public void UseRules(RoundRules roundRules)
     {
@@ -565,9 +574,9 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         _ => Skill.Sword,
     };
 
-    private static RoleData? RoleDataOf(Role value)
+    private RoleData? RoleDataOf(Role value)
     {
-        var table = GameManager.Instance?.RoleDatas;
+        var table = round.RoleDatas;
         var index = (int)value;
         return table != null && index >= 0 && index < table.Count ? table[index] : null;
     }
@@ -703,7 +712,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
         if (isPlayer)
         {
-            animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
+            animator.SetFloat("AtkSpeed", 1f + round.PlayerStats.GetValue(Stats.Type.AtkSpeed));
         }
     }
 
@@ -894,7 +903,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         if (CanTurnToZombie)
         {
             // A monster player takes the follow camera back; a converted human player walks on by itself.
-            SetViewMode(isPlayer && LevelManager.Instance?.PlayerRole == Role.Monster ? Perspective.FirstPerson : Perspective.ThirdPerson);
+            SetViewMode(isPlayer && round.PlayerRole == Role.Monster ? Perspective.FirstPerson : Perspective.ThirdPerson);
             life.Enter(LifeState.Alive, armed: true);
             ZombieState = ZombieState.Zombie;
         }
@@ -925,12 +934,12 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
         DowngradeZombieModel();
         body?.SetVisible(true);
-        animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
+        animator.SetFloat("AtkSpeed", 1f + round.PlayerStats.GetValue(Stats.Type.AtkSpeed));
         body?.SetRagdollActive(false);
         body?.SetZombie(false);
         SetViewMode(Perspective.FirstPerson);
         // The model first, so the role change finds it in the hand and draws no second one.
-        var revivedRole = LevelManager.Instance?.PlayerRole ?? role;
+        var revivedRole = round.PlayerRole ?? role;
         WeaponHolder.ChangeWeapon(revivedRole);
         SetRole(revivedRole);
 

@@ -26,6 +26,9 @@ public sealed class LobbyFigure : Component
     /// <summary>Whether the lobby is showing; the level hands in its game flow's lobby state. Without it the figure stays hidden.</summary>
     public Func<bool>? InLobby { get; set; }
 
+    /// <summary>The round whose level decides which look the player wears; the level hands in its own.</summary>
+    public IRound Round { get; set; } = NullRound.Instance;
+
     /// <summary>The figure's body while it exists (built the first time the lobby shows).</summary>
     public CharacterBody? Body => body;
 
@@ -86,7 +89,7 @@ public sealed class LobbyFigure : Component
         }
 
         skin.SetZombie(false);
-        skin.InitSkin();
+        skin.InitSkin(Round);
         skin.InitHat();
         skin.InitWheel();
     }

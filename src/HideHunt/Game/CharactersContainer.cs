@@ -42,7 +42,7 @@ public sealed class CharactersContainer
     public IReadOnlyList<Prefab> CharacterPrefabs => characterPrefabs;
 
     /// <summary>Radius of every character's movement capsule, metres.</summary>
-    public const float BodyRadius = 0.4f;
+    public const float BodyRadius = Character.CapsuleRadius;
 
     /// <summary>The template of body <paramref name="index"/>: a movement capsule as tall as the rig, the rig with its animator, the character.</summary>
     public static Prefab CreateTemplate(int index) => new($"Character{index}", obj =>
@@ -113,6 +113,7 @@ public sealed class CharactersContainer
                 ?? HideHunt.Engine.EngineHost.Current?.Scenes.ActiveScene
                 ?? throw new InvalidOperationException("No scene to make a character in.");
         var obj = template.Instantiate(scene, Vector3.Zero, Quaternion.Identity);
+        obj.GetComponent<Character>()?.UseRound(LiveRound.For(scene.Host));
         obj.SetActive(isActive);
         return obj;
     }

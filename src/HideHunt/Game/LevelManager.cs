@@ -120,7 +120,9 @@ public partial class LevelManager : Component
         Host.Services.Set(this);
 
         // Who the player is, in the lobby and in the round.
-        GameObject.AddComponent<LobbyFigure>().InLobby = IsLobbyShowing;
+        var figure = GameObject.AddComponent<LobbyFigure>();
+        figure.InLobby = IsLobbyShowing;
+        figure.Round = LiveRound.For(Host);
         GameObject.AddComponent<PlayerMarker>().PlayerSource = () => Player;
     }
 

@@ -39,12 +39,8 @@ public class NamespaceLayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> KnownUpward =
     [
-        // Characters hold their weapon, and read their speed bonus and the player's stats through the game's
-        // static instances.
+        // Characters make and hold their weapon.
         ("Characters", "Weapons"),
-        ("Characters", "Game"),
-        // Weapons read the level's cast through the level manager.
-        ("Weapons", "Game"),
     ];
 
     [Fact]
