@@ -26,7 +26,8 @@ internal sealed class RoundWorld
         bool tutorial = false,
         ICameraRig? camera = null,
         MasterSettings? rolesFrom = null,
-        bool canAIAttack = true)
+        bool canAIAttack = true,
+        LevelDifficulty? difficulty = null)
     {
         var list = new List<LevelDefinition>();
         var tutorials = tutorial ? 1 : 0;
@@ -42,6 +43,7 @@ internal sealed class RoundWorld
                 Number = number,
                 LevelTime = levelTime,
                 CanAIAttack = canAIAttack,
+                OverrideLevelDifficulty = difficulty,
                 CharacterProperty = cast,
                 ForcePlayerRole = forceRole,
                 CharacterPositions = spawns?.Select(p => new CharacterPosition(p)).ToList() ?? [],
