@@ -15,8 +15,7 @@ using HideHunt.Engine.Tweening;
 using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 using HideHunt.Presentation.Sound;
-using HideHunt.Weapons;
-using HideHunt.Weapons.Models;
+using HideHunt.Characters.Hand;
 
 namespace HideHunt.Characters;
 
@@ -87,7 +86,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     private Weapon? weapon;
 
     // The bite is made with the cast: a human turning in the middle of a round takes it up instead of building one.
-    private ZombieWeapon? zombieWeapon;
+    private Weapon? zombieWeapon;
     private IMovable? mover;
     private RoleData? dataRole;
     private Role role;
@@ -97,6 +96,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     private bool attackFramePending;
     private bool isPlayer;
     private IRound round = NullRound.Instance;
+    private IArmoury armoury = NullArmoury.Instance;
     private IRound? subscribedRound;
     private MeshRenderer? fovMeshFilter;
     private PerspectiveCamera? cameraAnchor;
@@ -474,14 +474,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         CanKill = isPlayer || rules.AIMayAttack;
 
         // Made before the role's own weapon, which then takes the fan's holder back for its mesh.
-        if (zombieWeapon == null)
-        {
-            zombieWeapon = new ZombieWeapon(this);
-            if (RoleDataOf(Role.Monster) is ConeFOVData bite)
-            {
-                zombieWeapon.FieldOfView.Reserve(bite.RayCount);
-            }
-        }
+        zombieWeapon ??= armoury.BiteFor(this);
         if (newRole != Role.SuitMan)
         {
             SetWeapon(WeaponOfRole());
@@ -531,6 +524,13 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         round = liveRound;
     }
 
+    /// <summary>Hands the character the armoury its weapons come from, when it is made: before its first role.</summary>
+    public void UseArmoury(IArmoury weapons)
+    {
+        ArgumentNullException.ThrowIfNull(weapons);
+        armoury = weapons;
+    }
+
     /// <summary>Hands the character the rules of the round it is spawned into; before it is set up for play.</summary>
     public void UseRules(RoundRules roundRules)
     {
@@ -574,7 +574,8 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         _ => Skill.Sword,
     };
 
-    private RoleData? RoleDataOf(Role value)
+    /// <summary>The role data of <paramref name="value"/> in the round's table, or none.</summary>
+    public RoleData? RoleDataOf(Role value)
     {
         var table = round.RoleDatas;
         var index = (int)value;
@@ -610,7 +611,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     public void SetWeapon() => SetWeapon(WeaponOfRole());
 
     // A monster's weapon is kept for good: the rise sets the role a second time and must not build another.
-    private Weapon WeaponOfRole() => role == Role.Monster ? zombieWeapon ??= new ZombieWeapon(this) : Weapon.GetWeapon(this);
+    private Weapon? WeaponOfRole() => role == Role.Monster ? zombieWeapon ??= armoury.BiteFor(this) : armoury.WeaponFor(this);
 
     /// <summary>Replaces the weapon, cleaning up the old one, and renews the new one.</summary>
     public void SetWeapon(Weapon? newWeapon)

@@ -4,6 +4,7 @@ using HideHunt.Characters.Rigs;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 using HideHunt.Model;
+using HideHunt.Weapons;
 
 namespace HideHunt.Game;
 
@@ -56,6 +57,7 @@ public sealed class CharactersContainer
         controller.Center = new Vector3(0f, height * 0.5f, 0f);
         var body = obj.AddComponent<RigCharacterBody>();
         var character = obj.AddComponent<Character>();
+        character.UseArmoury(Armoury.Instance);
         body.Build(bodyIndex, character, BodyRadius * 1.4f);
         character.Body = body;
         character.CharacterAnimator = new RigAnimator(body.Rig.Animator);

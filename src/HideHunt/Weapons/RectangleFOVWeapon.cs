@@ -7,7 +7,7 @@ using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Model;
-using HideHunt.Weapons.Models;
+using HideHunt.Characters.Hand;
 
 namespace HideHunt.Weapons;
 

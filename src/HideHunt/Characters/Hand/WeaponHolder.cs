@@ -5,7 +5,7 @@ using HideHunt.Engine;
 using HideHunt.Engine.Scene;
 using HideHunt.Model;
 
-namespace HideHunt.Weapons.Models;
+namespace HideHunt.Characters.Hand;
 
 /// <summary>
 /// Mounts the weapon model a character holds: one model at a time, in the right hand of its body (or on the

@@ -6,7 +6,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Model;
 
-namespace HideHunt.Weapons.Models;
+namespace HideHunt.Characters.Hand;
 
 /// <summary>
 /// The templates of the held weapon models, built from primitives. A model's origin is the grip; it points
