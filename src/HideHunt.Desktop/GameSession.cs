@@ -11,6 +11,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Game;
 using HideHunt.Engine.UI;
 using HideHunt.Model;
+using HideHunt.Setup;
 using HideHunt.UI;
 
 namespace HideHunt.Desktop;

@@ -1,6 +1,7 @@
 using HideHunt.Engine;
 using HideHunt.Engine.Raylib;
 using HideHunt.Game;
+using HideHunt.Setup;
 
 namespace HideHunt.Desktop.Tests;
 

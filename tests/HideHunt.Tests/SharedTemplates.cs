@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using HideHunt.Weapons.Models;
+using HideHunt.Characters.Hand;
 
 namespace HideHunt.Tests;
 

@@ -4,6 +4,7 @@ using HideHunt.Engine;
 using HideHunt.Engine.Prefs;
 using HideHunt.Game;
 using HideHunt.Model;
+using HideHunt.Setup;
 
 namespace HideHunt.Bench.Game;
 

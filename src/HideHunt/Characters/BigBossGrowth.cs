@@ -3,7 +3,6 @@ using HideHunt.Characters.Ragdoll;
 using HideHunt.Characters.Rigs;
 using HideHunt.Engine.Navigation;
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
 using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Characters;
@@ -144,9 +143,9 @@ public sealed class BigBossGrowth
         owner.CharacterAnimator = cachedAnimator is RigAnimator normal && normal.Animator == current ? normal : new RigAnimator(current);
     }
 
-    private static void SetCameraOffset(float offset)
+    private void SetCameraOffset(float offset)
     {
-        if (GameManager.Instance?.Services.Camera is CameraController camera)
+        if (owner.Round.Camera is CameraController camera)
         {
             camera.cameraOffset = offset;
         }

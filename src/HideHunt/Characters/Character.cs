@@ -12,12 +12,10 @@ using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
-using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
 using HideHunt.Presentation.Sound;
-using HideHunt.Weapons;
-using HideHunt.Weapons.Models;
+using HideHunt.Characters.Hand;
 
 namespace HideHunt.Characters;
 
@@ -88,7 +86,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     private Weapon? weapon;
 
     // The bite is made with the cast: a human turning in the middle of a round takes it up instead of building one.
-    private ZombieWeapon? zombieWeapon;
+    private Weapon? zombieWeapon;
     private IMovable? mover;
     private RoleData? dataRole;
     private Role role;
@@ -97,7 +95,9 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     private bool isAttacking;
     private bool attackFramePending;
     private bool isPlayer;
-    private GameManager? subscribedGame;
+    private IRound round = NullRound.Instance;
+    private IArmoury armoury = NullArmoury.Instance;
+    private IRound? subscribedRound;
     private MeshRenderer? fovMeshFilter;
     private PerspectiveCamera? cameraAnchor;
     private WeaponHolder? weaponHolder;
@@ -342,8 +342,11 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     /// <summary>Radius of the body in metres; weapons add it to their reach tests.</summary>
     public float Size => BodyRadius * ScaleRatio;
 
+    /// <summary>Radius of every character's movement capsule as its template makes it, metres.</summary>
+    public const float CapsuleRadius = 0.4f;
+
     /// <summary>Radius of the movement capsule in metres, not grown with the scale ratio.</summary>
-    public float BodyRadius => characterController?.Radius ?? CharactersContainer.BodyRadius;
+    public float BodyRadius => characterController?.Radius ?? CapsuleRadius;
 
     /// <summary>Movement speed in metres per second, with the AI bonus of the difficulty and the player's upgrade.</summary>
     public float Speed
@@ -351,17 +354,16 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         get
         {
             var bonus = 0f;
-            var level = LevelManager.Instance;
-            if (level != null && !isPlayer)
+            if (round.PlayerRole is { } playerRole && !isPlayer)
             {
-                var playerIsMonster = level.PlayerRole == Role.Monster;
+                var playerIsMonster = playerRole == Role.Monster;
                 if (playerIsMonster != (role == Role.Monster))
                 {
-                    bonus = level.LevelDifficulty?.AISpeed ?? 0f;
+                    bonus = round.AISpeedBonus;
                 }
             }
 
-            var stat = isPlayer ? GameManager.Stats.GetValue(Stats.Type.Speed) : 0f;
+            var stat = isPlayer ? round.PlayerStats.GetValue(Stats.Type.Speed) : 0f;
             if (dataRole == null)
             {
                 return 10f + bonus + stat;
@@ -420,19 +422,16 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
     protected override void Start()
     {
-        subscribedGame = GameManager.Instance;
-        if (subscribedGame != null)
-        {
-            subscribedGame.OnLevelEnd += OnLevelEnd;
-        }
+        subscribedRound = round;
+        subscribedRound.LevelEnded += OnLevelEnd;
     }
 
     protected override void OnDestroy()
     {
-        if (subscribedGame != null)
+        if (subscribedRound != null)
         {
-            subscribedGame.OnLevelEnd -= OnLevelEnd;
-            subscribedGame = null;
+            subscribedRound.LevelEnded -= OnLevelEnd;
+            subscribedRound = null;
         }
     }
 
@@ -475,14 +474,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         CanKill = isPlayer || rules.AIMayAttack;
 
         // Made before the role's own weapon, which then takes the fan's holder back for its mesh.
-        if (zombieWeapon == null)
-        {
-            zombieWeapon = new ZombieWeapon(this);
-            if (RoleDataOf(Role.Monster) is ConeFOVData bite)
-            {
-                zombieWeapon.FieldOfView.Reserve(bite.RayCount);
-            }
-        }
+        zombieWeapon ??= armoury.BiteFor(this);
         if (newRole != Role.SuitMan)
         {
             SetWeapon(WeaponOfRole());
@@ -520,6 +512,23 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
             events.RaiseRoleChanged(this, newRole);
             OnRoleChanged?.Invoke(this, newRole);
         }
+    }
+
+    /// <summary>The round the character plays in; a quiet stand-in until the game hands it its own.</summary>
+    public IRound Round => round;
+
+    /// <summary>Hands the character the round it plays in, when it is made: before its first frame, which listens to the round's end.</summary>
+    public void UseRound(IRound liveRound)
+    {
+        ArgumentNullException.ThrowIfNull(liveRound);
+        round = liveRound;
+    }
+
+    /// <summary>Hands the character the armoury its weapons come from, when it is made: before its first role.</summary>
+    public void UseArmoury(IArmoury weapons)
+    {
+        ArgumentNullException.ThrowIfNull(weapons);
+        armoury = weapons;
     }
 
     /// <summary>Hands the character the rules of the round it is spawned into; before it is set up for play.</summary>
@@ -565,9 +574,10 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         _ => Skill.Sword,
     };
 
-    private static RoleData? RoleDataOf(Role value)
+    /// <summary>The role data of <paramref name="value"/> in the round's table, or none.</summary>
+    public RoleData? RoleDataOf(Role value)
     {
-        var table = GameManager.Instance?.RoleDatas;
+        var table = round.RoleDatas;
         var index = (int)value;
         return table != null && index >= 0 && index < table.Count ? table[index] : null;
     }
@@ -601,7 +611,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     public void SetWeapon() => SetWeapon(WeaponOfRole());
 
     // A monster's weapon is kept for good: the rise sets the role a second time and must not build another.
-    private Weapon WeaponOfRole() => role == Role.Monster ? zombieWeapon ??= new ZombieWeapon(this) : Weapon.GetWeapon(this);
+    private Weapon? WeaponOfRole() => role == Role.Monster ? zombieWeapon ??= armoury.BiteFor(this) : armoury.WeaponFor(this);
 
     /// <summary>Replaces the weapon, cleaning up the old one, and renews the new one.</summary>
     public void SetWeapon(Weapon? newWeapon)
@@ -703,7 +713,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
         if (isPlayer)
         {
-            animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
+            animator.SetFloat("AtkSpeed", 1f + round.PlayerStats.GetValue(Stats.Type.AtkSpeed));
         }
     }
 
@@ -894,7 +904,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         if (CanTurnToZombie)
         {
             // A monster player takes the follow camera back; a converted human player walks on by itself.
-            SetViewMode(isPlayer && LevelManager.Instance?.PlayerRole == Role.Monster ? Perspective.FirstPerson : Perspective.ThirdPerson);
+            SetViewMode(isPlayer && round.PlayerRole == Role.Monster ? Perspective.FirstPerson : Perspective.ThirdPerson);
             life.Enter(LifeState.Alive, armed: true);
             ZombieState = ZombieState.Zombie;
         }
@@ -925,12 +935,12 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
         DowngradeZombieModel();
         body?.SetVisible(true);
-        animator.SetFloat("AtkSpeed", 1f + GameManager.Stats.GetValue(Stats.Type.AtkSpeed));
+        animator.SetFloat("AtkSpeed", 1f + round.PlayerStats.GetValue(Stats.Type.AtkSpeed));
         body?.SetRagdollActive(false);
         body?.SetZombie(false);
         SetViewMode(Perspective.FirstPerson);
         // The model first, so the role change finds it in the hand and draws no second one.
-        var revivedRole = LevelManager.Instance?.PlayerRole ?? role;
+        var revivedRole = round.PlayerRole ?? role;
         WeaponHolder.ChangeWeapon(revivedRole);
         SetRole(revivedRole);
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using HideHunt.Core.Blood;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
-using HideHunt.Weapons.Blood;
 
 namespace HideHunt.Core;
 

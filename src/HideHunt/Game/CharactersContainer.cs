@@ -4,6 +4,7 @@ using HideHunt.Characters.Rigs;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 using HideHunt.Model;
+using HideHunt.Weapons;
 
 namespace HideHunt.Game;
 
@@ -42,7 +43,7 @@ public sealed class CharactersContainer
     public IReadOnlyList<Prefab> CharacterPrefabs => characterPrefabs;
 
     /// <summary>Radius of every character's movement capsule, metres.</summary>
-    public const float BodyRadius = 0.4f;
+    public const float BodyRadius = Character.CapsuleRadius;
 
     /// <summary>The template of body <paramref name="index"/>: a movement capsule as tall as the rig, the rig with its animator, the character.</summary>
     public static Prefab CreateTemplate(int index) => new($"Character{index}", obj =>
@@ -56,6 +57,7 @@ public sealed class CharactersContainer
         controller.Center = new Vector3(0f, height * 0.5f, 0f);
         var body = obj.AddComponent<RigCharacterBody>();
         var character = obj.AddComponent<Character>();
+        character.UseArmoury(Armoury.Instance);
         body.Build(bodyIndex, character, BodyRadius * 1.4f);
         character.Body = body;
         character.CharacterAnimator = new RigAnimator(body.Rig.Animator);
@@ -113,6 +115,7 @@ public sealed class CharactersContainer
                 ?? HideHunt.Engine.EngineHost.Current?.Scenes.ActiveScene
                 ?? throw new InvalidOperationException("No scene to make a character in.");
         var obj = template.Instantiate(scene, Vector3.Zero, Quaternion.Identity);
+        obj.GetComponent<Character>()?.UseRound(LiveRound.For(scene.Host));
         obj.SetActive(isActive);
         return obj;
     }

@@ -43,6 +43,9 @@ public sealed partial class GameManager : Component
     /// <summary>The player's upgrade levels of the current host's game, read once at its start-up.</summary>
     public static Stats Stats => Instance?.stats ?? NoUpgrades;
 
+    /// <summary>The player's upgrade levels, read once at start-up.</summary>
+    public Stats PlayerStats => stats;
+
     public LevelManager? CurrentLevelManager =>
         currentLevelManager != null && !currentLevelManager.IsDestroyed ? currentLevelManager : null;
 
@@ -200,7 +203,7 @@ public sealed partial class GameManager : Component
         GameStateController.ChangeState(GameState.LOBBY);
         services.Screens.OpenLoading(false);
         IsLevelLoading = false;
-        services.Light.SetupLight();
+        services.Light.SetupLight(DataLevel.DisplayLevel);
     }
 
     /// <summary>The lobby's play button.</summary>

@@ -1,7 +1,6 @@
 using HideHunt.Game.EndRound;
 using HideHunt.Presentation;
 using HideHunt.Services;
-using HideHunt.UI;
 
 namespace HideHunt.Game;
 

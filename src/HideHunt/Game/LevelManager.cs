@@ -120,8 +120,16 @@ public partial class LevelManager : Component
         Host.Services.Set(this);
 
         // Who the player is, in the lobby and in the round.
-        GameObject.AddComponent<Presentation.LobbyFigure>();
-        GameObject.AddComponent<Presentation.PlayerMarker>();
+        var figure = GameObject.AddComponent<LobbyFigure>();
+        figure.InLobby = IsLobbyShowing;
+        figure.Round = LiveRound.For(Host);
+        GameObject.AddComponent<PlayerMarker>().PlayerSource = () => Player;
+    }
+
+    private bool IsLobbyShowing()
+    {
+        var state = GameManager.For(Host)?.GameStateController?.CurrentState;
+        return state != null && (GameState)state.GetId() == GameState.LOBBY;
     }
 
     protected override void Start()

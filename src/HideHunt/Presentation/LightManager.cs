@@ -1,6 +1,5 @@
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
 
 namespace HideHunt.Presentation;
 
@@ -24,9 +23,8 @@ public sealed class LightManager : Component, ILightManager
         return m is 0 or 1;
     }
 
-    public void SetupLight()
+    public void SetupLight(int displayLevel)
     {
-        var displayLevel = GameManager.Instance?.DataLevel.DisplayLevel ?? 1;
         var render = Host.Render;
         var night = IsNight(displayLevel);
         Host.Log.Info("skybox type " + ((displayLevel % 4) + 4) % 4);

@@ -3,7 +3,7 @@ namespace HideHunt.Presentation;
 /// <summary>Leaves the light as it is, until levels are drawn lit.</summary>
 public sealed class NullLightManager : ILightManager
 {
-    public void SetupLight()
+    public void SetupLight(int displayLevel)
     {
     }
 }

@@ -3,7 +3,7 @@ using HideHunt.Characters.Rigs;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Model;
-using HideHunt.Weapons.Models;
+using HideHunt.Characters.Hand;
 
 namespace HideHunt.UI;
 

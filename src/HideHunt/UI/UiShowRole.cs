@@ -4,7 +4,7 @@ using HideHunt.Engine.UI;
 using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation.Sound;
-using HideHunt.Weapons.Models;
+using HideHunt.Characters.Hand;
 
 namespace HideHunt.UI;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Vision;
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
 using HideHunt.Model;
 
 namespace HideHunt.Weapons;
@@ -67,11 +66,10 @@ public class ConeFOVWeapon : Weapon
     public override void OnAttackFrame()
     {
         base.OnAttackFrame();
-        var level = LevelManager.Instance;
-        if (level != null)
+        var cast = Character.Round.Cast;
+        if (cast != null)
         {
             // Every character of the level is tested, not only those seen: at the hit a wall protects nobody.
-            var cast = level.Characters;
             var hit = false;
             for (var i = 0; i < cast.Count; i++)
             {
@@ -127,13 +125,12 @@ public class ConeFOVWeapon : Weapon
 
     public override AttackType ShouldAIAttack()
     {
-        var level = LevelManager.Instance;
-        if (level == null)
+        var cast = Character.Round.Cast;
+        if (cast == null)
         {
             return AttackType.SHOULD_NOT_ATTACK;
         }
 
-        var cast = level.Characters;
         for (var i = 0; i < cast.Count; i++)
         {
             var c = cast[i];

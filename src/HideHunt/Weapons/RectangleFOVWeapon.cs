@@ -6,9 +6,8 @@ using HideHunt.Core;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
-using HideHunt.Game;
 using HideHunt.Model;
-using HideHunt.Weapons.Models;
+using HideHunt.Characters.Hand;
 
 namespace HideHunt.Weapons;
 
@@ -204,13 +203,12 @@ public sealed class RectangleFOVWeapon : Weapon
 
     public override AttackType ShouldAIAttack()
     {
-        var level = LevelManager.Instance;
-        if (level == null)
+        var cast = Character.Round.Cast;
+        if (cast == null)
         {
             return AttackType.SHOULD_NOT_ATTACK;
         }
 
-        var cast = level.Characters;
         for (var i = 0; i < cast.Count; i++)
         {
             var c = cast[i];

@@ -2,7 +2,6 @@ using System.Collections;
 using HideHunt.Characters;
 using HideHunt.Characters.Ragdoll;
 using HideHunt.Engine.Routines;
-using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 
@@ -37,7 +36,7 @@ public sealed class ZombieWeapon : ConeFOVWeapon
             return;
         }
 
-        LevelManager.Instance?.CheckGameResult();
+        Character.Round.CheckResult();
         target.CanMove = false;
         Character.CanMove = false;
         var k = Character.IsBoss ? 2f : 1f;

@@ -1,4 +1,5 @@
 using HideHunt.Engine;
+using HideHunt.Game;
 using HideHunt.Services;
 using HideHunt.UI;
 

@@ -14,48 +14,35 @@ public class NamespaceLayeringTests
 {
     private const string Root = "HideHunt";
 
-    /// <summary>Bottom first. Each entry is a top namespace under HideHunt; nested ones belong to their top.</summary>
+    /// <summary>
+    /// Bottom first. Each entry is a top namespace under HideHunt; nested ones belong to their top.
+    /// Why this order:
+    /// - Controls and Services use nothing else of the game, so they sit just above the core.
+    /// - The looks (mesh parts, sounds, cameras, light) sit below the characters and weapons that show and play
+    ///   them; the few looks that are about a character (the lobby figure, the player ring) are characters'.
+    /// - Weapons sit on characters: a weapon finds, strikes and converts characters; a character holds only the
+    ///   abstract weapon and its hand model, and gets the concrete ones from the armoury the game hands it.
+    /// - Game runs the rules over all of those and hands each character its live round.
+    /// - Map builds a level's scene, its level manager included, so it sits on the game.
+    /// - UI sits on the game: the screens drive the game manager; the game opens screens through its own port.
+    /// - Setup lays the scenes out and wires the screens, the game and the services together.
+    /// </summary>
     private static readonly string[] Order =
     [
         "Model",
         "Core",
+        "Controls",
+        "Services",
         "Content",
         "Data",
-        "Map",
+        "Presentation",
         "Characters",
         "Weapons",
-        "Presentation",
-        "Services",
-        "Controls",
-        "UI",
         "Game",
+        "Map",
+        "UI",
+        "Setup",
         "Autoplay",
-    ];
-
-    /// <summary>
-    /// Upward uses still in the code, each to be removed by moving the type it needs down or handing the value in.
-    /// The list only shrinks: an edge that no longer exists fails the test too, so it is struck off when it goes.
-    /// </summary>
-    private static readonly HashSet<(string From, string To)> KnownUpward =
-    [
-        // The scene store builds the blood effect template itself.
-        ("Core", "Weapons"),
-        // The scene builder takes the whole level manager.
-        ("Map", "Game"),
-        // Characters hold their weapon, drive the camera and the sound, read the joystick, and read their speed
-        // bonus and the player's stats through the game's static instances.
-        ("Characters", "Weapons"),
-        ("Characters", "Presentation"),
-        ("Characters", "Controls"),
-        ("Characters", "Game"),
-        // Weapons play their sounds and read the level's cast through the level manager.
-        ("Weapons", "Presentation"),
-        ("Weapons", "Game"),
-        // The camera round, the lobby figure and the player marker read the level manager; the sound listens to
-        // the end-of-round hooks.
-        ("Presentation", "Game"),
-        // Screens read and drive the game manager directly.
-        ("UI", "Game"),
     ];
 
     [Fact]
@@ -76,13 +63,8 @@ public class NamespaceLayeringTests
         var upward = edges
             .Where(e => Array.IndexOf(Order, e.Key.From) < Array.IndexOf(Order, e.Key.To))
             .ToList();
-        var unknown = upward.Where(e => !KnownUpward.Contains(e.Key))
-            .Select(e => $"{e.Key.From} -> {e.Key.To} (e.g. {e.Value})")
-            .ToList();
-        Assert.True(unknown.Count == 0, "a namespace uses one above it:\n" + string.Join("\n", unknown));
-
-        var gone = KnownUpward.Where(k => !edges.ContainsKey(k)).Select(k => $"{k.From} -> {k.To}").ToList();
-        Assert.True(gone.Count == 0, "known upward uses that are gone; strike them off the list: " + string.Join(", ", gone));
+        var described = upward.Select(e => $"{e.Key.From} -> {e.Key.To} (e.g. {e.Value})").ToList();
+        Assert.True(described.Count == 0, "a namespace uses one above it:\n" + string.Join("\n", described));
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Numerics;
 using HideHunt.Core;
+using HideHunt.Core.Blood;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
-using HideHunt.Weapons.Blood;
 
 namespace HideHunt.Tests.Blood;
 

@@ -7,6 +7,7 @@ using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation;
 using HideHunt.Services;
+using HideHunt.Setup;
 using HideHunt.Tests.Game;
 
 namespace HideHunt.Tests.Characters;
@@ -25,7 +26,8 @@ internal sealed class RoundWorld
         bool tutorial = false,
         ICameraRig? camera = null,
         MasterSettings? rolesFrom = null,
-        bool canAIAttack = true)
+        bool canAIAttack = true,
+        LevelDifficulty? difficulty = null)
     {
         var list = new List<LevelDefinition>();
         var tutorials = tutorial ? 1 : 0;
@@ -41,6 +43,7 @@ internal sealed class RoundWorld
                 Number = number,
                 LevelTime = levelTime,
                 CanAIAttack = canAIAttack,
+                OverrideLevelDifficulty = difficulty,
                 CharacterProperty = cast,
                 ForcePlayerRole = forceRole,
                 CharacterPositions = spawns?.Select(p => new CharacterPosition(p)).ToList() ?? [],

@@ -2,6 +2,7 @@ using HideHunt.Content;
 using HideHunt.Engine;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Setup;
 using HideHunt.Testing;
 
 namespace HideHunt.Tests.Content;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using HideHunt.Core;
 using HideHunt.Engine;
-using HideHunt.Map;
 
 namespace HideHunt.Tests.Map;
 

@@ -5,6 +5,7 @@ using HideHunt.Engine.Prefs;
 using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Services;
+using HideHunt.Setup;
 using HideHunt.Tests.Game;
 
 namespace HideHunt.Tests.Memory;

@@ -1,6 +1,6 @@
+using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
 using HideHunt.Model;
-using HideHunt.Presentation;
 using HideHunt.Tests.Game;
 
 namespace HideHunt.Tests.Presentation;

@@ -2,13 +2,13 @@ using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Ragdoll;
 using HideHunt.Core;
+using HideHunt.Core.Blood;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
 using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using HideHunt.Tests.Game;
 using HideHunt.Weapons;
-using HideHunt.Weapons.Blood;
 
 namespace HideHunt.Tests.Ragdoll;
 

@@ -3,7 +3,7 @@ using HideHunt.Engine.UI;
 using HideHunt.Model;
 using HideHunt.Tests.Game;
 using HideHunt.UI;
-using HideHunt.Weapons.Models;
+using HideHunt.Characters.Hand;
 
 namespace HideHunt.Tests.Screens;
 

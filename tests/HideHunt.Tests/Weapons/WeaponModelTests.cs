@@ -8,7 +8,7 @@ using HideHunt.Engine.Scene;
 using HideHunt.Model;
 using HideHunt.Tests.Characters;
 using HideHunt.Weapons;
-using HideHunt.Weapons.Models;
+using HideHunt.Characters.Hand;
 
 namespace HideHunt.Tests.Weapons;
 

@@ -1,5 +1,4 @@
 using HideHunt.Engine.Navigation;
-using HideHunt.Game;
 using HideHunt.Model;
 
 namespace HideHunt.Characters.Movement;
@@ -7,7 +6,7 @@ namespace HideHunt.Characters.Movement;
 /// <summary>An AI mover state: walks the navigation surface through the character's agent, shared by all its states.</summary>
 public abstract class AIMover : MoveBehaviour
 {
-    private GameManager? subscribedGame;
+    private IRound? subscribedRound;
     private CharacterEvents? events;
 
     protected AIMover(Character character)
@@ -16,11 +15,8 @@ public abstract class AIMover : MoveBehaviour
         Agent = character.NavMeshAgent;
         events = character.Events;
         events.OnDie += StopMoving;
-        subscribedGame = GameManager.For(character.Host);
-        if (subscribedGame != null)
-        {
-            subscribedGame.OnLevelEnd += StopMoving;
-        }
+        subscribedRound = character.Round;
+        subscribedRound.LevelEnded += StopMoving;
     }
 
     protected NavMeshAgent Agent { get; }
@@ -62,10 +58,10 @@ public abstract class AIMover : MoveBehaviour
     {
         if (Agent.IsDestroyed)
         {
-            if (subscribedGame != null)
+            if (subscribedRound != null)
             {
-                subscribedGame.OnLevelEnd -= StopMoving;
-                subscribedGame = null;
+                subscribedRound.LevelEnded -= StopMoving;
+                subscribedRound = null;
             }
 
             return;

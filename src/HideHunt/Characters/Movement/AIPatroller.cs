@@ -1,5 +1,4 @@
 using System.Numerics;
-using HideHunt.Game;
 
 namespace HideHunt.Characters.Movement;
 
@@ -63,7 +62,7 @@ public sealed class AIPatroller : AIMover
     public Vector3 GetRandomPosition()
     {
         var random = Character.Host.Random;
-        var mapSize = LevelManager.Instance?.MapSize ?? 0f;
+        var mapSize = Character.Round.MapSize;
         var r = random.Range(10f, MathF.Max(mapSize * 0.5f, 50f));
         Vector2 disc;
         do

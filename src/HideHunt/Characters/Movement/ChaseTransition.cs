@@ -1,4 +1,3 @@
-using HideHunt.Game;
 using HideHunt.Model;
 
 namespace HideHunt.Characters.Movement;
@@ -29,15 +28,14 @@ public sealed class ChaseTransition : Transition
     /// <summary>The first character of the level's list in range (the player first), not the nearest.</summary>
     public Character? FindTarget()
     {
-        var level = LevelManager.Instance;
-        if (level == null || level.Characters.Count == 0)
+        var zombie = Start.Character;
+        var characters = zombie.Round.Cast;
+        if (characters == null || characters.Count == 0)
         {
             return null;
         }
 
-        var zombie = Start.Character;
-        var range = GameManager.Instance?.AIDetectToChaseRange ?? 10f;
-        var characters = level.Characters;
+        var range = zombie.Round.DetectToChaseRange;
         for (var i = 0; i < characters.Count; i++)
         {
             var c = characters[i];

@@ -1,4 +1,3 @@
-using HideHunt.Game;
 using HideHunt.Model;
 
 namespace HideHunt.Characters.Movement;
@@ -48,7 +47,7 @@ public sealed class MoverFSM : IMovable
     {
         if (character.IsPlayer)
         {
-            var levelRole = LevelManager.Instance?.PlayerRole ?? character.Role;
+            var levelRole = character.Round.PlayerRole ?? character.Role;
             if (!(character.Role == Role.Monster && levelRole != Role.Monster))
             {
                 return [new ManualMover(character)];

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HideHunt.Core;
+using HideHunt.Core.Blood;
 using HideHunt.Engine.Physics;
-using HideHunt.Weapons.Blood;
 
 namespace HideHunt.Characters.Ragdoll;
 

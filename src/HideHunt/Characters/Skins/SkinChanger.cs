@@ -7,7 +7,6 @@ using HideHunt.Content.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Routines;
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
 using HideHunt.Model;
 
 namespace HideHunt.Characters.Skins;
@@ -134,7 +133,7 @@ public sealed class SkinChanger : Component
         if (isMine && model == BodyShapes.Human)
         {
             InitHat();
-            InitSkin();
+            InitSkin(Character?.Round ?? NullRound.Instance);
             InitWheel();
             return;
         }
@@ -169,10 +168,10 @@ public sealed class SkinChanger : Component
     /// <summary>The player's equipped hat.</summary>
     public void InitHat() => ChangeHeadgun(EquippedId(TypeEquipment.HEADGUN));
 
-    /// <summary>The player's equipped skin; the pet category's id on a level whose player body is not the common one.</summary>
-    public void InitSkin()
+    /// <summary>The player's equipped skin; the pet category's id on a level of <paramref name="round"/> whose player body is not the common one.</summary>
+    public void InitSkin(IRound round)
     {
-        var type = LevelManager.Instance is { characterPrefab: not 0 } ? TypeEquipment.STROLLER : TypeEquipment.SKIN;
+        var type = round.UncommonPlayerBody ? TypeEquipment.STROLLER : TypeEquipment.SKIN;
         ChangeSkin(EquippedId(type));
     }
 

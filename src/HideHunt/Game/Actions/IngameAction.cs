@@ -1,3 +1,4 @@
+using HideHunt.Characters;
 using HideHunt.Core.StateMachine;
 using HideHunt.Presentation;
 
@@ -39,7 +40,7 @@ public sealed class IngameAction : GameAction
         }
     }
 
-    private Weapons.Weapon? tvManWeapon;
+    private Weapon? tvManWeapon;
 
     private void TiviManAttack() => Services.Screens.ShowTiviManAttack();
 

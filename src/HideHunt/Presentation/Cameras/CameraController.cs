@@ -89,8 +89,8 @@ public sealed class CameraController : Component, ICameraRig
     /// <summary>Raised when the quick approach has landed behind the player (the tutorial hand may show).</summary>
     public event Action? QuickApproachDone;
 
-    /// <summary>The level and game flow the third-person logic reads; the live game unless a test puts its own.</summary>
-    public ICameraRound Round { get; set; } = new GameCameraRound();
+    /// <summary>The level and game flow the third-person logic reads; the game hands in its live round, a test its own.</summary>
+    public ICameraRound Round { get; set; } = new NullCameraRound();
 
     /// <summary>The engine camera on this object, when there is one.</summary>
     public ViewCamera? Camera => camera ??= GetComponent<ViewCamera>();

@@ -1,4 +1,3 @@
-using HideHunt.Game;
 using HideHunt.Model;
 
 namespace HideHunt.Presentation.Cameras;

@@ -1,7 +1,7 @@
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 
-namespace HideHunt.Weapons.Blood;
+namespace HideHunt.Core.Blood;
 
 /// <summary>The blood effect template: a <see cref="BloodController"/> over a child burst of dark red drops.</summary>
 public static class BloodEffect

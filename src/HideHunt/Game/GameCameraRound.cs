@@ -1,7 +1,7 @@
-using HideHunt.Game;
 using HideHunt.Model;
+using HideHunt.Presentation.Cameras;
 
-namespace HideHunt.Presentation.Cameras;
+namespace HideHunt.Game;
 
 /// <summary>The live level and game flow: the current level manager and the game manager's state machine.</summary>
 public sealed class GameCameraRound : ICameraRound

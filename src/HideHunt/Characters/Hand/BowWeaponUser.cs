@@ -1,6 +1,6 @@
 using HideHunt.Engine.Scene;
 
-namespace HideHunt.Weapons.Models;
+namespace HideHunt.Characters.Hand;
 
 /// <summary>A model that shoots: the gun flies pooled copies of its <see cref="arrow"/>, from where the arrow sits on it.</summary>
 public sealed class BowWeaponUser : WeaponUser

@@ -6,6 +6,8 @@ using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
+using HideHunt.Game.EndRound;
+using HideHunt.Game;
 using HideHunt.Map;
 using HideHunt.Presentation;
 using HideHunt.Presentation.Cameras;
@@ -14,7 +16,7 @@ using HideHunt.Services;
 using HideHunt.UI;
 using HideHunt.UI.Trackers;
 
-namespace HideHunt.Game;
+namespace HideHunt.Setup;
 
 /// <summary>
 /// Lays the game's scenes out by build index: 0 start-up, 1 master, then every level scene in catalogue
@@ -62,6 +64,7 @@ public static class GameSetup
         lens.FieldOfView = 50f;
         lens.FarClip = 400f;
         var cameraController = camera.AddComponent<CameraController>();
+        cameraController.Round = new GameCameraRound();
         camera.Transform.Position = new Vector3(0f, 20f, -20f);
         camera.Transform.LookAt(Vector3.Zero);
 

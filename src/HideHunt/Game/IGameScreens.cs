@@ -1,6 +1,7 @@
 using HideHunt.Content.Tables;
+using HideHunt.Model;
 
-namespace HideHunt.UI;
+namespace HideHunt.Game;
 
 /// <summary>The screens the game flow opens and closes.</summary>
 public interface IGameScreens

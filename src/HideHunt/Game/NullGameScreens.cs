@@ -1,6 +1,7 @@
 using HideHunt.Content.Tables;
+using HideHunt.Model;
 
-namespace HideHunt.UI;
+namespace HideHunt.Game;
 
 /// <summary>No screens at all: the flow runs, nothing is shown.</summary>
 public sealed class NullGameScreens : IGameScreens

@@ -2,7 +2,7 @@ using System.Numerics;
 using HideHunt.Core;
 using HideHunt.Engine.Physics;
 
-namespace HideHunt.Weapons.Models;
+namespace HideHunt.Characters.Hand;
 
 /// <summary>A model that slams the ground: at each hit frame a copy of its effect appears on the floor below the head.</summary>
 public sealed class HammerWeaponUser : WeaponUser

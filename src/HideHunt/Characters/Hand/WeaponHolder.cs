@@ -3,10 +3,9 @@ using HideHunt.Characters;
 using HideHunt.Core;
 using HideHunt.Engine;
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
 using HideHunt.Model;
 
-namespace HideHunt.Weapons.Models;
+namespace HideHunt.Characters.Hand;
 
 /// <summary>
 /// Mounts the weapon model a character holds: one model at a time, in the right hand of its body (or on the
@@ -94,13 +93,14 @@ public sealed class WeaponHolder : Component
 
     private RoleData? DataFor(Role role)
     {
-        var own = GetComponent<Character>()?.DataRole;
+        var character = GetComponent<Character>();
+        var own = character?.DataRole;
         if (own != null && own.Role == role)
         {
             return own;
         }
 
-        var table = GameManager.Instance?.RoleDatas;
+        var table = character?.Round.RoleDatas;
         var index = (int)role;
         return table != null && index >= 0 && index < table.Count ? table[index] : null;
     }

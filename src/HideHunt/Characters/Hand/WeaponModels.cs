@@ -4,10 +4,9 @@ using HideHunt.Core;
 using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
-using HideHunt.Map;
 using HideHunt.Model;
 
-namespace HideHunt.Weapons.Models;
+namespace HideHunt.Characters.Hand;
 
 /// <summary>
 /// The templates of the held weapon models, built from primitives. A model's origin is the grip; it points

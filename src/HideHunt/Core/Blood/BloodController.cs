@@ -3,9 +3,8 @@ using System.Numerics;
 using HideHunt.Core;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
 
-namespace HideHunt.Weapons.Blood;
+namespace HideHunt.Core.Blood;
 
 /// <summary>
 /// The pooled blood splash of a kill or a bite: five bursts of its particle effect while it shrinks (about
@@ -32,7 +31,7 @@ public sealed class BloodController : Component
     /// <summary>Seconds the effect has played since its last burst began (its playback time).</summary>
     public float PlaybackTime { get; private set; }
 
-    /// <summary>Where the deferred clean-up runs; the game controller unless a test supplies another.</summary>
+    /// <summary>Where the deferred clean-up runs; the pools' home object, which lives the whole run, unless a test supplies another.</summary>
     internal Component? CleanUpOwner { get; set; }
 
     /// <summary>Starts the splash sequence when the effect is shown in the scene; otherwise nothing.</summary>
@@ -52,7 +51,7 @@ public sealed class BloodController : Component
     protected override void OnDisable()
     {
         // Only a hide through a parent needs help: the routines stop with us, and nothing would bring us back.
-        var owner = CleanUpOwner ?? GameManager.Instance;
+        var owner = CleanUpOwner ?? PrefabStorage.For(Host);
         if (playing && owner is { IsDestroyed: false } && GameObject.ActiveSelf)
         {
             owner.StartRoutine(ReturnToPool());

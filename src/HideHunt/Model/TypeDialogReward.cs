@@ -1,4 +1,4 @@
-namespace HideHunt.UI;
+namespace HideHunt.Model;
 
 /// <summary>Why the reward popup is shown.</summary>
 public enum TypeDialogReward

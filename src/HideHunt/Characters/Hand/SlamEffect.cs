@@ -3,7 +3,7 @@ using HideHunt.Core;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 
-namespace HideHunt.Weapons.Models;
+namespace HideHunt.Characters.Hand;
 
 /// <summary>
 /// The shock ring of a hammer slam. Its origin is put above the floor (see <see cref="HammerWeaponUser.SlamHeight"/>),

@@ -3,7 +3,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Presentation;
 
-namespace HideHunt.Weapons.Models;
+namespace HideHunt.Characters.Hand;
 
 // The look of each model: sizes in metres, chunky enough to read from the follow camera.
 public static partial class WeaponModels

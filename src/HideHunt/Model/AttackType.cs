@@ -1,4 +1,4 @@
-namespace HideHunt.Weapons;
+namespace HideHunt.Model;
 
 /// <summary>A weapon's answer to whether an AI should attack now.</summary>
 public enum AttackType

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HideHunt.Engine.Scene;
 
-namespace HideHunt.Map;
+namespace HideHunt.Core;
 
 /// <summary>Puts its object back at a recorded placement each time it is enabled.</summary>
 public sealed class PresetPositioner : Component

@@ -1,13 +1,10 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Characters.Rigs;
 using HideHunt.Characters.Skins;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
-using HideHunt.Model;
 
-namespace HideHunt.Presentation;
+namespace HideHunt.Characters;
 
 /// <summary>
 /// The player's own character standing in the lobby, dressed in what the player equipped, held in front of the main
@@ -26,8 +23,11 @@ public sealed class LobbyFigure : Component
     private CharacterBody? body;
     private SkinChanger? skin;
 
-    /// <summary>Whether the lobby is showing; the game flow's lobby state unless a test puts its own.</summary>
+    /// <summary>Whether the lobby is showing; the level hands in its game flow's lobby state. Without it the figure stays hidden.</summary>
     public Func<bool>? InLobby { get; set; }
+
+    /// <summary>The round whose level decides which look the player wears; the level hands in its own.</summary>
+    public IRound Round { get; set; } = NullRound.Instance;
 
     /// <summary>The figure's body while it exists (built the first time the lobby shows).</summary>
     public CharacterBody? Body => body;
@@ -37,7 +37,7 @@ public sealed class LobbyFigure : Component
 
     protected override void LateUpdate()
     {
-        var show = InLobby != null ? InLobby() : IsLobbyState();
+        var show = InLobby != null && InLobby();
         if (!show)
         {
             if (holder is { ActiveSelf: true, IsDestroyed: false })
@@ -71,12 +71,6 @@ public sealed class LobbyFigure : Component
         holder = null;
     }
 
-    private static bool IsLobbyState()
-    {
-        var state = GameManager.Instance?.GameStateController?.CurrentState;
-        return state != null && (GameState)state.GetId() == GameState.LOBBY;
-    }
-
     private void Build()
     {
         holder = GameObject.Scene.CreateGameObject("LobbyFigure");
@@ -95,7 +89,7 @@ public sealed class LobbyFigure : Component
         }
 
         skin.SetZombie(false);
-        skin.InitSkin();
+        skin.InitSkin(Round);
         skin.InitHat();
         skin.InitWheel();
     }

@@ -1,11 +1,9 @@
 using System.Numerics;
-using HideHunt.Characters;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
-using HideHunt.Game;
 using HideHunt.Model;
 
-namespace HideHunt.Presentation;
+namespace HideHunt.Characters;
 
 /// <summary>
 /// A ring on the ground around the player's character, in the colour of its side, so the player finds itself in a
@@ -38,9 +36,8 @@ public sealed class PlayerMarker : Component
     private Material? humanLook;
     private Material? monsterLook;
     private Character? carrier;
-    private LevelManager? level;
 
-    /// <summary>Where the level's player comes from; this object's level manager unless a test puts its own.</summary>
+    /// <summary>Where the level's player comes from; the level hands in its own. Without it the ring stays hidden.</summary>
     public Func<Character?>? PlayerSource { get; set; }
 
     /// <summary>The character that carries the ring now, or null while it is hidden.</summary>
@@ -57,7 +54,7 @@ public sealed class PlayerMarker : Component
     /// <summary>Puts the ring under the current player in its side's colour, or hides it when there is none.</summary>
     public void Refresh()
     {
-        var player = PlayerSource != null ? PlayerSource() : (level ??= GetComponent<LevelManager>())?.Player;
+        var player = PlayerSource?.Invoke();
         if (player == null || player.IsDestroyed || !player.GameObject.ActiveInHierarchy || !player.IsAlive)
         {
             if (ring is { IsDestroyed: false })

@@ -1,8 +1,8 @@
 using HideHunt.Engine.Scene;
-using HideHunt.Map;
+using HideHunt.Core;
 using HideHunt.Model;
 
-namespace HideHunt.Weapons.Models;
+namespace HideHunt.Characters.Hand;
 
 /// <summary>
 /// The weapon model a character holds in its hand. One lives per equipped weapon; the holder destroys it when

@@ -1,8 +1,8 @@
 using HideHunt.Characters;
-using HideHunt.Game.EndRound;
 using HideHunt.Model;
+using HideHunt.Presentation.Sound;
 
-namespace HideHunt.Presentation.Sound;
+namespace HideHunt.Game.EndRound;
 
 /// <summary>The end of a round's sounds through the sound manager; the tutorial hand goes to the hooks it wraps.</summary>
 public sealed class SoundEndRoundHooks(SoundManager sound, IEndRoundHooks inner) : IEndRoundHooks

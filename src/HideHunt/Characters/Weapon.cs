@@ -1,8 +1,7 @@
-using HideHunt.Characters;
 using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 
-namespace HideHunt.Weapons;
+namespace HideHunt.Characters;
 
 /// <summary>
 /// What an armed character attacks with. It asks its owner to swing as soon as a target is in reach; at the
@@ -19,25 +18,6 @@ public abstract class Weapon
 
     /// <summary>Distance from a chased target at which the owner's reach covers it, metres; 0 to run right at it.</summary>
     public virtual float StandOffDistance => 0f;
-
-    /// <summary>The weapon for the character's current role.</summary>
-    public static Weapon GetWeapon(Character character)
-    {
-        var role = character.Role;
-        if (RoleData.ReachOf(role) == ReachKind.Rectangle)
-        {
-            return new RectangleFOVWeapon(character);
-        }
-
-        // Every other reach is drawn as a cone; the role only picks how the blow lands.
-        return role switch
-        {
-            Role.Sword or Role.TVMan or Role.TiTanMan => new SwordWeapon(character),
-            Role.Monster => new ZombieWeapon(character),
-            Role.Bat => new BatWeapon(character),
-            _ => new ConeFOVWeapon(character),
-        };
-    }
 
     /// <summary>
     /// The hit frame of a swing: ends the attack, lets the held model play its part and tells the listeners;

@@ -1,0 +1,46 @@
+using HideHunt.Data;
+using HideHunt.Model;
+using HideHunt.Presentation;
+
+namespace HideHunt.Characters;
+
+/// <summary>
+/// The round a character plays in, as the game runs it at this moment. Handed to each character when it is made;
+/// every value is read live, never copied: a win raises the level while the cast still moves, and the speed bonus
+/// must follow it.
+/// </summary>
+public interface IRound
+{
+    /// <summary>Every character of the level being played, or none outside a level.</summary>
+    IReadOnlyList<Character>? Cast { get; }
+
+    /// <summary>The player's role in the level being played, or none outside a level.</summary>
+    Role? PlayerRole { get; }
+
+    /// <summary>Extra speed of the characters on the other side from the player, a percentage of their base speed.</summary>
+    float AISpeedBonus { get; }
+
+    /// <summary>The player's upgrade levels.</summary>
+    Stats PlayerStats { get; }
+
+    /// <summary>One role data per role value, or none without a game.</summary>
+    IReadOnlyList<RoleData>? RoleDatas { get; }
+
+    /// <summary>How near a human must come for a zombie to start a chase, metres.</summary>
+    float DetectToChaseRange { get; }
+
+    /// <summary>Size of the level's map, metres; 0 outside a level.</summary>
+    float MapSize { get; }
+
+    /// <summary>True when the level's player body is not the common one, so the player wears its pet look.</summary>
+    bool UncommonPlayerBody { get; }
+
+    /// <summary>The game's camera rig, or none.</summary>
+    ICameraRig? Camera { get; }
+
+    /// <summary>Asks the level to decide its result now, after a blow that may have ended it.</summary>
+    void CheckResult();
+
+    /// <summary>Raised when the level's result is decided.</summary>
+    event Action<LevelResult>? LevelEnded;
+}
