@@ -156,6 +156,17 @@ public sealed class SightCutout
             return false;
         }
 
+        // A box round the whole cone (the eye, and a ball round the target that holds the tip) turns most
+        // renderers away before the samples.
+        var ball = new Vector3(Radius + EndMargin);
+        var reachMin = Vector3.Min(Eye, Target - ball);
+        var reachMax = Vector3.Max(Eye, Target + ball);
+        if (box.Min.X > reachMax.X || box.Min.Y > reachMax.Y || box.Min.Z > reachMax.Z
+            || box.Max.X < reachMin.X || box.Max.Y < reachMin.Y || box.Max.Z < reachMin.Z)
+        {
+            return false;
+        }
+
         // Each sample stands for a slice of the cone one step long: a sphere as wide as the slice's widest point
         // plus half a step holds it.
         var step = FadeDepth / AxisSamples;
