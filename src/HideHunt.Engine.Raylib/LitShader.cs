@@ -153,6 +153,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sightDir;
         // x: cone radius per unit along the axis, y: depth where fading ends, z: floor height, w: inner share
         uniform vec4 sightShape;
+        // x: the aimed point's distance, y: radius per unit in front of the depth where fading ends, past that point
+        uniform vec2 sightCap;
         uniform float sightMaxCut;
         const int bayer[16] = int[16](0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5);
         #endif
@@ -172,7 +174,7 @@ internal sealed class LitShader : IDisposable
             float along = dot(rel, sightDir);
             if (along > 0.0 && along < sightShape.y && fragWorld.y > sightShape.z)
             {
-                float cone = sightShape.x * along;
+                float cone = along <= sightCap.x ? sightShape.x * along : (sightShape.y - along) * sightCap.y;
                 float strength = 1.0 - smoothstep(cone * sightShape.w, cone, length(rel - sightDir * along));
                 ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
                 if (strength * sightMaxCut > (float(bayer[cell.y * 4 + cell.x]) + 0.5) / 16.0) discard;
@@ -227,6 +229,7 @@ internal sealed class LitShader : IDisposable
     private readonly int sightDir;
     private readonly int sightShape;
     private readonly int sightMaxCut;
+    private readonly int sightCap;
 
     // Last values sent, so a run of draws with the same surface sends nothing.
     private Vector4 lastTint;
@@ -278,6 +281,7 @@ internal sealed class LitShader : IDisposable
         sightDir = Rl.GetShaderLocation(Shader, "sightDir");
         sightShape = Rl.GetShaderLocation(Shader, "sightShape");
         sightMaxCut = Rl.GetShaderLocation(Shader, "sightMaxCut");
+        sightCap = Rl.GetShaderLocation(Shader, "sightCap");
         Rlgl.EnableShader(Shader.Id);
         SetVector3(cutOffAxis, Vector3.UnitY);
         Rlgl.DisableShader();
@@ -310,6 +314,7 @@ internal sealed class LitShader : IDisposable
         SetVector3(sightDir, sight.Direction);
         SetVector4(sightShape, new Vector4(sight.Radius / sight.Length, sight.FadeDepth, sight.FloorHeight, 1f - SightCutout.SoftEdge));
         SetFloat(sightMaxCut, SightCutout.MaxCut);
+        SetVector2(sightCap, new Vector2(sight.Length, sight.Radius / SightCutout.EndMargin));
     }
 
     /// <summary>The camera's world-to-clip matrix (row-vector) for the instanced variant.</summary>
@@ -413,6 +418,8 @@ internal sealed class LitShader : IDisposable
     internal static Vector4 ToVector4(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
     private static unsafe void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)UniformType.Float, 1);
+
+    private static unsafe void SetVector2(int location, Vector2 value) => Rlgl.SetUniform(location, &value, (int)UniformType.Vec2, 1);
 
     private static unsafe void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)UniformType.Vec3, 1);
 

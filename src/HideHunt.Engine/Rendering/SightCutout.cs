@@ -15,8 +15,16 @@ public sealed class SightCutout
     /// <summary>Height above the character's feet under which nothing fades, so the ground around it stays whole.</summary>
     public const float FloorLift = 0.25f;
 
-    /// <summary>Distance in front of the aimed point where the cone ends: the character's own depth.</summary>
+    /// <summary>
+    /// Distance past the aimed point where the cone ends: about a body's depth, so a wall the character backs
+    /// against (nearer to its chest than the body is thick) is cut too. The character's own renderers never fade,
+    /// so reaching into the body costs nothing. Past the aimed point the cone closes to a tip, so what stands
+    /// behind the character stays whole.
+    /// </summary>
     public const float EndMargin = 0.5f;
+
+    // Shortest eye-to-target distance at which there is anything to look through.
+    private const float MinLength = 0.1f;
 
     /// <summary>Part of the cone's radius over which the fade falls off to nothing at its rim.</summary>
     public const float SoftEdge = 0.25f;
@@ -25,7 +33,7 @@ public sealed class SightCutout
     public const float MaxCut = 0.75f;
 
     // Samples along the axis for the box test; the slack of half a step keeps it conservative.
-    private const int AxisSamples = 16;
+    private const int AxisSamples = 32;
 
     /// <summary>True while a character is aimed at; off, nothing fades.</summary>
     public bool Enabled { get; private set; }
@@ -51,8 +59,8 @@ public sealed class SightCutout
     /// <summary>Distance from the eye to the target.</summary>
     public float Length { get; private set; }
 
-    /// <summary>How far along the axis surfaces may fade: the target's distance less <see cref="EndMargin"/>.</summary>
-    public float FadeDepth => Length - EndMargin;
+    /// <summary>How far along the axis surfaces may fade: the target's distance plus <see cref="EndMargin"/>.</summary>
+    public float FadeDepth => Length + EndMargin;
 
     /// <summary>
     /// Aims the cone from <paramref name="eye"/> at <paramref name="target"/> for a character standing at
@@ -62,7 +70,7 @@ public sealed class SightCutout
     {
         var axis = target - eye;
         var length = axis.Length();
-        if (!(length > EndMargin))
+        if (!(length > MinLength))
         {
             Clear();
             return;
@@ -99,7 +107,7 @@ public sealed class SightCutout
             return 0f;
         }
 
-        var coneRadius = Radius * along / Length;
+        var coneRadius = ConeRadius(along);
         var radial = (relative - (Direction * along)).Length();
         var inner = coneRadius * (1f - SoftEdge);
         if (radial <= inner)
@@ -116,6 +124,14 @@ public sealed class SightCutout
         var t = (coneRadius - radial) / (coneRadius - inner);
         return t * t * (3f - (2f * t));
     }
+
+    /// <summary>
+    /// Radius of the cone <paramref name="along"/> the axis from the eye: opening to <see cref="Radius"/> at the
+    /// aimed point, closing to nothing <see cref="EndMargin"/> past it.
+    /// </summary>
+    public float ConeRadius(float along) => along <= Length
+        ? Radius * MathF.Max(along, 0f) / Length
+        : Radius * MathF.Max(FadeDepth - along, 0f) / EndMargin;
 
     /// <summary>
     /// True when a renderer with mesh bounds <paramref name="bounds"/> placed by <paramref name="placement"/> may
@@ -140,12 +156,26 @@ public sealed class SightCutout
             return false;
         }
 
-        var step = FadeDepth / AxisSamples;
-        for (int i = 0; i <= AxisSamples; i++)
+        // A box round the whole cone (the eye, and a ball round the target that holds the tip) turns most
+        // renderers away before the samples.
+        var ball = new Vector3(Radius + EndMargin);
+        var reachMin = Vector3.Min(Eye, Target - ball);
+        var reachMax = Vector3.Max(Eye, Target + ball);
+        if (box.Min.X > reachMax.X || box.Min.Y > reachMax.Y || box.Min.Z > reachMax.Z
+            || box.Max.X < reachMin.X || box.Max.Y < reachMin.Y || box.Max.Z < reachMin.Z)
         {
-            var along = i * step;
+            return false;
+        }
+
+        // Each sample stands for a slice of the cone one step long: a sphere as wide as the slice's widest point
+        // plus half a step holds it.
+        var step = FadeDepth / AxisSamples;
+        var half = step * 0.5f;
+        for (int i = 0; i < AxisSamples; i++)
+        {
+            var along = (i + 0.5f) * step;
             var point = Eye + (Direction * along);
-            var reach = (Radius * (along + (step * 0.5f)) / Length) + (step * 0.5f);
+            var reach = ConeRadius(Math.Clamp(Length, along - half, along + half)) + half;
             var nearest = Vector3.Clamp(point, box.Min, box.Max);
             if (Vector3.DistanceSquared(point, nearest) <= reach * reach)
             {

@@ -87,12 +87,14 @@ public sealed class SightCutoutTests
     }
 
     [Theory]
-    // share of the way from the eye, sideways share of the cone radius there, fade expected (-1: between 0 and 1)
+    // share of the way from the eye, sideways share of the cone radius there, fade expected (-1: between 0 and 1);
+    // the cone reaches half a unit past the chest, into the body (1.02 of an 8.9 long axis), and no further (1.1)
     [InlineData(0.5f, 0f, 1f)]
     [InlineData(0.9f, 0.5f, 1f)]
     [InlineData(0.5f, 0.9f, -1f)]
     [InlineData(0.5f, 1.1f, 0f)]
-    [InlineData(1.05f, 0f, 0f)]
+    [InlineData(1.02f, 0f, 1f)]
+    [InlineData(1.1f, 0f, 0f)]
     [InlineData(-0.05f, 0f, 0f)]
     public void StrengthIsFullOnTheAxisSoftAtTheRimAndNoneOutsideOrPastTheCharacter(float t, float side, float expected)
     {

@@ -410,14 +410,30 @@ public sealed class CameraController : Component, ICameraRig
         handOverCall = Host.Tweens.DelayedCall(FirstPersonHandOverSeconds, firstPersonHandOver, unscaled: true);
     }
 
-    // The anchor's angles with the approach pitch added; the goal is the full distance back along that view.
+    // The anchor's angles with the approach pitch added; the goal is the full distance back along that view, pulled
+    // in front of a wall as the follow would, so the count-down is not watched from behind the map's outer wall and
+    // the follow takes over at the distance the approach landed on.
     private Vector3 ApproachAngles(out Vector3 goal)
     {
         var anchorTransform = AnchorTransform;
         var angles = anchorTransform.EulerAngles;
         angles.X += defaultPitch;
         var direction = Vector3.Transform(Vector3.UnitZ, Transform.FromEuler(angles));
-        goal = anchorTransform.Position - (direction * (cameraOffset + heightOffset));
+        var anchorPosition = anchorTransform.Position;
+        var distance = cameraOffset + heightOffset;
+        var origin = PullInOrigin(Host.Physics, BodyPivot(anchorPosition), anchorPosition, WallMask);
+        if (Host.Physics.Raycast(origin, -direction, out wallHit, distance + 1f, WallMask))
+        {
+            distance = PullInDistance(wallHit.Distance, distance);
+            goal = origin - (direction * distance);
+            goal.Y = MathF.Max(goal.Y, anchorPosition.Y);
+        }
+        else
+        {
+            goal = anchorPosition - (direction * distance);
+        }
+
+        currentOffset = distance;
         return angles;
     }
 
