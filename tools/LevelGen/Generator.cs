@@ -14,7 +14,7 @@ internal static class Generator
     private const float OpenClearance = 1.9f;
 
     // Free floor ahead of every spawn point (any can be the player's once they are shuffled), and more for the first.
-    private const float SpawnViewAhead = 3f;
+    private const float SpawnViewAhead = 4.25f;
     private const float PlayerViewAhead = 7f;
 
     public static (string Json, string Report) Generate(LevelRecipe recipe, MaterialPalette palette, string path)
@@ -62,9 +62,9 @@ internal static class Generator
     {
         var solids = draft.Props.Where(p => PropKinds.Get(p.Kind).Solid).Select(p => p.FootprintCorners()).ToList();
         var candidates = new List<Spot>();
-        for (var c = 0; c < raster.Columns; c += 2)
+        for (var c = 0; c < raster.Columns; c++)
         {
-            for (var r = 0; r < raster.Rows; r += 2)
+            for (var r = 0; r < raster.Rows; r++)
             {
                 var p = raster.CellCenter(c, r);
                 if (!raster.Reached[c, r] || draft.FloorHeightAt(p, 0.5f) == null)
