@@ -12,6 +12,17 @@ for lib in libX11.so.6 libXcursor.so.1 libXext.so.6 libXi.so.6 libXinerama.so.1 
   ldconfig -p 2>/dev/null | grep -q "$lib" || need+=("$lib")
 done
 
+# xdotool only drives the scripted-click test, which says so and passes without it: installed on its own, so
+# a package this system cannot find never holds up the ones above.
+if ! command -v xdotool >/dev/null 2>&1; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends xdotool >/dev/null 2>&1 \
+      || echo "setup: xdotool could not be installed; the scripted-click window test is left out"
+  else
+    echo "setup: xdotool is missing; the scripted-click window test is left out"
+  fi
+fi
+
 if [ ${#need[@]} -eq 0 ]; then
   exit 0
 fi

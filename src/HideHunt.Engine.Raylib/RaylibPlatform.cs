@@ -104,9 +104,18 @@ public sealed partial class RaylibPlatform : IPlatform
         input.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
         // Position before buttons, so a press lands where the pointer is now.
-        input.SetMousePosition(Rl.GetMousePosition());
         buttonPresses?.Drain();
-        if (!Rl.IsCursorOnScreen())
+        var mouse = Rl.GetMousePosition();
+        var onScreen = Rl.IsCursorOnScreen();
+        if (buttonPresses is { HasPending: true } && buttonPresses.TryQueryPointer(out var rootX, out var rootY))
+        {
+            var origin = Rl.GetWindowPosition();
+            mouse = new Vector2(rootX - origin.X, rootY - origin.Y);
+            onScreen = mouse.X >= 0f && mouse.Y >= 0f && mouse.X < Rl.GetScreenWidth() && mouse.Y < Rl.GetScreenHeight();
+        }
+
+        input.SetMousePosition(mouse);
+        if (!onScreen)
         {
             buttonPresses?.Clear(); // a press elsewhere on the screen is not ours
         }

@@ -100,6 +100,22 @@ internal sealed unsafe partial class X11ButtonPresses : IDisposable
         }
     }
 
+    /// <summary>True while presses are counted and not yet taken.</summary>
+    public bool HasPending => pending[1] + pending[2] + pending[3] > 0;
+
+    /// <summary>
+    /// Where the pointer is on the screen, asked of the server now. Our presses arrive on our own connection and can
+    /// be ahead of the pointer motion the window library has read: a quick move and click lands between two of its
+    /// polls, so its position is still the old one.
+    /// </summary>
+    public bool TryQueryPointer(out int rootX, out int rootY)
+    {
+        rootX = 0;
+        rootY = 0;
+        return display != IntPtr.Zero
+            && XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out rootX, out rootY, out _, out _, out _) != 0;
+    }
+
     /// <summary>Forgets presses counted so far (the window lost focus, or the pointer was elsewhere).</summary>
     public void Clear() => Array.Clear(pending);
 
@@ -160,6 +176,9 @@ internal sealed unsafe partial class X11ButtonPresses : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XPending(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XNextEvent(IntPtr display, byte* ev);
