@@ -8,7 +8,7 @@ namespace HideHunt.UI;
 
 /// <summary>
 /// The top bar on every screen: gold, which counts up to a new balance and punches its coin, and the keys,
-/// whose row dips and comes back when one arrives.
+/// whose row drops into view and goes back up when one arrives.
 /// </summary>
 public sealed class UiTop : Component
 {
@@ -17,6 +17,12 @@ public sealed class UiTop : Component
     /// and the keys at the right; below it the gold moves to the left, after the lobby's settings button.
     /// </summary>
     public const float GoldBesideKeysMinWidth = 1000f;
+
+    // The key row's height at rest and at the bottom of its drop, measured upwards as the bar was drawn; the row
+    // rests at its own place, so only the difference moves it. Each leg of the drop and the pause last a second.
+    private const float KeyRowPlaceY = 135f;
+    private const float KeyRowDropY = -50f;
+    private const float KeySlideSeconds = 1f;
 
     private static readonly Vector2 GoldBesideKeys = new(-290f, 40f);
     private static readonly Vector2 GoldAtLeft = new(215f, 40f);
@@ -167,11 +173,11 @@ public sealed class UiTop : Component
         }
 
         keySlide?.Kill();
-        row.AnchoredPosition = Vector2.Zero;
+        var drop = new Vector2(0f, KeyRowPlaceY - KeyRowDropY);
         keySlide = Host.Tweens.Sequence()
-            .Append(Host.Tweens.MoveAnchored(row, new Vector2(0f, 12f), 0.5f).SetEase(Ease.OutBack))
-            .AppendInterval(1f)
-            .Append(Host.Tweens.MoveAnchored(row, Vector2.Zero, 0.5f))
+            .Append(Host.Tweens.MoveAnchored(row, drop, KeySlideSeconds))
+            .AppendInterval(KeySlideSeconds)
+            .Append(Host.Tweens.MoveAnchored(row, Vector2.Zero, KeySlideSeconds))
             .SetUnscaled();
     }
 }
