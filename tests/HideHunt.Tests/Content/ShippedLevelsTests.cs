@@ -1,5 +1,7 @@
 using System.Numerics;
 using HideHunt.Content;
+using HideHunt.Engine.Navigation;
+using HideHunt.Map;
 using HideHunt.Model;
 
 namespace HideHunt.Tests.Content;
@@ -72,6 +74,27 @@ public sealed class ShippedLevelsTests
         Assert.True(open * 3 >= clearances.Count * 2, $"{file}: only {open} of {clearances.Count} spawn points stand 1.8 m clear of walls, props and the edge ({described})");
         Assert.True(clearances.Min() >= 1.4f, $"{file}: a spawn point stands closer than 1.4 m to a wall, prop or the edge ({described})");
         Assert.True(Clearance(level.CharacterPositions[0].Position) >= 1.8f, $"{file}: the player's first spawn point is against a wall");
+    }
+
+    // From the second level on the points are shuffled, so the player may start at any of them, facing +Z: each
+    // must look into the map as far as the first one is required to, on the surface the game walks.
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void FromEverySpawnPointThePlayerLooksIntoTheMap(string file)
+    {
+        var level = Level(file);
+        var surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
+        var facingWalls = new List<string>();
+        foreach (var spawn in level.CharacterPositions)
+        {
+            Assert.True(surface.SamplePosition(spawn.Position, LevelValidator.OnSurfaceTolerance, out var at), $"{file}: {spawn} is off the surface");
+            if (surface.Raycast(at.Position, at.Position + new Vector3(0f, 0f, LevelValidator.FirstSpawnViewAhead), out var blocked))
+            {
+                facingWalls.Add($"{spawn} ({blocked.Distance:0.0} m)");
+            }
+        }
+
+        Assert.True(facingWalls.Count == 0, $"{file}: {facingWalls.Count} of {level.CharacterPositions.Count} spawn points face a wall closer than {LevelValidator.FirstSpawnViewAhead} m: {string.Join(", ", facingWalls)}");
     }
 
     [Theory]
