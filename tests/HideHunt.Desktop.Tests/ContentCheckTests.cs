@@ -27,6 +27,7 @@ public sealed class ContentCheckTests
     // file to break, how, a word the fault must hold, whether it fails alone (levels name the palette's materials)
     [InlineData("levels/normal-03.json", "truncate", "not valid JSON", true)]
     [InlineData("levels/normal-03.json", "spawn-in-void", "spawnPoints", true)]
+    [InlineData("levels/normal-03.json", "spawn-off-surface", "is not on the walkable surface", true)]
     [InlineData("data/master.json", "garbage", "not valid JSON", true)]
     [InlineData("data/materials.json", "truncate", "not valid JSON", false)]
     [InlineData("levels/normal-03.json", "twice", "name: the key \"name\" is given twice", true)]
@@ -35,9 +36,16 @@ public sealed class ContentCheckTests
     {
         var content = CopyOfShippedContent();
         var path = Path.Combine(content, file);
+        if (how == "spawn-off-surface")
+        {
+            // Floor under the point, so only the baked surface can tell.
+            ContentCopies.AddSpawnPointOffTheSurface(path);
+        }
+
         var text = File.ReadAllText(path);
         text = how switch
         {
+            "spawn-off-surface" => text,
             "truncate" => text[..(text.Length / 2)],
             "garbage" => "\u0000\u0001 not json at all",
             // The first object with a name gets a second one before it.

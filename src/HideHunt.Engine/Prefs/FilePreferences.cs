@@ -314,7 +314,9 @@ public sealed class FilePreferences : IPreferences, IStoreHealth
             }
 
             var bytes = PrefsFileFormat.Encode(values, scratch);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            // Made anew, never opened where it stands: a link planted under the name would be written through.
+            File.Delete(tempPath);
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
