@@ -45,6 +45,18 @@ public sealed partial class GameManager
     internal string? RepairDataLevel(DataLevel record)
     {
         var changes = new List<string>();
+        if (record.DisplayLevel < 1)
+        {
+            changes.Add($"shown level {record.DisplayLevel} is below 1");
+            record.DisplayLevel = 1;
+        }
+
+        if (record.LevelCountToBonus < 0)
+        {
+            // Set up on this start, it is played as the kind UpdateDataLevel gives it, whatever kind it names now.
+            record.LevelType = record.DisplayLevel == 1 ? LevelType.Tutorial : LevelType.NormalLevel;
+        }
+
         if (!Enum.IsDefined(record.LevelType))
         {
             var kind = record.DisplayLevel <= 1 ? LevelType.Tutorial : LevelType.NormalLevel;
@@ -58,12 +70,6 @@ public sealed partial class GameManager
             var level = Math.Clamp(record.Level, 1, count);
             changes.Add($"{record.LevelType} level {record.Level} does not exist ({count} laid out), level {level} is played");
             record.Level = level;
-        }
-
-        if (record.DisplayLevel < 1)
-        {
-            changes.Add($"shown level {record.DisplayLevel} is below 1");
-            record.DisplayLevel = 1;
         }
 
         var steps = settings.BonusStepInterstitial;

@@ -61,6 +61,27 @@ public sealed class StoredRecordTests : IDisposable
         Assert.Empty(problems);
     }
 
+    [Theory]
+    // A record not set up yet (no wins to the next bonus counted) takes its kind from the shown level when it
+    // is set up: stored level, stored kind, shown level; the scene that must load.
+    [InlineData(3, 0, -9, LevelKind.Tutorial, 2)]
+    [InlineData(9999, 2, 1, LevelKind.Tutorial, 2)]
+    [InlineData(9999, 1, 5, LevelKind.Normal, 6)]
+    [InlineData(4, 99, 1, LevelKind.Tutorial, 2)]
+    public void ARecordNotSetUpYetIsRepairedForTheKindItIsSetUpAs(int level, int levelType, int display, LevelKind kind, int number)
+    {
+        var store = Store();
+        store.SetString("DataLevel", Record(level, levelType, countToBonus: -7, display: display));
+
+        var world = new GameWorld(prefs: store).InLobby();
+
+        Assert.Equal((kind, number), (world.Level.Definition.Kind, world.Level.Definition.Number));
+        Assert.Contains("\"DataLevel\"", Assert.Single(problems));
+        problems.Clear();
+        new GameWorld(prefs: Store()).InLobby();
+        Assert.Empty(problems);
+    }
+
     [Fact]
     public void ABonusStepOutsideTheTableIsRepairedSoTheBonusWinCanAdvance()
     {
