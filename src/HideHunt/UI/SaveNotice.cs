@@ -6,7 +6,7 @@ using HideHunt.Engine.UI;
 namespace HideHunt.UI;
 
 /// <summary>
-/// A small banner near the top of the window while the store cannot write: the player's wins since then
+/// A small banner along the bottom of the window while the store cannot write: the player's wins since then
 /// are not kept, and the banner says why. It goes as soon as a later write succeeds. It never takes a
 /// click, so play goes on under it.
 /// </summary>
@@ -28,12 +28,12 @@ public sealed class SaveNotice : Component
 
     public void Build()
     {
-        // Under the round's side counters and the lobby's title, clear of the buttons at the bottom.
-        var box = UiKit.Box(Transform, "Banner", UiKit.Top, new Vector2(0f, 215f), new Vector2(700f, 70f));
+        // Along the bottom edge, under the lowest buttons: higher up it covered the win screen's multiplier bar.
+        var box = UiKit.Box(Transform, "Banner", UiKit.Bottom, new Vector2(0f, -27f), new Vector2(760f, 50f));
         UiKit.Panel(box, UiPalette.Outline, 0.3f);
         UiKit.Panel(UiKit.Fill(box.Transform, "Face", 3f), UiPalette.ZombieRed, 0.3f);
-        UiKit.Label(box.Transform, "Title", UiKit.Top, new Vector2(0f, 22f), new Vector2(660f, 30f), Title, 26f, UiPalette.Cream);
-        reason = UiKit.Label(box.Transform, "Reason", UiKit.Top, new Vector2(0f, 50f), new Vector2(660f, 24f), string.Empty, 19f, UiPalette.Cream, bold: false);
+        UiKit.Label(box.Transform, "Title", UiKit.Top, new Vector2(0f, 15f), new Vector2(720f, 24f), Title, 21f, UiPalette.Cream);
+        reason = UiKit.Label(box.Transform, "Reason", UiKit.Top, new Vector2(0f, 36f), new Vector2(720f, 20f), string.Empty, 16f, UiPalette.Cream, bold: false);
         banner = box.GameObject;
         banner.SetActive(false);
     }
