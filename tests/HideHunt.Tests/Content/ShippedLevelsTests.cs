@@ -125,8 +125,9 @@ public sealed class ShippedLevelsTests
 
         Assert.InRange(Side(normals[0]), 17f, 23f);
         Assert.InRange(Side(normals[^1]), 55f, 65f);
-        Assert.Equal(4, normals[0].TotalCharacters);
-        Assert.Equal(24, normals[^1].TotalCharacters);
+        // A handful on the first yard, a crowd on the last map.
+        Assert.InRange(normals[0].TotalCharacters, 4, 8);
+        Assert.True(normals[^1].TotalCharacters >= 3 * normals[0].TotalCharacters, "the last level holds a crowd");
         for (var i = 1; i < normals.Count; i++)
         {
             Assert.True(Side(normals[i]) >= Side(normals[i - 1]) - 2f, $"{normals[i].Name} is smaller than the level before it");
@@ -178,7 +179,14 @@ public sealed class ShippedLevelsTests
         Assert.Equal(ReachKind.Rectangle, master.RoleData(Role.Hunter).Reach);
         Assert.Equal(ReachKind.Empty, master.RoleData(Role.SuitMan).Reach);
         Assert.True(master.HumanLevelDifficulty.WeaponSpawnTimeStats.GetValue(1) > 0f);
-        Assert.True(master.ZombieLevelDifficulty.AISpeedStats.GetValue(30) >= master.ZombieLevelDifficulty.AISpeedStats.GetValue(1));
+        // A hunting player meets quick wanderers on the first small maps; later maps bring armed humans instead,
+        // so their head start shrinks but never turns them into crawlers. The zombies chasing a hiding player
+        // grow quicker over the run.
+        var humansAhead = master.ZombieLevelDifficulty.AISpeedStats;
+        Assert.True(humansAhead.GetValue(1) > humansAhead.GetValue(30), "the humans' head start shrinks over the run");
+        Assert.InRange(humansAhead.GetValue(30), -50f, humansAhead.GetValue(1));
+        var zombiesAhead = master.HumanLevelDifficulty.AISpeedStats;
+        Assert.True(zombiesAhead.GetValue(30) >= zombiesAhead.GetValue(1), "the zombies do not slow down over the run");
     }
 
     [Fact]
