@@ -79,7 +79,17 @@ public sealed class GameSession : IDisposable
             shots = ShotPlan.Parse(options.Shots, options.ShotOn!);
             shots.Window = new System.Numerics.Vector2(options.Width, options.Height);
         }
-        host = new EngineHost(new EngineHostOptions { Seed = options.Seed, Prefs = prefs, Log = log, MinimumFrameSeconds = 1e-4f, MaximumFrameSeconds = 0.25f });
+        // In the window a level's build falls in a loading frame and its set-up in the next, so neither stalls the
+        // lobby's first frame; headless runs keep both in one frame, which is faster and keeps their frame counts.
+        host = new EngineHost(new EngineHostOptions
+        {
+            Seed = options.Seed,
+            Prefs = prefs,
+            Log = log,
+            MinimumFrameSeconds = 1e-4f,
+            MaximumFrameSeconds = 0.25f,
+            StartLoadedScenesNextFrame = !options.Headless,
+        });
         host.Input.SetScreenSize(options.Width, options.Height);
         host.Debug.Enabled = options.NavOverlay;
         var services = new GameServices

@@ -20,4 +20,12 @@ public sealed class EngineHostOptions
 
     /// <summary>Longest frame <see cref="EngineHost.Frame"/> runs, seconds: a stall counts as this long, scaled and unscaled (none by default).</summary>
     public float MaximumFrameSeconds { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// When true, the components of a scene that an asynchronous load completes start on the frame after it rather
+    /// than on the completing one, so the build of a scene and its first Starts (with whatever they set up, and the
+    /// scene's first drawing) cost two frames instead of one. Off by default: a run then does the same work on the
+    /// same frames whatever draws it.
+    /// </summary>
+    public bool StartLoadedScenesNextFrame { get; set; }
 }

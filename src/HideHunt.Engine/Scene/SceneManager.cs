@@ -207,7 +207,9 @@ public sealed class SceneManager
         if (operation.IsLoad)
         {
             var entry = Registry.Get(operation.BuildIndex);
+            int queued = host.StartQueueLength;
             operation.Scene = Load(operation.BuildIndex, entry.Name, entry.Build, operation.Mode);
+            host.HoldStartsFrom(queued);
         }
         else if (operation.Scene is { IsLoaded: true } scene)
         {
