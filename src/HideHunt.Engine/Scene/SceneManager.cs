@@ -209,7 +209,10 @@ public sealed class SceneManager
             var entry = Registry.Get(operation.BuildIndex);
             int queued = host.StartQueueLength;
             operation.Scene = Load(operation.BuildIndex, entry.Name, entry.Build, operation.Mode);
-            host.HoldStartsFrom(queued);
+            if (operation.Mode == LoadSceneMode.Additive)
+            {
+                host.HoldStartsFrom(queued);
+            }
         }
         else if (operation.Scene is { IsLoaded: true } scene)
         {

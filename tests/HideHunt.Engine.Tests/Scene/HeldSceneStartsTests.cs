@@ -41,7 +41,7 @@ public sealed class HeldSceneStartsTests
     public void TheLoadedScenesStartsFallOnTheCompletingFrameOrTheNext(bool startNextFrame, string[] completing, string[] next)
     {
         var host = NewHost(startNextFrame);
-        var operation = host.Scenes.LoadSceneAsync(1, LoadSceneMode.Single);
+        var operation = host.Scenes.LoadSceneAsync(1, LoadSceneMode.Additive);
         host.Frame(Step);
         Assert.Empty(Probe.Journal);
 
@@ -85,7 +85,7 @@ public sealed class HeldSceneStartsTests
     public void AHeldComponentDestroyedBeforeItsStartNeverStartsAndAReenabledOneStartsOnce()
     {
         var host = NewHost(startNextFrame: true);
-        var operation = host.Scenes.LoadSceneAsync(1, LoadSceneMode.Single);
+        var operation = host.Scenes.LoadSceneAsync(1, LoadSceneMode.Additive);
         host.Frame(Step);
         host.Frame(Step);
         Assert.True(operation.IsDone);
@@ -102,11 +102,22 @@ public sealed class HeldSceneStartsTests
         Assert.DoesNotContain(Probe.Journal, l => l.StartsWith("spawn.", StringComparison.Ordinal) && !l.EndsWith("OnDestroy", StringComparison.Ordinal) && !l.EndsWith("OnDisable", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void ALoadDoneAtOnceStartsOnItsOwnFrameEvenWhenAsyncLoadsAreHeld()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALoadDoneAtOnceOrOneReplacingEverySceneStartsOnItsOwnFrame(bool async)
     {
         var host = NewHost(startNextFrame: true);
-        host.Scenes.LoadScene(1, LoadSceneMode.Single);
+        if (async)
+        {
+            host.Scenes.LoadSceneAsync(1, LoadSceneMode.Single);
+            host.Frame(Step);
+        }
+        else
+        {
+            host.Scenes.LoadScene(1, LoadSceneMode.Additive);
+        }
+
         host.Frame(Step);
         Assert.Contains("level.Start", Probe.Journal);
         Assert.Contains("spawn.Update", Probe.Journal);
