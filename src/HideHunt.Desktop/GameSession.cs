@@ -57,6 +57,13 @@ public sealed class GameSession : IDisposable
         this.options = options;
         this.content = content;
         dataDir = outputs.DataDir;
+        if (!options.Headless)
+        {
+            // First of all, so it has the time the window takes to open: the lobby's first frames call what it compiles.
+            // Only in the window: a headless run races through its frames before the thread would be done.
+            JitWarmup.Start([typeof(GameSetup).Assembly, typeof(EngineHost).Assembly, typeof(RaylibWorldRenderer).Assembly, typeof(Jitter2.World).Assembly]);
+        }
+
         var log = new EngineLog { FileSink = outputs.Diagnostics };
 
         prefs = FilePreferences.Open(dataDir, log);
@@ -126,8 +133,6 @@ public sealed class GameSession : IDisposable
             // Before the game boots, so the sound manager's clips load into the device at start-up.
             host.Audio = audio;
             world = new RaylibWorldRenderer();
-            // Only in the window: a headless run races through its frames before the thread would be done.
-            JitWarmup.Start([typeof(GameSetup).Assembly, typeof(EngineHost).Assembly, typeof(RaylibWorldRenderer).Assembly, typeof(Jitter2.World).Assembly]);
             if (options.Uncapped)
             {
                 platform.TargetFps = 0;
