@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using HideHunt.Autoplay;
 using HideHunt.Content;
+using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Prefs;
@@ -61,7 +62,14 @@ public sealed class GameSession : IDisposable
         {
             // First of all, so it has the time the window takes to open: the lobby's first frames call what it compiles.
             // Only in the window: a headless run races through its frames before the thread would be done.
-            JitWarmup.Start([typeof(GameSetup).Assembly, typeof(EngineHost).Assembly, typeof(RaylibWorldRenderer).Assembly, typeof(Jitter2.World).Assembly]);
+            // The stored records are read in the master scene's first frame: their readers are made on first use.
+            JitWarmup.Start(
+                [typeof(GameSetup).Assembly, typeof(EngineHost).Assembly, typeof(RaylibWorldRenderer).Assembly, typeof(Jitter2.World).Assembly],
+                [
+                    () => DataJson.ParseOrFresh(new DataLevel().ToJson(), "warm-up", static () => new DataLevel(), null),
+                    () => DataJson.ParseOrFresh(new Stats().ToJson(), "warm-up", static () => new Stats(), null),
+                    () => DataJson.ParseOrFresh(new DailyGift().ToJson(), "warm-up", static () => new DailyGift(), null),
+                ]);
         }
 
         var log = new EngineLog { FileSink = outputs.Diagnostics };

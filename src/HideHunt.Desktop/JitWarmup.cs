@@ -12,12 +12,28 @@ namespace HideHunt.Desktop;
 /// </summary>
 public static class JitWarmup
 {
-    /// <summary>Starts compiling the methods of <paramref name="assemblies"/>, in order; returns the thread doing it.</summary>
-    public static Thread Start(IReadOnlyList<Assembly> assemblies)
+    /// <summary>
+    /// Runs <paramref name="paths"/> (work whose code is made at run time, such as reading a record's text, done once
+    /// on values of no consequence), then compiles the methods of <paramref name="assemblies"/>, in order; returns the
+    /// thread doing it. A path that throws is skipped.
+    /// </summary>
+    public static Thread Start(IReadOnlyList<Assembly> assemblies, IReadOnlyList<Action>? paths = null)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
         var thread = new Thread(() =>
         {
+            foreach (var path in paths ?? [])
+            {
+                try
+                {
+                    path();
+                }
+                catch (Exception)
+                {
+                    // The game meets the same fault on its own path and reports it there; here it must not end the run.
+                }
+            }
+
             CompileInstantiations(assemblies);
             Compile(assemblies);
         })
