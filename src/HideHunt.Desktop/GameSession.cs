@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using HideHunt.Autoplay;
 using HideHunt.Content;
+using HideHunt.Data;
 using HideHunt.Engine;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Prefs;
@@ -58,6 +59,20 @@ public sealed class GameSession : IDisposable
         this.options = options;
         this.content = content;
         dataDir = outputs.DataDir;
+        if (!options.Headless)
+        {
+            // First of all, so it has the time the window takes to open: the lobby's first frames call what it compiles.
+            // Only in the window: a headless run races through its frames before the thread would be done.
+            // The stored records are read in the master scene's first frame: their readers are made on first use.
+            JitWarmup.Start(
+                [typeof(GameSetup).Assembly, typeof(EngineHost).Assembly, typeof(RaylibWorldRenderer).Assembly, typeof(Jitter2.World).Assembly],
+                [
+                    () => DataJson.ParseOrFresh(new DataLevel().ToJson(), "warm-up", static () => new DataLevel(), null),
+                    () => DataJson.ParseOrFresh(new Stats().ToJson(), "warm-up", static () => new Stats(), null),
+                    () => DataJson.ParseOrFresh(new DailyGift().ToJson(), "warm-up", static () => new DailyGift(), null),
+                ]);
+        }
+
         var log = new EngineLog { FileSink = outputs.Diagnostics };
 
         prefs = FilePreferences.Open(dataDir, log);
@@ -80,7 +95,17 @@ public sealed class GameSession : IDisposable
             shots = ShotPlan.Parse(options.Shots, options.ShotOn!);
             shots.Window = new System.Numerics.Vector2(options.Width, options.Height);
         }
-        host = new EngineHost(new EngineHostOptions { Seed = options.Seed, Prefs = prefs, Log = log, MinimumFrameSeconds = 1e-4f, MaximumFrameSeconds = 0.25f });
+        // In the window a level's build falls in a loading frame and its set-up in the next, so neither stalls the
+        // lobby's first frame; headless runs keep both in one frame, which is faster and keeps their frame counts.
+        host = new EngineHost(new EngineHostOptions
+        {
+            Seed = options.Seed,
+            Prefs = prefs,
+            Log = log,
+            MinimumFrameSeconds = 1e-4f,
+            MaximumFrameSeconds = 0.25f,
+            StartLoadedScenesNextFrame = !options.Headless,
+        });
         host.Input.SetScreenSize(options.Width, options.Height);
         host.Debug.Enabled = options.NavOverlay;
         var services = new GameServices
@@ -117,8 +142,6 @@ public sealed class GameSession : IDisposable
             // Before the game boots, so the sound manager's clips load into the device at start-up.
             host.Audio = audio;
             world = new RaylibWorldRenderer();
-            // Only in the window: a headless run races through its frames before the thread would be done.
-            JitWarmup.Start([typeof(GameSetup).Assembly, typeof(EngineHost).Assembly, typeof(RaylibWorldRenderer).Assembly, typeof(Jitter2.World).Assembly]);
             if (options.Uncapped)
             {
                 platform.TargetFps = 0;

@@ -5,17 +5,38 @@ namespace HideHunt.Desktop;
 
 /// <summary>
 /// Prepares the game's methods on a background thread while the window opens and the lobby shows, so that the
-/// first spawn, bite or kill of a run does not pay for it in its frame: a precompiled method has its code bound
-/// and the types it names loaded, any other gets its quick first-pass code. In a published build the pass takes
-/// about 0.1 s. Methods that cannot be prepared ahead (open generics) are left to their first call.
+/// first lobby, spawn, bite or kill of a run does not pay for it in its frame. First the generic code over the
+/// game's value types that its methods reach (see <see cref="InstantiationFinder"/>), which no precompiled build
+/// holds; then every plain method: a precompiled one has its code bound and the types it names loaded, any other
+/// gets its quick first-pass code. Open generics are left to their first call.
 /// </summary>
 public static class JitWarmup
 {
-    /// <summary>Starts compiling the methods of <paramref name="assemblies"/>, in order; returns the thread doing it.</summary>
-    public static Thread Start(IReadOnlyList<Assembly> assemblies)
+    /// <summary>
+    /// Runs <paramref name="paths"/> (work whose code is made at run time, such as reading a record's text, done once
+    /// on values of no consequence), then compiles the methods of <paramref name="assemblies"/>, in order; returns the
+    /// thread doing it. A path that throws is skipped.
+    /// </summary>
+    public static Thread Start(IReadOnlyList<Assembly> assemblies, IReadOnlyList<Action>? paths = null)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
-        var thread = new Thread(() => Compile(assemblies))
+        var thread = new Thread(() =>
+        {
+            foreach (var path in paths ?? [])
+            {
+                try
+                {
+                    path();
+                }
+                catch (Exception)
+                {
+                    // The game meets the same fault on its own path and reports it there; here it must not end the run.
+                }
+            }
+
+            CompileInstantiations(assemblies);
+            Compile(assemblies);
+        })
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
@@ -23,6 +44,29 @@ public static class JitWarmup
         };
         thread.Start();
         return thread;
+    }
+
+    /// <summary>Compiles the generic code over value types that <paramref name="assemblies"/> reach, on this thread; returns how many methods.</summary>
+    public static int CompileInstantiations(IReadOnlyList<Assembly> assemblies)
+    {
+        int compiled = 0;
+        var started = new HashSet<Type>();
+        foreach (var method in InstantiationFinder.Find(assemblies))
+        {
+            if (Prepare(method))
+            {
+                compiled++;
+            }
+
+            // The library's static set-up of the type (an empty array, a default comparer) is compiled on first use
+            // too; the game's own is left to run when the game first asks, in its order.
+            if (method.DeclaringType is { } type && !assemblies.Contains(type.Assembly) && started.Add(type))
+            {
+                RunStaticSetUp(type);
+            }
+        }
+
+        return compiled;
     }
 
     /// <summary>Compiles the methods of <paramref name="assemblies"/> on this thread; returns how many.</summary>
@@ -57,20 +101,51 @@ public static class JitWarmup
                         continue;
                     }
 
-                    try
+                    if (Prepare(method))
                     {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
                         compiled++;
-                    }
-                    catch (Exception)
-                    {
-                        // Left to be compiled on its first call: a fault here must never end the game, and on a
-                        // background thread any exception would.
                     }
                 }
             }
         }
 
         return compiled;
+    }
+
+    private static void RunStaticSetUp(Type type)
+    {
+        try
+        {
+            RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        }
+        catch (Exception)
+        {
+            // Its first use meets the same fault and reports it where it belongs.
+        }
+    }
+
+    private static bool Prepare(MethodBase method)
+    {
+        try
+        {
+            var typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : [];
+            var methodArguments = method is MethodInfo { IsGenericMethod: true } ? method.GetGenericArguments() : [];
+            if (typeArguments.Length + methodArguments.Length == 0)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            else
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments.Concat(methodArguments).Select(t => t.TypeHandle)]);
+            }
+
+            return true;
+        }
+        catch (Exception)
+        {
+            // Left to be compiled on its first call: a fault here must never end the game, and on a background
+            // thread any exception would.
+            return false;
+        }
     }
 }

@@ -10,6 +10,8 @@ public sealed partial class EngineHost
     private readonly List<Component> components = [];
     private readonly List<Component> startQueue = [];
     private readonly List<Component> awakeQueue = [];
+    // Starts of a scene that completed loading this frame, run at the front of the next frame's starts.
+    private readonly List<Component> heldStarts = [];
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private int awakeSuspension;
@@ -42,6 +44,36 @@ public sealed partial class EngineHost
         }
 
         awakeQueue.Clear();
+    }
+
+    /// <summary>Components waiting for their Start, in the order they will get it.</summary>
+    internal int StartQueueLength => startQueue.Count;
+
+    /// <summary>
+    /// With <see cref="EngineHostOptions.StartLoadedScenesNextFrame"/>, moves the starts queued from
+    /// <paramref name="first"/> on (those of a scene just loaded) to the next frame; they stay queued meanwhile.
+    /// </summary>
+    internal void HoldStartsFrom(int first)
+    {
+        if (!startLoadedScenesNextFrame || first >= startQueue.Count)
+        {
+            return;
+        }
+
+        heldStarts.AddRange(startQueue.GetRange(first, startQueue.Count - first));
+        startQueue.RemoveRange(first, startQueue.Count - first);
+    }
+
+    // Queued before anything the previous frame's updates queued after the load, so the order of Starts is kept.
+    private void ReleaseHeldStarts()
+    {
+        if (heldStarts.Count == 0)
+        {
+            return;
+        }
+
+        startQueue.InsertRange(0, heldStarts);
+        heldStarts.Clear();
     }
 
     /// <summary>The component's object became active in the hierarchy (or it was added to an active one).</summary>

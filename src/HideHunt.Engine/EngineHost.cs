@@ -24,6 +24,7 @@ public sealed partial class EngineHost
 
     private readonly float minimumFrameSeconds;
     private readonly float maximumFrameSeconds;
+    private readonly bool startLoadedScenesNextFrame;
 
     /// <summary>A host configured by <paramref name="options"/> (defaults when null); it becomes <see cref="Current"/> on this thread.</summary>
     public EngineHost(EngineHostOptions? options = null)
@@ -38,6 +39,7 @@ public sealed partial class EngineHost
 
         minimumFrameSeconds = options.MinimumFrameSeconds;
         maximumFrameSeconds = options.MaximumFrameSeconds;
+        startLoadedScenesNextFrame = options.StartLoadedScenesNextFrame;
         Time = new GameTime();
         Input = new InputState();
         Tweens = new TweenRunner();
@@ -174,6 +176,7 @@ public sealed partial class EngineHost
     private void RunFrame(Action? draw)
     {
         Debug.Clear();
+        ReleaseHeldStarts();
         Scenes.Advance();
 
         while (Time.TryEnterFixedStep())

@@ -20,4 +20,13 @@ public sealed class EngineHostOptions
 
     /// <summary>Longest frame <see cref="EngineHost.Frame"/> runs, seconds: a stall counts as this long, scaled and unscaled (none by default).</summary>
     public float MaximumFrameSeconds { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// When true, the components of a scene that an asynchronous additive load completes start on the frame after
+    /// it rather than on the completing one, so the build of a scene and its first Starts (with whatever they set
+    /// up, and the scene's first drawing) cost two frames instead of one, while the scenes already loaded (a loading
+    /// screen) run on. A single load replaces every scene and starts at once: nothing would cover the frame between.
+    /// Off by default: a run then does the same work on the same frames whatever draws it.
+    /// </summary>
+    public bool StartLoadedScenesNextFrame { get; set; }
 }

@@ -207,7 +207,12 @@ public sealed class SceneManager
         if (operation.IsLoad)
         {
             var entry = Registry.Get(operation.BuildIndex);
+            int queued = host.StartQueueLength;
             operation.Scene = Load(operation.BuildIndex, entry.Name, entry.Build, operation.Mode);
+            if (operation.Mode == LoadSceneMode.Additive)
+            {
+                host.HoldStartsFrom(queued);
+            }
         }
         else if (operation.Scene is { IsLoaded: true } scene)
         {
