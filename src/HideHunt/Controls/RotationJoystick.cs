@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideHunt.Engine;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Scene;
 
@@ -9,6 +10,7 @@ namespace HideHunt.Controls;
 /// movement stick's half. Only the finger that started the drag counts. Its speed of this frame is published in
 /// <see cref="delta"/> before any per-frame update runs, so the player's mover reads it in the same frame.
 /// On the desktop the mouse buttons arrive as touches; the right pad stick adds an equivalent turn.
+/// Each host has its own area and drag: the static readings forward to the current host's area.
 /// </summary>
 public sealed class RotationJoystick : Component
 {
@@ -21,22 +23,30 @@ public sealed class RotationJoystick : Component
     private readonly Action frameUpdate;
     private int pointerId = -1;
     private int fingerId = -1;
+    private Vector2 frameDelta;
+    private bool pointerDown;
 
     public RotationJoystick() => frameUpdate = FrameUpdate;
 
-    /// <summary>The one drag area, while it exists.</summary>
-    public static RotationJoystick? Instance { get; private set; }
+    /// <summary>The current host's drag area, while it exists.</summary>
+    public static RotationJoystick? Instance => EngineHost.Current is { } host ? For(host) : null;
 
 #pragma warning disable IDE1006 // the drag's shared readings keep their established names
     /// <summary>
-    /// This frame's drag speed: screen widths (x, right positive) and screen heights (y, up positive) per second;
-    /// zero without a drag.
+    /// This frame's drag speed on the current host's area: screen widths (x, right positive) and screen heights
+    /// (y, up positive) per second; zero without a drag or an area.
     /// </summary>
-    public static Vector2 delta { get; private set; }
+    public static Vector2 delta => Instance?.frameDelta ?? Vector2.Zero;
 
-    /// <summary>True while a finger that went down on the area is held.</summary>
-    public static bool isPointerDown { get; private set; }
+    /// <summary>True while a finger that went down on the current host's area is held.</summary>
+    public static bool isPointerDown => Instance?.pointerDown ?? false;
 #pragma warning restore IDE1006
+
+    /// <summary>This frame's drag speed on this area, in the units of <see cref="delta"/>.</summary>
+    public Vector2 Delta => frameDelta;
+
+    /// <summary>True while a finger that went down on this area is held.</summary>
+    public bool IsPointerDown => pointerDown;
 
     /// <summary>Window pixels of the area: half the window's width by its full height.</summary>
     public Vector2 Size { get; private set; }
@@ -50,14 +60,19 @@ public sealed class RotationJoystick : Component
     /// <summary>True while the area is shown.</summary>
     public bool IsShown => GameObject.ActiveSelf;
 
+    /// <summary>The drag area of <paramref name="host"/>, while it exists.</summary>
+    public static RotationJoystick? For(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.Get<RotationJoystick>();
+    }
+
     /// <summary>Shows the drag area, making it in <paramref name="scene"/> first when that scene's host has none.</summary>
     public static RotationJoystick Show(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var area = Instance;
-
-        // An area left by a host that has gone (an earlier game in the same process) is not this game's.
-        if (area == null || area.IsDestroyed || area.Host != scene.Host)
+        var area = For(scene.Host);
+        if (area == null || area.IsDestroyed)
         {
             var go = scene.CreateGameObject("RotationJoystick");
             area = go.AddComponent<RotationJoystick>();
@@ -67,10 +82,19 @@ public sealed class RotationJoystick : Component
         return area;
     }
 
-    /// <summary>Hides the drag area, when there is one; the camera stops turning at once.</summary>
+    /// <summary>Hides the current host's drag area, when there is one; the camera stops turning at once.</summary>
     public static void Hide()
     {
-        if (Instance is { IsDestroyed: false } area)
+        if (EngineHost.Current is { } host)
+        {
+            Hide(host);
+        }
+    }
+
+    /// <summary>Hides the drag area of <paramref name="host"/>, when there is one; the camera stops turning at once.</summary>
+    public static void Hide(EngineHost host)
+    {
+        if (For(host) is { IsDestroyed: false } area)
         {
             area.GameObject.SetActive(false);
         }
@@ -79,12 +103,12 @@ public sealed class RotationJoystick : Component
     /// <summary>A finger went down on the area. Ignored while another drag is active.</summary>
     public void OnPointerDown(int eventPointerId)
     {
-        if (isPointerDown)
+        if (pointerDown)
         {
             return;
         }
 
-        isPointerDown = true;
+        pointerDown = true;
         pointerId = eventPointerId;
         fingerId = eventPointerId;
     }
@@ -92,13 +116,13 @@ public sealed class RotationJoystick : Component
     /// <summary>A finger went up; only the one that started the drag ends it.</summary>
     public void OnPointerUp(int eventPointerId)
     {
-        if (!isPointerDown || eventPointerId != pointerId)
+        if (!pointerDown || eventPointerId != pointerId)
         {
             return;
         }
 
-        isPointerDown = false;
-        delta = Vector2.Zero;
+        pointerDown = false;
+        frameDelta = Vector2.Zero;
         pointerId = -1;
         fingerId = -1;
     }
@@ -106,7 +130,7 @@ public sealed class RotationJoystick : Component
     protected override void Awake()
     {
         Size = AreaSize(Host.Input);
-        Instance = this;
+        Host.Services.Set(this);
 
         // Hidden until the count-down before play shows it.
         GameObject.SetActive(false);
@@ -114,7 +138,7 @@ public sealed class RotationJoystick : Component
 
     protected override void OnEnable()
     {
-        isPointerDown = false;
+        pointerDown = false;
         pointerId = -1;
         fingerId = -1;
         Host.BeforeUpdate += frameUpdate;
@@ -123,20 +147,17 @@ public sealed class RotationJoystick : Component
     protected override void OnDisable()
     {
         Host.BeforeUpdate -= frameUpdate;
-        isPointerDown = false;
-        delta = Vector2.Zero;
+        pointerDown = false;
+        frameDelta = Vector2.Zero;
         pointerId = -1;
         fingerId = -1;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-            isPointerDown = false;
-            delta = Vector2.Zero;
-        }
+        Host.Services.Remove(this);
+        pointerDown = false;
+        frameDelta = Vector2.Zero;
     }
 
     private static Vector2 AreaSize(InputState input) => new(input.ScreenWidth * 0.5f, input.ScreenHeight);
@@ -147,17 +168,17 @@ public sealed class RotationJoystick : Component
         Size = AreaSize(input);
         DeliverPointerEvents(input);
 
-        delta = Vector2.Zero;
-        if (isPointerDown)
+        frameDelta = Vector2.Zero;
+        if (pointerDown)
         {
-            delta = DragDelta(input);
+            frameDelta = DragDelta(input);
         }
 
-        if (delta == Vector2.Zero && input.CameraStick != Vector2.Zero)
+        if (frameDelta == Vector2.Zero && input.CameraStick != Vector2.Zero)
         {
             // The pad stands for a steady drag; its Y grows downwards like the window's.
             var pad = new Vector2(input.CameraStick.X, -input.CameraStick.Y) * PadScreensPerSecond;
-            delta = pad.Length() < DragThreshold ? Vector2.Zero : pad;
+            frameDelta = pad.Length() < DragThreshold ? Vector2.Zero : pad;
         }
     }
 

@@ -244,7 +244,7 @@ public sealed partial class GameManager : Component
         Host.Time.TimeScale = 0f;
         Host.Input.DisableJoystick(Constants.MAIN_JOINSTICK);
         // A drag during the pause would pile up and jump the view on resume.
-        RotationJoystick.Hide();
+        RotationJoystick.Hide(Host);
     }
 
     public void Resume()

@@ -37,6 +37,6 @@ public sealed class LightManager : Component, ILightManager
             Sun.Intensity = night ? 0.75f : 1.05f;
         }
 
-        SkyboxManager.Instance?.SetSkybox((int)SkyboxType);
+        SkyboxManager.For(Host)?.SetSkybox((int)SkyboxType);
     }
 }

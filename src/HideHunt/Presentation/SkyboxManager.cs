@@ -1,3 +1,4 @@
+using HideHunt.Engine;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 
@@ -12,30 +13,32 @@ public sealed class SkyboxManager : Component
         (new Color(18, 28, 70), new Color(70, 92, 150), new Color(40, 46, 70)),
     ];
 
-    public static SkyboxManager? Instance { get; private set; }
+    /// <summary>The current host's sky, while it exists.</summary>
+    public static SkyboxManager? Instance => EngineHost.Current is { } host ? For(host) : null;
 
     /// <summary>The sky set last.</summary>
     public SkyboxType Current { get; private set; }
 
+    /// <summary>The sky of <paramref name="host"/>, while it exists.</summary>
+    public static SkyboxManager? For(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.Get<SkyboxManager>();
+    }
+
     protected override void Awake()
     {
         // One sky for the whole game: a second manager removes itself.
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
+        if (For(Host) is { IsDestroyed: false } first && first != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
 
-        Instance = this;
+        Host.Services.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
 
     public void SetSkybox(int skyboxIndex)
     {

@@ -1,3 +1,5 @@
+using HideHunt.Engine;
+
 namespace HideHunt.Services;
 
 /// <summary>
@@ -21,13 +23,19 @@ public sealed class AdManager : IAdService
         mediation.RewardPaid += amount => onGetReward?.Invoke(amount);
         mediation.AdOpened += () => onOpening?.Invoke();
         mediation.AdClosed += () => onClosed?.Invoke();
-        Instance = this;
     }
 
-    /// <summary>The facade built last.</summary>
-    public static AdManager? Instance { get; private set; }
+    /// <summary>The current host's facade, once the game's set-up has registered one.</summary>
+    public static AdManager? Instance => EngineHost.Current is { } host ? For(host) : null;
 
     public IAdMediation Mediation { get; }
+
+    /// <summary>The facade registered in <paramref name="host"/>'s services, or none.</summary>
+    public static AdManager? For(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.Get<AdManager>();
+    }
 
     public Action? onOpening;
 

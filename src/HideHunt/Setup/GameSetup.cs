@@ -117,6 +117,8 @@ public static class GameSetup
             services.AdManager.Init();
         }
 
+        host.Services.Set(services.AdManager);
+
         if (services.AdManager.Mediation is LocalAdNetwork local)
         {
             // The screens may not be built yet (their object wakes with the scene): they take the network then.

@@ -7,7 +7,6 @@ using HideHunt.Presentation.Cameras;
 
 namespace HideHunt.Tests.Cameras;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class RoomCameraTests
 {
     private const float Step = 1f / 60f;

@@ -9,7 +9,6 @@ using HideHunt.Tests.Movement;
 namespace HideHunt.Tests.Characters;
 
 /// <summary>The small rules of a character: the reach's wobble, the player's footsteps, the shove of a zombie body.</summary>
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class CharacterDetailTests
 {
     private static readonly CharacterProperty[] Cast = [new(Role.SuitMan, 3), new(Role.Monster, 1)];

@@ -4,7 +4,6 @@ using HideHunt.Engine.Input;
 
 namespace HideHunt.Tests.Controls;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class SwipeManagerTests
 {
     private readonly InputWorld world = new();

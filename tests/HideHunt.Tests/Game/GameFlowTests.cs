@@ -6,7 +6,6 @@ using HideHunt.UI;
 
 namespace HideHunt.Tests.Game;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class GameFlowTests
 {
     private static List<(GameState State, float At)> Watch(GameWorld world, Func<bool> until, float maxSeconds = 60f)

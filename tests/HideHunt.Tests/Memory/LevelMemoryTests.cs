@@ -7,7 +7,6 @@ using HideHunt.Weapons;
 
 namespace HideHunt.Tests.Memory;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class LevelMemoryTests
 {
     [Fact]

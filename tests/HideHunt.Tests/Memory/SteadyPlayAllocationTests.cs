@@ -3,7 +3,7 @@ using HideHunt.Model;
 
 namespace HideHunt.Tests.Memory;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
+[Collection(ThreadAllocationCollection.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     [Fact]

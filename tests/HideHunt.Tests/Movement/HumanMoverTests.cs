@@ -5,11 +5,8 @@ using HideHunt.Model;
 
 namespace HideHunt.Tests.Movement;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
-public sealed class HumanMoverTests : IDisposable
+public sealed class HumanMoverTests
 {
-    public void Dispose() => WeaponPickerSlot.Source = null;
-
     private static FindWeaponPickerTransition Finder(Character human) =>
         Assert.IsType<FindWeaponPickerTransition>(Assert.Single(MoverWorld.Fsm(human).MoveBehaviours[0].Transitions));
 

@@ -6,7 +6,6 @@ using HideHunt.Engine.Scene;
 
 namespace HideHunt.Tests.Movement;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public sealed class ManualMoverTests
 {
     private static ManualMover Manual(MoverWorld world) => Assert.IsType<ManualMover>(Assert.Single(MoverWorld.Fsm(world.Player).MoveBehaviours));

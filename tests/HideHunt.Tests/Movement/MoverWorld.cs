@@ -21,7 +21,6 @@ internal sealed class MoverWorld : IWeaponPickerSource
 
     public MoverWorld(int seed = 3)
     {
-        WeaponPickerSlot.Source = null;
         Round = new RoundWorld([new(Role.SuitMan, 3), new(Role.Monster, 1)], Role.SuitMan, Spawns, levelTime: 120f, floor: true, seed: seed).Playing();
     }
 
@@ -42,7 +41,7 @@ internal sealed class MoverWorld : IWeaponPickerSource
     /// <summary>Makes this world the pick-up source and lays a pick-up at <paramref name="position"/> (null: a missing entry).</summary>
     public Transform? Picker(Vector3? position)
     {
-        WeaponPickerSlot.Source = this;
+        WeaponPickerSlot.Set(Round.Host, this);
         if (position is not { } p)
         {
             pickers.Add(null);

@@ -7,7 +7,6 @@ using HideHunt.UI;
 
 namespace HideHunt.Tests.Results;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public class ResultScreensTests
 {
     private static (GameWorld World, UiController Ui) Lobby(LocalAdSettings? ads = null, bool offline = false)

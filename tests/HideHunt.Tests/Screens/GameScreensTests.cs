@@ -7,7 +7,6 @@ using HideHunt.UI;
 
 namespace HideHunt.Tests.Screens;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public class GameScreensTests
 {
     /// <summary>The full screens shown now, by name, in a fixed order.</summary>

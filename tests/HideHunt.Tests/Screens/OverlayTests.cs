@@ -5,7 +5,6 @@ using HideHunt.UI;
 
 namespace HideHunt.Tests.Screens;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public class OverlayTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using HideHunt.UI;
 
 namespace HideHunt.Tests.Screens;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public class ScreenFrameworkTests
 {
     private sealed class Fixture

@@ -9,7 +9,6 @@ using HideHunt.Tests.Movement;
 
 namespace HideHunt.Tests.Sound;
 
-[Collection(HideHunt.Tests.Controls.SharedControlsCollection.Name)]
 public class GameSoundTests
 {
     private static readonly CharacterProperty[] Cast = [new(Role.SuitMan, 2), new(Role.Monster, 1)];

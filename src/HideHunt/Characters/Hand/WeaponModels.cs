@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using HideHunt.Core;
@@ -14,7 +15,9 @@ namespace HideHunt.Characters.Hand;
 /// </summary>
 public static partial class WeaponModels
 {
-    private static readonly Dictionary<WeaponType, Prefab> templates = [];
+    // Made once, before any host asks: hosts on several threads read the table and none writes it.
+    private static readonly FrozenDictionary<WeaponType, Prefab> templates =
+        WeaponKinds.Modelled.ToFrozenDictionary(type => type, type => new Prefab("Weapon_" + type, root => Build(root, type)));
 
     // Pools are keyed by template and outlive a game, so each host gets its own slam effect template.
     private static readonly ConditionalWeakTable<EngineHost, Prefab> slamTemplates = new();
@@ -29,22 +32,10 @@ public static partial class WeaponModels
     public static bool IsBow(WeaponType type) => WeaponKinds.IsBow(type);
 
     /// <summary>The template of model <paramref name="type"/>; an error for a type without a model.</summary>
-    public static Prefab Template(WeaponType type)
-    {
-        if (templates.TryGetValue(type, out var prefab))
-        {
-            return prefab;
-        }
-
-        if (!Has(type))
-        {
-            throw new ArgumentOutOfRangeException(nameof(type), type, "This weapon type has no model.");
-        }
-
-        prefab = new Prefab("Weapon_" + type, root => Build(root, type));
-        templates[type] = prefab;
-        return prefab;
-    }
+    public static Prefab Template(WeaponType type) =>
+        templates.TryGetValue(type, out var prefab)
+            ? prefab
+            : throw new ArgumentOutOfRangeException(nameof(type), type, "This weapon type has no model.");
 
     /// <summary>A new model of <paramref name="type"/> under <paramref name="parent"/>, placed by its preset.</summary>
     public static WeaponUser Instantiate(WeaponType type, Transform parent)

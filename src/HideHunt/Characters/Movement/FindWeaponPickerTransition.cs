@@ -48,7 +48,7 @@ public sealed class FindWeaponPickerTransition : Transition
             return false;
         }
 
-        var pickers = WeaponPickerSlot.Source?.WeaponPickers;
+        var pickers = WeaponPickerSlot.For(character.Host)?.WeaponPickers;
         if (pickers != null)
         {
             var position = character.Transform.Position;

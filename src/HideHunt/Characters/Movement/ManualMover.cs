@@ -95,7 +95,7 @@ public sealed class ManualMover : MoveBehaviour
     /// <summary>Turns the main camera by this frame's drag, eased towards the wanted yaw and pitch.</summary>
     public void Rotate()
     {
-        var drag = RotationJoystick.delta;
+        var drag = RotationJoystick.For(Character.Host)?.Delta ?? Vector2.Zero;
         rotationX = (rotationX + drag.X * sensitivityX) % 360f;
         rotationY = Math.Clamp(rotationY + drag.Y * sensitivityY, minimumY, maximumY);
         if (CamTransform is not { } camera)

@@ -60,7 +60,7 @@ public sealed class EndgameAction : GameAction
     {
         var hooks = Services.EndRound;
         GameManager.Host.Input.DisableJoystick(Constants.MAIN_JOINSTICK);
-        RotationJoystick.Hide();
+        RotationJoystick.Hide(GameManager.Host);
         hooks.StopFootStep();
         hooks.ActiveTutHand(false);
         GameManager.PlayerDataManager.ClearListIdSkin();
