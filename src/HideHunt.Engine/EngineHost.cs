@@ -17,14 +17,13 @@ namespace HideHunt.Engine;
 /// <see cref="Frame"/> with the seconds that passed; nothing here reads a clock, so the same deltas,
 /// seed and input give the same run. Single-threaded: call everything from the thread that runs frames.
 /// </summary>
-public sealed partial class EngineHost
+public sealed class EngineHost
 {
     [ThreadStatic]
     private static EngineHost? current;
 
     private readonly float minimumFrameSeconds;
     private readonly float maximumFrameSeconds;
-    private readonly bool startLoadedScenesNextFrame;
 
     /// <summary>A host configured by <paramref name="options"/> (defaults when null); it becomes <see cref="Current"/> on this thread.</summary>
     public EngineHost(EngineHostOptions? options = null)
@@ -39,7 +38,6 @@ public sealed partial class EngineHost
 
         minimumFrameSeconds = options.MinimumFrameSeconds;
         maximumFrameSeconds = options.MaximumFrameSeconds;
-        startLoadedScenesNextFrame = options.StartLoadedScenesNextFrame;
         Time = new GameTime();
         Input = new InputState();
         Tweens = new TweenRunner();
@@ -47,6 +45,7 @@ public sealed partial class EngineHost
         Log = options.Log ?? new EngineLog();
         Prefs = options.Prefs ?? new MemoryPreferences();
         Routines = new RoutineRunner(this);
+        Lifecycle = new ComponentLifecycle(Routines.StopAll, ReportException, options.StartLoadedScenesNextFrame);
         Scenes = new SceneManager(this);
         Render = new RenderSettings();
         Debug = new DebugDraw();
@@ -128,7 +127,13 @@ public sealed partial class EngineHost
     /// <summary>Raised after LateUpdate and before drawing.</summary>
     public event Action? AfterLateUpdate;
 
+    /// <summary>Live components of this host (the persistent scene included).</summary>
+    public int ComponentCount => Lifecycle.Count;
+
     internal RoutineRunner Routines { get; }
+
+    /// <summary>Registration, activation, the per-frame passes and destruction of this host's components.</summary>
+    internal ComponentLifecycle Lifecycle { get; }
 
     internal bool InFrame { get; private set; }
 
@@ -176,14 +181,14 @@ public sealed partial class EngineHost
     private void RunFrame(Action? draw)
     {
         Debug.Clear();
-        ReleaseHeldStarts();
+        Lifecycle.ReleaseHeldStarts();
         Scenes.Advance();
 
         while (Time.TryEnterFixedStep())
         {
             try
             {
-                RunFixedUpdates();
+                Lifecycle.RunFixedUpdates();
                 Raise(PhysicsStep, Time.FixedDeltaTime, nameof(PhysicsStep));
                 Raise(AfterPhysicsStep, nameof(AfterPhysicsStep));
             }
@@ -193,9 +198,9 @@ public sealed partial class EngineHost
             }
         }
 
-        RunStarts();
+        Lifecycle.RunStarts();
         Raise(BeforeUpdate, nameof(BeforeUpdate));
-        RunUpdates();
+        Lifecycle.RunUpdates();
         Routines.Tick();
         try
         {
@@ -207,7 +212,7 @@ public sealed partial class EngineHost
         }
 
         Raise(AnimationStep, Time.DeltaTime, nameof(AnimationStep));
-        RunLateUpdates();
+        Lifecycle.RunLateUpdates();
         Raise(AfterLateUpdate, nameof(AfterLateUpdate));
         try
         {
@@ -232,7 +237,7 @@ public sealed partial class EngineHost
 
         InEndOfFrame = true;
         Routines.TickEndOfFrame();
-        RunDeferredDestruction();
+        Lifecycle.RunDeferredDestruction();
     }
 
     // Negative and NaN lengths pass through so that the clock refuses them; an endless one is the longest allowed.

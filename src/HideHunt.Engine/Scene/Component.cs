@@ -55,7 +55,7 @@ public abstract class Component
             // OnDisable has not, and the pass over the object will skip it now that it is off.
             if (!value && EnableRan)
             {
-                Host.RunDisable(this);
+                Host.Lifecycle.RunDisable(this);
                 return;
             }
 
@@ -66,11 +66,11 @@ public abstract class Component
 
             if (value)
             {
-                Host.RunEnable(this);
+                Host.Lifecycle.RunEnable(this);
             }
             else
             {
-                Host.RunDisable(this);
+                Host.Lifecycle.RunDisable(this);
             }
         }
     }

@@ -98,10 +98,10 @@ public sealed class GameObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
-        Host.Register(component);
+        Host.Lifecycle.Register(component);
         if (ActiveInHierarchy)
         {
-            Host.Activate(component);
+            Host.Lifecycle.Activate(component);
         }
 
         return component;
@@ -219,7 +219,7 @@ public sealed class GameObject
         }
 
         gameObject.DestroyPending = true;
-        gameObject.Host.QueueDestroy(gameObject);
+        gameObject.Host.Lifecycle.QueueDestroy(gameObject);
     }
 
     /// <summary>Removes one component at the end of the frame (OnDisable where enabled, then OnDestroy).</summary>
@@ -231,7 +231,7 @@ public sealed class GameObject
         }
 
         component.DestroyPending = true;
-        component.Host.QueueDestroy(component);
+        component.Host.Lifecycle.QueueDestroy(component);
     }
 
     /// <summary>Destroys the object and everything below it now, callbacks included.</summary>
@@ -242,7 +242,7 @@ public sealed class GameObject
             return;
         }
 
-        gameObject.Host.DestroyNow(gameObject);
+        gameObject.Host.Lifecycle.DestroyNow(gameObject);
     }
 
     /// <summary>Moves the object's root into the host's persistent scene, which no scene load or unload removes.</summary>
@@ -286,11 +286,11 @@ public sealed class GameObject
         {
             if (now)
             {
-                host.Activate(components[i]);
+                host.Lifecycle.Activate(components[i]);
             }
             else
             {
-                host.Deactivate(components[i]);
+                host.Lifecycle.Deactivate(components[i]);
             }
         }
 

@@ -29,7 +29,7 @@ public sealed class Prefab
     {
         ArgumentNullException.ThrowIfNull(scene);
         var host = scene.Host;
-        host.SuspendAwake();
+        host.Lifecycle.SuspendAwake();
         try
         {
             var go = scene.CreateGameObject(Name, parent);
@@ -39,7 +39,7 @@ public sealed class Prefab
         }
         finally
         {
-            host.ResumeAwake();
+            host.Lifecycle.ResumeAwake();
         }
     }
 

@@ -207,11 +207,11 @@ public sealed class SceneManager
         if (operation.IsLoad)
         {
             var entry = Registry.Get(operation.BuildIndex);
-            int queued = host.StartQueueLength;
+            int queued = host.Lifecycle.StartQueueLength;
             operation.Scene = Load(operation.BuildIndex, entry.Name, entry.Build, operation.Mode);
             if (operation.Mode == LoadSceneMode.Additive)
             {
-                host.HoldStartsFrom(queued);
+                host.Lifecycle.HoldStartsFrom(queued);
             }
         }
         else if (operation.Scene is { IsLoaded: true } scene)
@@ -237,14 +237,14 @@ public sealed class SceneManager
             active = scene;
         }
 
-        host.SuspendAwake();
+        host.Lifecycle.SuspendAwake();
         try
         {
             build(scene);
         }
         finally
         {
-            host.ResumeAwake();
+            host.Lifecycle.ResumeAwake();
         }
 
         SceneLoaded?.Invoke(scene, mode);
@@ -256,7 +256,7 @@ public sealed class SceneManager
         var roots = scene.Roots;
         while (roots.Count > 0)
         {
-            host.DestroyNow(roots[0]);
+            host.Lifecycle.DestroyNow(roots[0]);
         }
 
         loaded.Remove(scene);

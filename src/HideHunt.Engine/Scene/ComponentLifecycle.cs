@@ -1,9 +1,12 @@
-using HideHunt.Engine.Scene;
+namespace HideHunt.Engine.Scene;
 
-namespace HideHunt.Engine;
-
-// The component life cycle: registration, activation, the per-frame passes and destruction.
-public sealed partial class EngineHost
+/// <summary>
+/// The life cycle of one host's components: registration, Awake (held back while a build runs),
+/// OnEnable/OnDisable, the Start queue, the per-frame passes and destruction. Every callback goes
+/// through one guarded call, so a throwing component is reported and the others still run.
+/// The host calls the passes in its frame order; nothing here reads time or allocates per frame.
+/// </summary>
+internal sealed class ComponentLifecycle
 {
     // Every live component in creation order; destroyed ones are swept out at the end of the frame
     // so the passes below can walk the list by index while callbacks add or destroy components.
@@ -14,18 +17,34 @@ public sealed partial class EngineHost
     private readonly List<Component> heldStarts = [];
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
+    private readonly Action<Component> stopRoutines;
+    private readonly Action<string, Exception> reportException;
+    private readonly bool holdLoadedSceneStarts;
     private int awakeSuspension;
     private bool componentsNeedSweep;
 
-    /// <summary>Live components of this host (the persistent scene included).</summary>
-    public int ComponentCount => components.Count;
+    /// <param name="stopRoutines">Stops every routine a component owns; called whenever it stops taking part.</param>
+    /// <param name="reportException">Counts and logs an exception thrown by a callback.</param>
+    /// <param name="holdLoadedSceneStarts">Whether <see cref="HoldStartsFrom"/> moves starts to the next frame.</param>
+    public ComponentLifecycle(Action<Component> stopRoutines, Action<string, Exception> reportException, bool holdLoadedSceneStarts)
+    {
+        this.stopRoutines = stopRoutines;
+        this.reportException = reportException;
+        this.holdLoadedSceneStarts = holdLoadedSceneStarts;
+    }
 
-    internal void Register(Component component) => components.Add(component);
+    /// <summary>Live components (destroyed ones leave at the end of the frame they were destroyed in).</summary>
+    public int Count => components.Count;
+
+    /// <summary>Components waiting for their Start, in the order they will get it.</summary>
+    public int StartQueueLength => startQueue.Count;
+
+    public void Register(Component component) => components.Add(component);
 
     /// <summary>Holds back Awake of newly active components until the matching <see cref="ResumeAwake"/>, so a build sees all its parts.</summary>
-    internal void SuspendAwake() => awakeSuspension++;
+    public void SuspendAwake() => awakeSuspension++;
 
-    internal void ResumeAwake()
+    public void ResumeAwake()
     {
         if (--awakeSuspension > 0)
         {
@@ -46,16 +65,13 @@ public sealed partial class EngineHost
         awakeQueue.Clear();
     }
 
-    /// <summary>Components waiting for their Start, in the order they will get it.</summary>
-    internal int StartQueueLength => startQueue.Count;
-
     /// <summary>
-    /// With <see cref="EngineHostOptions.StartLoadedScenesNextFrame"/>, moves the starts queued from
-    /// <paramref name="first"/> on (those of a scene just loaded) to the next frame; they stay queued meanwhile.
+    /// When holding is on, moves the starts queued from <paramref name="first"/> on (those of a scene
+    /// just loaded) to the next frame; they stay queued meanwhile.
     /// </summary>
-    internal void HoldStartsFrom(int first)
+    public void HoldStartsFrom(int first)
     {
-        if (!startLoadedScenesNextFrame || first >= startQueue.Count)
+        if (!holdLoadedSceneStarts || first >= startQueue.Count)
         {
             return;
         }
@@ -64,9 +80,10 @@ public sealed partial class EngineHost
         startQueue.RemoveRange(first, startQueue.Count - first);
     }
 
-    // Queued before anything the previous frame's updates queued after the load, so the order of Starts is kept.
-    private void ReleaseHeldStarts()
+    /// <summary>First thing in a frame: the held starts go to the front of the queue.</summary>
+    public void ReleaseHeldStarts()
     {
+        // Queued before anything the previous frame's updates queued after the load, so the order of Starts is kept.
         if (heldStarts.Count == 0)
         {
             return;
@@ -77,7 +94,7 @@ public sealed partial class EngineHost
     }
 
     /// <summary>The component's object became active in the hierarchy (or it was added to an active one).</summary>
-    internal void Activate(Component c)
+    public void Activate(Component c)
     {
         if (c.IsDestroyed)
         {
@@ -118,7 +135,7 @@ public sealed partial class EngineHost
     }
 
     /// <summary>The component's object left the active hierarchy.</summary>
-    internal void Deactivate(Component c)
+    public void Deactivate(Component c)
     {
         if (c.Awoken && c.Enabled && !c.IsDestroyed)
         {
@@ -126,7 +143,7 @@ public sealed partial class EngineHost
         }
     }
 
-    internal void RunEnable(Component c)
+    public void RunEnable(Component c)
     {
         c.EnableRan = true;
         Invoke(c, Callback.OnEnable);
@@ -137,19 +154,19 @@ public sealed partial class EngineHost
         }
     }
 
-    internal void RunDisable(Component c)
+    public void RunDisable(Component c)
     {
         c.EnableRan = false;
-        Routines.StopAll(c);
+        stopRoutines(c);
         Invoke(c, Callback.OnDisable);
     }
 
-    internal void QueueDestroy(GameObject go) => destroyQueue.Add(go);
+    public void QueueDestroy(GameObject go) => destroyQueue.Add(go);
 
-    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+    public void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
 
     /// <summary>Destroys <paramref name="go"/> and its subtree now: OnDisable for all (where enabled), then OnDestroy for all.</summary>
-    internal void DestroyNow(GameObject go)
+    public void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed)
         {
@@ -186,7 +203,7 @@ public sealed partial class EngineHost
             }
             else
             {
-                Routines.StopAll(c);
+                stopRoutines(c);
             }
         }
 
@@ -238,7 +255,7 @@ public sealed partial class EngineHost
         }
         else
         {
-            Routines.StopAll(c);
+            stopRoutines(c);
         }
 
         c.MarkDestroyed();
@@ -251,8 +268,10 @@ public sealed partial class EngineHost
         componentsNeedSweep = true;
     }
 
-    private void RunFixedUpdates()
+    /// <summary>FixedUpdate of every started, active and enabled component, in creation order; once per fixed step.</summary>
+    public void RunFixedUpdates()
     {
+        // Components added during the pass wait for the next step: they have not started anyway.
         int count = components.Count;
         for (int i = 0; i < count; i++)
         {
@@ -264,7 +283,8 @@ public sealed partial class EngineHost
         }
     }
 
-    private void RunStarts()
+    /// <summary>Start of every queued component still active and enabled, in queue order.</summary>
+    public void RunStarts()
     {
         // Components enabled by a Start are started in this same pass, before any Update.
         for (int i = 0; i < startQueue.Count; i++)
@@ -289,7 +309,8 @@ public sealed partial class EngineHost
         startQueue.Clear();
     }
 
-    private void RunUpdates()
+    /// <summary>Update of every started, active and enabled component, in creation order.</summary>
+    public void RunUpdates()
     {
         int count = components.Count;
         for (int i = 0; i < count; i++)
@@ -302,7 +323,8 @@ public sealed partial class EngineHost
         }
     }
 
-    private void RunLateUpdates()
+    /// <summary>LateUpdate of every started, active and enabled component, in creation order.</summary>
+    public void RunLateUpdates()
     {
         int count = components.Count;
         for (int i = 0; i < count; i++)
@@ -315,7 +337,8 @@ public sealed partial class EngineHost
         }
     }
 
-    private void RunDeferredDestruction()
+    /// <summary>Last thing in a frame: the destroyed components first, then each destroyed object; the dead leave the list.</summary>
+    public void RunDeferredDestruction()
     {
         // OnDestroy may destroy more; those are handled in this same pass.
         for (int i = 0; i < componentDestroyQueue.Count; i++)
@@ -377,7 +400,7 @@ public sealed partial class EngineHost
         }
         catch (Exception ex)
         {
-            ReportException($"{callback} of {c}", ex);
+            reportException($"{callback} of {c}", ex);
         }
     }
 
