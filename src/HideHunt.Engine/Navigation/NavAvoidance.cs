@@ -140,9 +140,10 @@ internal sealed class NavAvoidance
     public bool TryPush(Vector2 position, float radius, out Vector2 push)
     {
         push = Vector2.Zero;
-        for (int i = 0; i < Neighbours.Count; i++)
+        var items = Neighbours.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            ref readonly var n = ref Neighbours[i];
+            ref readonly var n = ref items[i];
             var away = position - n.Position;
             float reach = radius + n.Radius;
             float distanceSquared = away.LengthSquared();
@@ -205,9 +206,10 @@ internal sealed class NavAvoidance
     private float Penalty(Vector2 candidate, Vector2 want, Vector2 selfVelocity, Vector2 position, float radius)
     {
         float soonest = float.PositiveInfinity;
-        for (int i = 0; i < Neighbours.Count; i++)
+        var items = Neighbours.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            ref readonly var n = ref Neighbours[i];
+            ref readonly var n = ref items[i];
             var relative = n.Reciprocal ? 2f * candidate - selfVelocity - n.Velocity : candidate - n.Velocity;
             float t = TimeToCollision(n.Position - position, relative, radius + n.Radius);
             if (t < soonest)

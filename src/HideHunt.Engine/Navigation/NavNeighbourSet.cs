@@ -15,7 +15,8 @@ internal sealed class NavNeighbourSet
     /// <summary>The neighbour at <paramref name="index"/> (0 … <see cref="Count"/> - 1).</summary>
     public ref readonly NavNeighbour this[int index] => ref neighbours[index];
 
-    public void Clear() => Count = 0;
+    /// <summary>The neighbours gathered, in order; valid until the set changes.</summary>
+    public ReadOnlySpan<NavNeighbour> Items => neighbours.AsSpan(0, Count);
 
     public void Add(in NavNeighbour neighbour)
     {
