@@ -6,9 +6,10 @@ namespace HideHunt.Engine.Navigation;
 /// The walkable surfaces of one host (one per agent type, replaced when a level loads), the queries on them
 /// and the agents and obstacles that move over them. Queries use the default agent type's surface unless an
 /// agent type is given; only one area exists, so an area mask must include bit 0 (all areas = -1).
-/// Queries and agent frames allocate nothing.
+/// Queries and agent frames allocate nothing. Local steering and the debug overlay are collaborators of their
+/// own; the world holds the surfaces and the enabled agents and obstacles, and forwards.
 /// </summary>
-public sealed partial class NavigationWorld
+public sealed class NavigationWorld
 {
     /// <summary>Area mask that accepts every area.</summary>
     public const int AllAreas = -1;
@@ -16,6 +17,8 @@ public sealed partial class NavigationWorld
     private readonly Dictionary<int, NavSurface> surfaces = [];
     private readonly List<NavMeshAgent> agents = [];
     private readonly List<NavMeshObstacle> obstacles = [];
+    private readonly NavAvoidance avoidance;
+    private readonly NavDebugOverlay overlay = new();
     private int agentsEverEnabled;
 
     /// <summary>Made by the host; hooks the obstacle refresh before Update and the debug overlay after LateUpdate.</summary>
@@ -23,6 +26,7 @@ public sealed partial class NavigationWorld
     {
         ArgumentNullException.ThrowIfNull(host);
         Host = host;
+        avoidance = new NavAvoidance(agents, obstacles);
         host.BeforeUpdate += RefreshObstacles;
         host.AfterLateUpdate += DrawDebug;
     }
@@ -37,6 +41,13 @@ public sealed partial class NavigationWorld
 
     /// <summary>Enabled obstacles.</summary>
     public IReadOnlyList<NavMeshObstacle> Obstacles => obstacles;
+
+    /// <summary>Agent type whose surface the overlay outlines.</summary>
+    public int DebugAgentTypeId
+    {
+        get => overlay.AgentTypeId;
+        set => overlay.AgentTypeId = value;
+    }
 
     /// <summary>Installs <paramref name="surface"/> for its agent type, replacing the one there.</summary>
     public void SetSurface(NavSurface surface)
@@ -119,6 +130,27 @@ public sealed partial class NavigationWorld
 
     /// <summary>True when the surface points nearest to both positions are connected.</summary>
     public bool AreConnected(Vector3 a, Vector3 b, int agentTypeId = 0) => GetSurface(agentTypeId)?.AreConnected(a, b) ?? false;
+
+    /// <summary>
+    /// Adds this frame's overlay lines (walkable rectangles in green, agent paths in yellow) to
+    /// <see cref="EngineHost.Debug"/> while it is enabled; run by the host after LateUpdate every frame.
+    /// Allocates nothing once the line buffer has grown.
+    /// </summary>
+    public void DrawDebug()
+    {
+        var debug = Host.Debug;
+        if (debug.Enabled)
+        {
+            overlay.Draw(debug, GetSurface(overlay.AgentTypeId), agents);
+        }
+    }
+
+    // The velocity an agent at `position` takes instead of `desired`, given who is around it.
+    internal Vector3 Steer(NavMeshAgent self, Vector3 position, Vector3 desired) =>
+        avoidance.Steer(self, position, desired, GetSurface(self.AgentTypeId));
+
+    // Pushes an agent that overlaps a neighbour found by its last Steer apart, along the surface.
+    internal Vector3 Separate(NavMeshAgent self, Vector3 next, NavSurface surface) => avoidance.Separate(next, self.Radius, surface);
 
     internal void Register(NavMeshAgent agent)
     {

@@ -3,27 +3,25 @@ using HideHunt.Engine.Rendering;
 
 namespace HideHunt.Engine.Navigation;
 
-// The debug overlay: walkable rectangles in green, agent paths in yellow.
-public sealed partial class NavigationWorld
+/// <summary>
+/// The navigation overlay: the walkable rectangles of one agent type's surface in green, the rest of each
+/// agent's path in yellow, all lifted a little above the floor so that it does not hide them.
+/// </summary>
+internal sealed class NavDebugOverlay
 {
-    private static readonly Vector3 Lift = new(0f, 0.05f, 0f);
+    /// <summary>How far above the surface the lines are drawn, world units.</summary>
+    public static readonly Vector3 Lift = new(0f, 0.05f, 0f);
 
-    /// <summary>Agent type whose surface the overlay outlines.</summary>
-    public int DebugAgentTypeId { get; set; }
+    /// <summary>Agent type whose surface is outlined.</summary>
+    public int AgentTypeId { get; set; }
 
     /// <summary>
-    /// Adds this frame's overlay lines to <see cref="EngineHost.Debug"/> while it is enabled; run by the host
-    /// after LateUpdate every frame. Allocates nothing once the line buffer has grown.
+    /// Adds the outline of every rectangle of <paramref name="surface"/> (if any) and, for each agent with a
+    /// path, the line from where it stands through the corners it has still to reach. Allocates nothing once
+    /// the line buffer of <paramref name="debug"/> has grown.
     /// </summary>
-    public void DrawDebug()
+    public void Draw(DebugDraw debug, NavSurface? surface, List<NavMeshAgent> agents)
     {
-        var debug = Host.Debug;
-        if (!debug.Enabled)
-        {
-            return;
-        }
-
-        var surface = GetSurface(DebugAgentTypeId);
         if (surface is not null)
         {
             var green = Color.Green;
@@ -50,6 +48,7 @@ public sealed partial class NavigationWorld
                 continue;
             }
 
+            // The first corner is where the path was computed from, already behind the agent.
             var corners = agent.PathCorners;
             var from = agent.NextPosition + Lift;
             for (int c = Math.Max(1, agent.CornerIndex); c < corners.Length; c++)
