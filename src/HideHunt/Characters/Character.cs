@@ -88,6 +88,10 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     // The bite is made with the cast: a human turning in the middle of a round takes it up instead of building one.
     private Weapon? zombieWeapon;
     private IMovable? mover;
+
+    // One machine per role and way of walking, handed out again whenever the character takes that role back.
+    private readonly MoverFSM?[] movers = new MoverFSM?[RoleCount * 2];
+    private Tween? fovShake;
     private RoleData? dataRole;
     private Role role;
     private AudioSource? audioSource;
@@ -504,7 +508,15 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         if (changed || !hadMover)
         {
             (mover as MoverFSM)?.Release();
-            mover = new MoverFSM(this);
+            var next = MoverOf(newRole);
+            next.Engage();
+            mover = next;
+
+            // A human of the cast may turn at any moment; its zombie walk is made now rather than mid-play.
+            if (!isPlayer && newRole != Role.Monster)
+            {
+                MoverOf(Role.Monster);
+            }
         }
 
         if (changed)
@@ -512,6 +524,15 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
             events.RaiseRoleChanged(this, newRole);
             OnRoleChanged?.Invoke(this, newRole);
         }
+    }
+
+    private static readonly int RoleCount = Enum.GetValues<Role>().Length;
+
+    private MoverFSM MoverOf(Role forRole)
+    {
+        var manual = MoverFSM.IsManualFor(this, forRole);
+        var slot = ((int)forRole * 2) + (manual ? 1 : 0);
+        return movers[slot] ??= MoverFSM.Prepare(this, forRole);
     }
 
     /// <summary>The round the character plays in; a quiet stand-in until the game hands it its own.</summary>
@@ -770,9 +791,17 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     /// <summary>Wobbles the reach on the ground: a running wobble is finished first, then the scale is punched.</summary>
     public void ShakeFOV()
     {
+        // The wobble is kept and played again: a running one is finished first, back at the rest scale it starts from.
+        if (fovShake is { IsActive: true })
+        {
+            fovShake.Complete();
+            fovShake.Restart();
+            return;
+        }
+
         var holder = FovMeshFilter.Transform;
         Host.Tweens.KillTweens(holder, complete: true);
-        Host.Tweens.PunchScale(holder, FovShakePunch, FovShakeSeconds, vibrato: 5, elasticity: 1f);
+        fovShake = Host.Tweens.PunchScale(holder, FovShakePunch, FovShakeSeconds, vibrato: 5, elasticity: 1f).SetAutoKill(false);
     }
 
     /// <summary>Walking into a zombie's body (a fallen one's limbs) shoves it along the walk.</summary>

@@ -14,6 +14,12 @@ public sealed class AIChaser : AIMover
     /// <summary>The character being chased; written by the chase transition.</summary>
     public Character? Target { get; set; }
 
+    public override void Reset()
+    {
+        base.Reset();
+        Target = null;
+    }
+
     public override void Move()
     {
         base.Move();

@@ -14,6 +14,12 @@ public sealed class AIMoveToTarget : AIMover
     /// <summary>The pick-up to run to; written by the weapon-finding transition.</summary>
     public Transform? Target { get; set; }
 
+    public override void Reset()
+    {
+        base.Reset();
+        Target = null;
+    }
+
     public override void Move()
     {
         base.Move();

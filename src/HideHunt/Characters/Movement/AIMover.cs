@@ -7,14 +7,17 @@ namespace HideHunt.Characters.Movement;
 public abstract class AIMover : MoveBehaviour
 {
     private IRound? subscribedRound;
-    private CharacterEvents? events;
+
+    // The subscriptions stay for the machine's life, since taking them up again would copy the event lists on
+    // every turn; the handlers act only while the machine is in use (the death) or once it has been (the level's end).
+    private bool engaged;
+    private bool everEngaged;
 
     protected AIMover(Character character)
         : base(character)
     {
         Agent = character.NavMeshAgent;
-        events = character.Events;
-        events.OnDie += StopMoving;
+        character.Events.OnDie += StopMoving;
         subscribedRound = character.Round;
         subscribedRound.LevelEnded += StopMoving;
     }
@@ -38,21 +41,32 @@ public abstract class AIMover : MoveBehaviour
 
     public void StopMoving(Character dying)
     {
-        if (dying == Character && Agent.IsActiveAndEnabled && Agent.IsOnNavMesh)
+        if (engaged && dying == Character && Agent.IsActiveAndEnabled && Agent.IsOnNavMesh)
         {
             Agent.IsStopped = true;
         }
     }
 
-    /// <summary>Stops listening to the character's events; its level's go with the level anyway.</summary>
-    public void Release()
+    /// <summary>In use: answers the character's death and, from now on, the end of the level it plays in.</summary>
+    public void Engage()
     {
-        if (events != null)
+        if (subscribedRound != Character.Round)
         {
-            events.OnDie -= StopMoving;
-            events = null;
+            if (subscribedRound != null)
+            {
+                subscribedRound.LevelEnded -= StopMoving;
+            }
+
+            subscribedRound = Character.Round;
+            subscribedRound.LevelEnded += StopMoving;
         }
+
+        engaged = true;
+        everEngaged = true;
     }
+
+    /// <summary>Out of use: the character's death is no longer its business.</summary>
+    public void Release() => engaged = false;
 
     public void StopMoving(LevelResult result)
     {
@@ -67,7 +81,7 @@ public abstract class AIMover : MoveBehaviour
             return;
         }
 
-        if (Agent.IsActiveAndEnabled && Agent.IsOnNavMesh)
+        if (everEngaged && Agent.IsActiveAndEnabled && Agent.IsOnNavMesh)
         {
             Agent.IsStopped = true;
         }

@@ -24,6 +24,13 @@ public sealed class AIPatroller : AIMover
     /// <summary>True while resting or standing at a destination.</summary>
     public bool IsResting => reachDestinationTimeStamp >= 0f;
 
+    public override void Reset()
+    {
+        base.Reset();
+        reachDestinationTimeStamp = 0f;
+        nextRestTime = 0f;
+    }
+
     public override void OnStart() => reachDestinationTimeStamp = Character.Host.Time.Time;
 
     public override void Move()

@@ -17,6 +17,15 @@ public abstract class CharacterBehaviour
     {
     }
 
+    /// <summary>Back to the state it was made in, its transitions too: the machine is handed out again.</summary>
+    public virtual void Reset()
+    {
+        for (var i = 0; i < Transitions.Count; i++)
+        {
+            Transitions[i].Reset();
+        }
+    }
+
     /// <summary>The state for this tick: the end of the first fulfilled transition (exit and start are called), else this one.</summary>
     public CharacterBehaviour GetNextBehaviour()
     {

@@ -18,7 +18,7 @@ public sealed class FindWeaponPickerTransition : Transition
         : base(start, end)
     {
         mover = end;
-        Reset();
+        DrawWait();
     }
 
     /// <summary>Seconds between the last look and the next one.</summary>
@@ -28,7 +28,9 @@ public sealed class FindWeaponPickerTransition : Transition
     public float LastCheckedTime => lastCheckedTime;
 
     /// <summary>Draws the next wait and starts it now.</summary>
-    public void Reset()
+    public override void Reset() => DrawWait();
+
+    private void DrawWait()
     {
         var host = Start.Character.Host;
         timeToWait = host.Random.Range(MinWait, MaxWait);
@@ -69,7 +71,7 @@ public sealed class FindWeaponPickerTransition : Transition
             }
         }
 
-        Reset();
+        DrawWait();
         return false;
     }
 }

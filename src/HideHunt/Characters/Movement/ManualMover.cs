@@ -47,6 +47,13 @@ public sealed class ManualMover : MoveBehaviour
     /// <summary>The main camera's transform, the one the player turns; null while there is no main camera.</summary>
     public Transform? CamTransform => Character.Host.Render.Registry.MainCamera?.Transform;
 
+    public override void Reset()
+    {
+        base.Reset();
+        rotationX = CameraTransform.EulerAngles.Y;
+        rotationY = -30f;
+    }
+
     public override void Move()
     {
         base.Move();

@@ -30,6 +30,13 @@ public abstract class MoveBehaviour : CharacterBehaviour
 
     public abstract Vector3 GetNextPosition();
 
+    public override void Reset()
+    {
+        base.Reset();
+        lastProducedSmokeTime = float.MinValue;
+        previousPosition = default;
+    }
+
     /// <summary>Base tick: remembers where the character stood.</summary>
     public virtual void Move() => previousPosition = Character.Transform.Position;
 

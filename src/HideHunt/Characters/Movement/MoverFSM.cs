@@ -11,10 +11,22 @@ public sealed class MoverFSM : IMovable
     private readonly MoveBehaviour[] moveBehaviours;
     private MoveBehaviour activeMoveBehaviour;
 
+    // Fresh states need no rewinding on their first hand-out; the weapon-finding wait is drawn as they are made.
+    private bool handedOut;
+
+    /// <summary>A machine for the character's current role, in use at once.</summary>
     public MoverFSM(Character character)
+        : this(character, character.Role)
+    {
+        Engage();
+    }
+
+    private MoverFSM(Character character, Role role)
     {
         Character = character;
-        moveBehaviours = GetMoveBehaviours(character);
+        Role = role;
+        IsManual = IsManualFor(character, role);
+        moveBehaviours = BuildMoveBehaviours(character, role, IsManual);
         activeMoveBehaviour = moveBehaviours[0];
         foreach (var state in moveBehaviours)
         {
@@ -28,6 +40,15 @@ public sealed class MoverFSM : IMovable
     public event Action<Character>? OnMoving;
 
     public Character Character { get; }
+
+    /// <summary>The role the states were chosen for.</summary>
+    public Role Role { get; }
+
+    /// <summary>True when the stick drives the character.</summary>
+    public bool IsManual { get; }
+
+    /// <summary>True while the character moves by this machine.</summary>
+    public bool IsEngaged { get; private set; }
 
     public IReadOnlyList<MoveBehaviour> MoveBehaviours => moveBehaviours;
 
@@ -45,18 +66,41 @@ public sealed class MoverFSM : IMovable
     /// </summary>
     public static MoveBehaviour[] GetMoveBehaviours(Character character)
     {
-        if (character.IsPlayer)
+        var manual = IsManualFor(character, character.Role);
+        if (!manual)
         {
-            var levelRole = character.Round.PlayerRole ?? character.Role;
-            if (!(character.Role == Role.Monster && levelRole != Role.Monster))
-            {
-                return [new ManualMover(character)];
-            }
+            character.NavMeshAgent.UpdateRotation = true;
         }
 
-        var agent = character.NavMeshAgent;
-        agent.UpdateRotation = true;
-        if (character.Role == Role.Monster)
+        return BuildMoveBehaviours(character, character.Role, manual);
+    }
+
+    /// <summary>Whether a machine for <paramref name="role"/> would be walked by the stick.</summary>
+    public static bool IsManualFor(Character character, Role role)
+    {
+        if (!character.IsPlayer)
+        {
+            return false;
+        }
+
+        var levelRole = character.Round.PlayerRole ?? role;
+        return !(role == Role.Monster && levelRole != Role.Monster);
+    }
+
+    /// <summary>
+    /// A machine for <paramref name="role"/> made ahead and left idle, so that taking the role later makes
+    /// nothing; its states listen to the character's events from now on but act only once handed out.
+    /// </summary>
+    public static MoverFSM Prepare(Character character, Role role) => new(character, role);
+
+    private static MoveBehaviour[] BuildMoveBehaviours(Character character, Role role, bool manual)
+    {
+        if (manual)
+        {
+            return [new ManualMover(character)];
+        }
+
+        if (role == Role.Monster)
         {
             var patroller = new AIPatroller(character) { RestTime = 1f, IsRandomRestTime = true };
             var chaser = new AIChaser(character);
@@ -72,13 +116,44 @@ public sealed class MoverFSM : IMovable
         return [wanderer, toPicker];
     }
 
-    /// <summary>Called when the character takes another mover: its states stop listening to the character's events.</summary>
+    /// <summary>
+    /// Puts the machine in use: a machine used before starts over in its first state, as if new; its states
+    /// take up the character's events.
+    /// </summary>
+    public void Engage()
+    {
+        if (!IsManual)
+        {
+            Character.NavMeshAgent.UpdateRotation = true;
+        }
+
+        if (handedOut)
+        {
+            foreach (var state in moveBehaviours)
+            {
+                state.Reset();
+            }
+        }
+
+        handedOut = true;
+        activeMoveBehaviour = moveBehaviours[0];
+        foreach (var state in moveBehaviours)
+        {
+            (state as AIMover)?.Engage();
+        }
+
+        IsEngaged = true;
+    }
+
+    /// <summary>Called when the character takes another mover: its states let go of the character's events.</summary>
     public void Release()
     {
         foreach (var state in moveBehaviours)
         {
             (state as AIMover)?.Release();
         }
+
+        IsEngaged = false;
     }
 
     private void RaiseStandingStill(Character c) => OnStandingStill?.Invoke(c);

@@ -14,4 +14,9 @@ public abstract class Transition
     public CharacterBehaviour End { get; }
 
     public abstract bool IsConditionFullfilled();
+
+    /// <summary>Back to the state it was made in.</summary>
+    public virtual void Reset()
+    {
+    }
 }
