@@ -89,6 +89,8 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     private Weapon? zombieWeapon;
     private IMovable? mover;
 
+    private static readonly int RoleCount = Enum.GetValues<Role>().Length;
+
     // One machine per role and way of walking, handed out again whenever the character takes that role back.
     private readonly MoverFSM?[] movers = new MoverFSM?[RoleCount * 2];
     private Tween? fovShake;
@@ -525,8 +527,6 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
             OnRoleChanged?.Invoke(this, newRole);
         }
     }
-
-    private static readonly int RoleCount = Enum.GetValues<Role>().Length;
 
     private MoverFSM MoverOf(Role forRole)
     {

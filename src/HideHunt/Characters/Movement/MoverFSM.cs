@@ -24,7 +24,6 @@ public sealed class MoverFSM : IMovable
     private MoverFSM(Character character, Role role)
     {
         Character = character;
-        Role = role;
         IsManual = IsManualFor(character, role);
         moveBehaviours = BuildMoveBehaviours(character, role, IsManual);
         activeMoveBehaviour = moveBehaviours[0];
@@ -41,14 +40,8 @@ public sealed class MoverFSM : IMovable
 
     public Character Character { get; }
 
-    /// <summary>The role the states were chosen for.</summary>
-    public Role Role { get; }
-
     /// <summary>True when the stick drives the character.</summary>
     public bool IsManual { get; }
-
-    /// <summary>True while the character moves by this machine.</summary>
-    public bool IsEngaged { get; private set; }
 
     public IReadOnlyList<MoveBehaviour> MoveBehaviours => moveBehaviours;
 
@@ -118,7 +111,7 @@ public sealed class MoverFSM : IMovable
 
     /// <summary>
     /// Puts the machine in use: a machine used before starts over in its first state, as if new; its states
-    /// take up the character's events.
+    /// answer the character's events from now on.
     /// </summary>
     public void Engage()
     {
@@ -141,19 +134,15 @@ public sealed class MoverFSM : IMovable
         {
             (state as AIMover)?.Engage();
         }
-
-        IsEngaged = true;
     }
 
-    /// <summary>Called when the character takes another mover: its states let go of the character's events.</summary>
+    /// <summary>Called when the character takes another mover: its states stop answering the character's events.</summary>
     public void Release()
     {
         foreach (var state in moveBehaviours)
         {
             (state as AIMover)?.Release();
         }
-
-        IsEngaged = false;
     }
 
     private void RaiseStandingStill(Character c) => OnStandingStill?.Invoke(c);
