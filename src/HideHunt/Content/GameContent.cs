@@ -26,6 +26,9 @@ public sealed class GameContent
 
     public MasterSettings Master { get; }
 
+    /// <summary>The collectible kinds level files may place, by name.</summary>
+    public IReadOnlyList<CollectibleKindDefinition> CollectibleKinds { get; private init; } = [];
+
     /// <summary>
     /// True when <see cref="Load"/> read the levels from files and they passed every check a file alone shows; their
     /// scenes then check the baked walkable surface too. Levels laid out by <see cref="Create"/> from definitions made

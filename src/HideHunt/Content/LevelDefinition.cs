@@ -58,10 +58,13 @@ public sealed record LevelDefinition
     /// <summary>A difficulty that replaces the game-wide one for this level.</summary>
     public LevelDifficulty? OverrideLevelDifficulty { get; init; }
 
-    /// <summary>Sections read by later systems, kept as their raw objects until those systems read them.</summary>
-    public IReadOnlyList<JsonElement> CollectibleSpawners { get; init; } = [];
+    /// <summary>The coins, keys and power-ups the level lays out.</summary>
+    public IReadOnlyList<CollectibleSpawnerDefinition> CollectibleSpawners { get; init; } = [];
 
-    public IReadOnlyList<JsonElement> PickupAreas { get; init; } = [];
+    /// <summary>The level's weapon pick-ups, or none when it has no spawner.</summary>
+    public WeaponPickupsDefinition? WeaponPickups { get; init; }
+
+    /// <summary>Sections read by later systems, kept as their raw objects until those systems read them.</summary>
 
     public IReadOnlyList<JsonElement> Devices { get; init; } = [];
 

@@ -10,7 +10,7 @@ namespace HideHunt.Content;
 /// </summary>
 public static class LevelReader
 {
-    private static readonly string[] LaterSections = ["collectibleSpawners", "pickupAreas", "devices", "hazards", "scriptedCharacters"];
+    private static readonly string[] LaterSections = ["devices", "hazards", "scriptedCharacters"];
 
     /// <exception cref="ContentException">The file is unreadable, not JSON, or a field is missing or mistyped.</exception>
     public static LevelDefinition Read(string file)
@@ -47,11 +47,11 @@ public static class LevelReader
             LobbyCamera = f.Has("lobbyCamera") ? ReadCamera(f.Object("lobbyCamera")) : throw f.Fault("lobbyCamera", "missing"),
             CharacterPositions = ReadSpawnPoints(f),
             OverrideLevelDifficulty = f.Has("difficultyOverride") ? ReadDifficulty(f.Object("difficultyOverride")) : null,
-            CollectibleSpawners = Raw(f, LaterSections[0]),
-            PickupAreas = Raw(f, LaterSections[1]),
-            Devices = Raw(f, LaterSections[2]),
-            Hazards = Raw(f, LaterSections[3]),
-            ScriptedCharacters = Raw(f, LaterSections[4]),
+            CollectibleSpawners = f.Objects("collectibleSpawners", required: false).Select(ReadCollectibleSpawner).ToList(),
+            WeaponPickups = f.Has("weaponPickups") ? ReadWeaponPickups(f.Object("weaponPickups")) : null,
+            Devices = Raw(f, LaterSections[0]),
+            Hazards = Raw(f, LaterSections[1]),
+            ScriptedCharacters = Raw(f, LaterSections[2]),
         };
 
         if (level.TotalCharacters < 1)
@@ -84,6 +84,41 @@ public static class LevelReader
             WalkUnder = e.Bool("walkUnder", kind?.DefaultWalkUnder ?? false),
         };
     }
+
+    private static CollectibleSpawnerDefinition ReadCollectibleSpawner(JsonFields e)
+    {
+        var shape = e.Enum<CollectibleSpawnerShape>("shape");
+        var line = shape == CollectibleSpawnerShape.Line;
+        return new CollectibleSpawnerDefinition
+        {
+            Kind = e.String("kind"),
+            Shape = shape,
+            Position = line ? default : e.Vector3("position", -1000f, 1000f),
+            Yaw = e.Float("yaw", 0f, -360f, 360f),
+            Amount = e.Int("amount", shape == CollectibleSpawnerShape.Line ? 5 : 1, 1, 200),
+            Radius = e.Float("radius", 10f, 0f, 500f),
+            Size = e.Has("size") ? e.Vector3("size", 0f, 1000f) : new System.Numerics.Vector3(10f, 0f, 10f),
+            StartAngle = e.Float("startAngle", 0f, -360f, 360f),
+            MaxAngle = e.Float("maxAngle", 360f, -360f, 720f),
+            StartPoint = line ? e.Vector3("start", -1000f, 1000f) : default,
+            EndPoint = line ? e.Vector3("end", -1000f, 1000f) : default,
+        };
+    }
+
+    private static WeaponPickupsDefinition ReadWeaponPickups(JsonFields e) => new()
+    {
+        TimeRespawn = e.Float("timeRespawn", 10f, 0f, 3600f),
+        Roles = e.Objects("roles", required: true).Select(r => new CharacterProperty(r.Enum<Role>("role"), r.Int("amount", 0, 64))).ToList(),
+        Spawners = e.Objects("spawners", required: true).Select(s => new WeaponPickerSpawnerDefinition
+        {
+            Shape = s.Enum<WeaponPickerSpawnerShape>("shape"),
+            Position = s.Vector3("position", -1000f, 1000f),
+            Yaw = s.Float("yaw", 0f, -360f, 360f),
+            Radius = s.Float("radius", 10f, 0f, 500f),
+            Size = s.Has("size") ? s.Vector3("size", 0f, 1000f) : new System.Numerics.Vector3(10f, 0f, 10f),
+            MaxAmount = s.Int("maxAmount", 10, 1, 100),
+        }).ToList(),
+    };
 
     private static CameraMarker ReadCamera(JsonFields e) => new(e.Vector3("position", -1000f, 1000f), e.Vector3("lookAt", -1000f, 1000f));
 

@@ -22,6 +22,8 @@ public class NamespaceLayeringTests
     ///   them; the few looks that are about a character (the lobby figure, the player ring) are characters'.
     /// - Weapons sit on characters: a weapon finds, strikes and converts characters; a character holds only the
     ///   abstract weapon and its hand model, and gets the concrete ones from the armoury the game hands it.
+    /// - Pickups (weapon pick-ups and the collectible spawners) hand out weapons and lay collectibles out; the game
+    ///   asks them at level start.
     /// - Game runs the rules over all of those and hands each character its live round.
     /// - Map builds a level's scene, its level manager included, so it sits on the game.
     /// - UI sits on the game: the screens drive the game manager; the game opens screens through its own port.
@@ -38,6 +40,7 @@ public class NamespaceLayeringTests
         "Presentation",
         "Characters",
         "Weapons",
+        "Pickups",
         "Game",
         "Map",
         "UI",

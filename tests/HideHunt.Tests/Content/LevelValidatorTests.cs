@@ -23,7 +23,7 @@ public sealed partial class LevelValidatorTests : IDisposable
             { "from": [11, 10], "to": [20, 10], "height": 2.5, "thickness": 0.2, "material": "brick" }
           ],
           "props": [ { "kind": "table", "position": [10, 0, 5], "yaw": 30, "size": [1.8, 0.8, 1], "material": "tiles" } ],
-          "collectibleSpawners": [ { "type": "Gold" } ]
+          "collectibleSpawners": [ { "kind": "Gold", "shape": "Circle", "position": [5, 0, 5], "radius": 3, "amount": 4 } ]
         }
         """;
 
@@ -133,7 +133,7 @@ public sealed partial class LevelValidatorTests : IDisposable
         Assert.Equal(5, level.CharacterPositions.Count);
         Assert.Equal(new System.Numerics.Vector3(3, 0, 3), level.CharacterPositions[0].Position);
         Assert.Single(level.CollectibleSpawners);
-        Assert.Equal("Gold", level.CollectibleSpawners[0].GetProperty("type").GetString());
+        Assert.Equal(("Gold", CollectibleSpawnerShape.Circle, 4), (level.CollectibleSpawners[0].Kind, level.CollectibleSpawners[0].Shape, level.CollectibleSpawners[0].Amount));
         Assert.Empty(level.Hazards);
         Assert.Null(level.OverrideLevelDifficulty);
     }

@@ -199,5 +199,9 @@ public sealed class HostIsolationTests
     private sealed class Pickups : IWeaponPickerSource
     {
         public IReadOnlyList<Transform?> WeaponPickers { get; } = [];
+
+        public void SpawnWeaponPicker(Role role, HideHunt.Characters.Hand.WeaponUser? model, System.Numerics.Vector3? position)
+        {
+        }
     }
 }

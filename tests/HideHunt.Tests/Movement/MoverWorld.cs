@@ -32,6 +32,11 @@ internal sealed class MoverWorld : IWeaponPickerSource
 
     public IReadOnlyList<Transform?> WeaponPickers => pickers;
 
+    /// <summary>Drops made by dying AI, in order.</summary>
+    public List<(Role Role, Vector3? Position)> Drops { get; } = [];
+
+    public void SpawnWeaponPicker(Role role, HideHunt.Characters.Hand.WeaponUser? model, Vector3? position) => Drops.Add((role, position));
+
     public static MoverFSM Fsm(Character c) => Assert.IsType<MoverFSM>(c.Mover);
 
     public Character AIHuman(int index = 0) => Round.Level.Characters.Where(c => !c.IsPlayer && c.Role != Role.Monster).ElementAt(index);
