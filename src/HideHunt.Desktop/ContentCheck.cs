@@ -54,12 +54,19 @@ public static class ContentCheck
         var results = new List<FileResult>();
         var materialsFile = Path.Combine(contentDirectory, "data", "materials.json");
         var masterFile = Path.Combine(contentDirectory, "data", "master.json");
+        var kindsFile = Path.Combine(contentDirectory, "data", CollectibleKindsReader.FileName);
         MaterialPalette? palette = null;
         MasterSettings? master = null;
+        IReadOnlyList<CollectibleKindDefinition>? kinds = null;
         results.Add(Try(materialsFile, () =>
         {
             palette = MaterialPalette.Load(materialsFile);
             return $"{palette.Count} materials";
+        }));
+        results.Add(Try(kindsFile, () =>
+        {
+            kinds = CollectibleKindsReader.Read(kindsFile);
+            return $"{kinds.Count} collectible kinds: {string.Join(", ", kinds.Select(k => k.Name))}";
         }));
         var masterWarnings = new List<string>();
         var masterResult = Try(masterFile, () =>
@@ -73,7 +80,8 @@ public static class ContentCheck
         var files = Directory.Exists(levelDir) ? Directory.GetFiles(levelDir, "*.json").Order(StringComparer.Ordinal).ToArray() : [];
         foreach (var file in files)
         {
-            results.Add(CheckLevel(file, palette ?? new MaterialPalette([]), levels));
+            // With the kinds file broken, its own line says so; the levels are not also blamed for the names they use.
+            results.Add(CheckLevel(file, palette ?? new MaterialPalette([]), kinds, levels));
         }
 
         if (masterResult.Ok && master != null && levels.Count == files.Length)
@@ -82,7 +90,7 @@ public static class ContentCheck
             // level file could be read, so that one broken level is not blamed on the master file).
             try
             {
-                GameContent.Create(master, levels, masterFile, palette);
+                GameContent.Create(master, levels, masterFile, palette, collectibleKinds: kinds);
             }
             catch (ContentException e)
             {
@@ -111,7 +119,7 @@ public static class ContentCheck
         }
     }
 
-    private static FileResult CheckLevel(string file, MaterialPalette palette, List<LevelDefinition> levels)
+    private static FileResult CheckLevel(string file, MaterialPalette palette, IReadOnlyList<CollectibleKindDefinition>? kinds, List<LevelDefinition> levels)
     {
         LevelDefinition level;
         try
@@ -123,12 +131,13 @@ public static class ContentCheck
             return new FileResult(file, [e.Message], "");
         }
 
-        var faults = LevelValidator.Check(level, palette).Select(e => e.Message).ToList();
+        var faults = LevelValidator.Check(level, palette, kinds).Select(e => e.Message).ToList();
         var started = Stopwatch.GetTimestamp();
         var surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
         var bakeMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         // The same surface checks the game runs when it builds the level's scene.
         faults.AddRange(LevelValidator.CheckSurface(level, surface).Select(e => e.Message));
+        faults.AddRange(LevelValidator.CheckPickupSurface(level, surface).Select(e => e.Message));
         var spawns = level.CharacterPositions;
         if (faults.Count == 0)
         {
@@ -139,6 +148,6 @@ public static class ContentCheck
         var size = max - min;
         return new FileResult(file, faults,
             $"{level.Kind} {level.Number} \"{level.Name}\" {level.Theme} {size.X:0}x{size.Y:0} m, {level.Walls.Count} walls, {level.Props.Count} props, " +
-            $"{spawns.Count} spawns for {level.TotalCharacters}, walkable {surface.WalkableCellCount * surface.Settings.CellSize * surface.Settings.CellSize:0} m2 in {surface.RegionCount} regions, {surface.PolygonCount} polygons, bake {bakeMs:0} ms");
+            $"{spawns.Count} spawns for {level.TotalCharacters}, {level.CollectibleSpawners.Count} collectible and {level.WeaponPickups?.Spawners.Count ?? 0} weapon spawners, walkable {surface.WalkableCellCount * surface.Settings.CellSize * surface.Settings.CellSize:0} m2 in {surface.RegionCount} regions, {surface.PolygonCount} polygons, bake {bakeMs:0} ms");
     }
 }

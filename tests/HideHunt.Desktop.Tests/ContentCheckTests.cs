@@ -14,7 +14,8 @@ public sealed class ContentCheckTests
 
         Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
         var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var files = Directory.GetFiles(Path.Combine(ShippedContent, "levels"), "*.json").Length + 2
+        var files = Directory.GetFiles(Path.Combine(ShippedContent, "levels"), "*.json").Length
+            + Directory.GetFiles(Path.Combine(ShippedContent, "data"), "*.json").Length
             + Directory.GetFiles(Path.Combine(ShippedContent, "data", "tables"), "*.json").Length;
         Assert.Equal(files, lines.Count(l => l.StartsWith("ok ", StringComparison.Ordinal)));
         Assert.DoesNotContain(lines, l => l.StartsWith("FAIL", StringComparison.Ordinal));

@@ -15,9 +15,10 @@ public sealed class GameContent
 
     public const int FirstLevelSceneIndex = 2;
 
-    private GameContent(MasterSettings master, IReadOnlyList<LevelDefinition> levels, MaterialPalette materials, GameTables? tables, bool isChecked)
+    private GameContent(MasterSettings master, IReadOnlyList<LevelDefinition> levels, MaterialPalette materials, GameTables? tables, IReadOnlyList<CollectibleKindDefinition> collectibleKinds, bool isChecked)
     {
         IsChecked = isChecked;
+        CollectibleKinds = collectibleKinds;
         Master = master;
         Levels = levels;
         Materials = materials;
@@ -27,7 +28,7 @@ public sealed class GameContent
     public MasterSettings Master { get; }
 
     /// <summary>The collectible kinds level files may place, by name.</summary>
-    public IReadOnlyList<CollectibleKindDefinition> CollectibleKinds { get; private init; } = [];
+    public IReadOnlyList<CollectibleKindDefinition> CollectibleKinds { get; }
 
     /// <summary>
     /// True when <see cref="Load"/> read the levels from files and they passed every check a file alone shows; their
@@ -66,13 +67,35 @@ public sealed class GameContent
         throw new DirectoryNotFoundException("No content folder (content/data/master.json) beside the program or above the working folder.");
     }
 
-    /// <summary>Loads and checks the master settings, the material palette and every level file under <paramref name="contentDirectory"/>.</summary>
+    /// <summary>The collectible kind level files call <paramref name="name"/>, or null when there is none.</summary>
+    public CollectibleKindDefinition? CollectibleKind(string name) => FindKind(CollectibleKinds, name);
+
+    /// <summary>The kind of <paramref name="kinds"/> called <paramref name="name"/> (names are case-sensitive), or null.</summary>
+    public static CollectibleKindDefinition? FindKind(IReadOnlyList<CollectibleKindDefinition> kinds, string name)
+    {
+        foreach (var kind in kinds)
+        {
+            if (string.Equals(kind.Name, name, StringComparison.Ordinal))
+            {
+                return kind;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Loads and checks the master settings, the material palette, the collectible kinds (none when the folder has no
+    /// data/collectibles.json, so a level that places one is refused) and every level file under <paramref name="contentDirectory"/>.
+    /// </summary>
     /// <exception cref="ContentException">A file is missing, unreadable or wrong; the message names it.</exception>
     public static GameContent Load(string contentDirectory)
     {
         var masterFile = Path.Combine(contentDirectory, "data", "master.json");
         var master = MasterReader.Read(masterFile);
         var materials = MaterialPalette.Load(Path.Combine(contentDirectory, "data", "materials.json"));
+        var kindsFile = Path.Combine(contentDirectory, "data", CollectibleKindsReader.FileName);
+        var kinds = File.Exists(kindsFile) ? CollectibleKindsReader.Read(kindsFile) : [];
 
         var levelDir = Path.Combine(contentDirectory, "levels");
         var files = Directory.Exists(levelDir)
@@ -80,22 +103,31 @@ public sealed class GameContent
             : [];
         var tablesDir = Path.Combine(contentDirectory, "data", GameTables.FolderName);
         var tables = Directory.Exists(tablesDir) ? GameTables.Load(tablesDir) : null;
-        var content = Create(master, files.Select(file => ReadLevel(file, materials)), masterFile, materials, tables);
-        return new GameContent(content.Master, content.Levels, content.Materials, content.Tables, isChecked: true);
+        var content = Create(master, files.Select(file => ReadLevel(file, materials, kinds)), masterFile, materials, tables, kinds);
+        return new GameContent(content.Master, content.Levels, content.Materials, content.Tables, content.CollectibleKinds, isChecked: true);
     }
 
-    /// <summary>Reads one level file and runs every check that needs only the file and the palette.</summary>
+    /// <summary>
+    /// Reads one level file and runs every check that needs only the file, the palette and the collectible kinds (whose
+    /// names are not checked when <paramref name="collectibleKinds"/> is null).
+    /// </summary>
     /// <exception cref="ContentException">The file is unreadable or has a fault; the message names the field.</exception>
-    public static LevelDefinition ReadLevel(string file, MaterialPalette materials)
+    public static LevelDefinition ReadLevel(string file, MaterialPalette materials, IReadOnlyList<CollectibleKindDefinition>? collectibleKinds = null)
     {
         var level = LevelReader.Read(file);
-        LevelValidator.Validate(level, materials);
+        LevelValidator.Validate(level, materials, collectibleKinds);
         return level;
     }
 
     /// <summary>Lays <paramref name="levels"/> out in build order and checks them against <paramref name="master"/>.</summary>
     /// <exception cref="ContentException">Numbers have gaps or the start indexes disagree with the layout.</exception>
-    public static GameContent Create(MasterSettings master, IEnumerable<LevelDefinition> levels, string masterFile = "master", MaterialPalette? materials = null, GameTables? tables = null)
+    public static GameContent Create(
+        MasterSettings master,
+        IEnumerable<LevelDefinition> levels,
+        string masterFile = "master",
+        MaterialPalette? materials = null,
+        GameTables? tables = null,
+        IReadOnlyList<CollectibleKindDefinition>? collectibleKinds = null)
     {
         var all = levels.ToList();
         var ordered = new List<LevelDefinition>();
@@ -114,7 +146,7 @@ public sealed class GameContent
         }
 
         CheckLayout(masterFile, master, ordered);
-        return new GameContent(master, ordered, materials ?? new MaterialPalette([]), tables, isChecked: false);
+        return new GameContent(master, ordered, materials ?? new MaterialPalette([]), tables, collectibleKinds ?? [], isChecked: false);
     }
 
     private static void CheckLayout(string masterFile, MasterSettings master, List<LevelDefinition> levels)

@@ -28,14 +28,23 @@ public static class LevelValidator
     /// </summary>
     public const float FirstSpawnViewAhead = 4f;
 
+    /// <summary>
+    /// How far a point of a pick-up spawner's area may be from the walkable surface and still count as on it, metres:
+    /// pick-ups are put on the nearest surface point, so this only has to keep them where the spawner means them.
+    /// </summary>
+    public const float PickupOnSurfaceTolerance = 0.5f;
+
     /// <summary>How far beyond the map the lobby camera may stand, metres, at least.</summary>
     public const float CameraReach = 40f;
 
     // Walls closer than this are taken as touching (corners and T-joints), not as a passage.
     private const float Touching = 0.02f;
 
-    /// <summary>Every fault of <paramref name="level"/>, each naming its file, field and what is wrong; empty when it is sound.</summary>
-    public static IReadOnlyList<ContentException> Check(LevelDefinition level, MaterialPalette materials)
+    /// <summary>
+    /// Every fault of <paramref name="level"/>, each naming its file, field and what is wrong; empty when it is sound.
+    /// The kinds its collectible spawners name are looked up in <paramref name="collectibleKinds"/>, unless that is null.
+    /// </summary>
+    public static IReadOnlyList<ContentException> Check(LevelDefinition level, MaterialPalette materials, IReadOnlyList<CollectibleKindDefinition>? collectibleKinds = null)
     {
         var faults = new List<ContentException>();
         void Fault(string field, string fault) => faults.Add(new ContentException(level.File, field, fault));
@@ -50,14 +59,15 @@ public static class LevelValidator
         CheckProps(level, materials, Fault);
         CheckSpawnPoints(level, Fault);
         CheckCamera(level, Fault);
+        PickupValidator.Check(level, collectibleKinds, Fault);
         return faults;
     }
 
     /// <summary>Throws the first fault of <paramref name="level"/>.</summary>
     /// <exception cref="ContentException">The level has a fault.</exception>
-    public static void Validate(LevelDefinition level, MaterialPalette materials)
+    public static void Validate(LevelDefinition level, MaterialPalette materials, IReadOnlyList<CollectibleKindDefinition>? collectibleKinds = null)
     {
-        var faults = Check(level, materials);
+        var faults = Check(level, materials, collectibleKinds);
         if (faults.Count > 0)
         {
             throw faults[0];
@@ -95,6 +105,12 @@ public static class LevelValidator
 
         return faults;
     }
+
+    /// <summary>
+    /// Every collectible and weapon pick-up spawner whose area (<see cref="PickupAreaPoints"/>) leaves the walkable
+    /// <paramref name="surface"/> or the player's reach: one fault per spawner, naming the first such point.
+    /// </summary>
+    public static IReadOnlyList<ContentException> CheckPickupSurface(LevelDefinition level, NavSurface surface) => PickupValidator.CheckSurface(level, surface);
 
     /// <summary>Throws the first fault <see cref="CheckSurface"/> finds.</summary>
     /// <exception cref="ContentException">A spawn point is off the surface or out of the player's reach.</exception>
