@@ -1,5 +1,7 @@
 using System.Numerics;
 using HideHunt.Content;
+using HideHunt.Engine.Navigation;
+using HideHunt.Map;
 
 namespace LevelGen;
 
@@ -17,7 +19,7 @@ internal static class Generator
     private const float SpawnViewAhead = 4.25f;
     private const float PlayerViewAhead = 7f;
 
-    public static (string Json, string Report) Generate(LevelRecipe recipe, MaterialPalette palette, string path)
+    public static (string Json, string Report) Generate(LevelRecipe recipe, MaterialPalette palette, IReadOnlyList<CollectibleKindDefinition> kinds, string path)
     {
         string? lastFault = null;
         for (var attempt = 0; attempt < 40; attempt++)
@@ -49,7 +51,23 @@ internal static class Generator
             var lost = level.CharacterPositions.Count(p => !check.IsReached(new Vector2(p.Position.X, p.Position.Z)));
             if (faults.Count == 0 && unreached < 1f && lost == 0)
             {
-                return (json, $"{recipe.File}: {recipe.Layout} {recipe.Width}x{recipe.Depth} m, {level.Walls.Count} walls, {level.Props.Count} props, {spawns.Count} spawn points, seed {seed}");
+                // Pick-ups come after the map is settled and draw on their own dice, so they never change the map.
+                var pickups = PickupPlanner.Plan(level, m.Areas, recipe.Pickups, recipe.Seed + 7);
+                json = LevelWriter.Write(recipe, m, spawns, camera, look, pickups.Collectibles, pickups.Weapons);
+                File.WriteAllText(path, json);
+                level = LevelReader.Read(path);
+                var surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
+                var pickupFaults = LevelValidator.Check(level, palette, kinds).Concat(LevelValidator.CheckPickupSurface(level, surface)).ToList();
+                if (pickupFaults.Count > 0)
+                {
+                    throw new InvalidOperationException($"{recipe.File}: the pick-ups laid out fail a check: {pickupFaults[0].Message}");
+                }
+
+                var coins = level.CollectibleSpawners.Count(s => s.Kind == "Gold");
+                var others = string.Join(" ", level.CollectibleSpawners.Where(s => s.Kind != "Gold").Select(s => s.Kind));
+                var weaponSpawners = level.WeaponPickups?.Spawners.Count ?? 0;
+                return (json, $"{recipe.File}: {recipe.Layout} {recipe.Width}x{recipe.Depth} m, {level.Walls.Count} walls, {level.Props.Count} props, {spawns.Count} spawn points, seed {seed}; " +
+                    $"{coins} coin spawners, {others}{(others.Length > 0 ? ", " : "")}{weaponSpawners} weapon spawners");
             }
 
             lastFault = faults.Count > 0 ? faults[0].Message : $"{unreached:0.#} m² cannot be reached, {lost} spawn points cut off";

@@ -1,3 +1,4 @@
+using HideHunt.Content;
 using HideHunt.Model;
 
 namespace LevelGen;
@@ -9,11 +10,13 @@ internal static class LevelPlan
     {
         var list = new List<LevelRecipe>
         {
-            new("bonus-01.json", "Candy Maze", "Bonus", 1, "maze", "maze", 28f, 28f, Cast(6, 2), 45f, 101),
-            new("bonus-02.json", "Toy Room", "Bonus", 2, "house", "toys", 24f, 22f, Cast(7, 2), 45f, 102),
-            new("bonus-03.json", "Roof Garden", "Bonus", 3, "garden", "roof", 30f, 26f, Cast(8, 2), 45f, 103),
-            new("tutorial-01.json", "First Steps", "Tutorial", 1, "garden", "garden", 16f, 16f, Cast(2, 1), 30f, 201) { Force = Role.SuitMan, CanAIAttack = false },
-            new("tutorial-02.json", "Hide and Hunt", "Tutorial", 2, "house", "house", 18f, 18f, Cast(3, 1), 30f, 202) { Force = Role.Sword, CanAIAttack = false },
+            // A bonus level is a gold rush: trails and rings everywhere, and on the roof a pot of gold that runs.
+            new("bonus-01.json", "Candy Maze", "Bonus", 1, "maze", "maze", 28f, 28f, Cast(6, 2), 45f, 101) { Pickups = new() { Trails = 6, Circles = 4, CircleRadius = 2.5f } },
+            new("bonus-02.json", "Toy Room", "Bonus", 2, "house", "toys", 24f, 22f, Cast(7, 2), 45f, 102) { Pickups = new() { Trails = 5, Circles = 5, CircleRadius = 2.5f } },
+            new("bonus-03.json", "Roof Garden", "Bonus", 3, "garden", "roof", 30f, 26f, Cast(8, 2), 45f, 103) { Pickups = new() { Trails = 6, Circles = 5, CircleRadius = 3f, Panic = true } },
+            // The tutorials show that coins are there to be picked up, without distracting from the lesson.
+            new("tutorial-01.json", "First Steps", "Tutorial", 1, "garden", "garden", 16f, 16f, Cast(2, 1), 30f, 201) { Force = Role.SuitMan, CanAIAttack = false, Pickups = new() { Trails = 1 } },
+            new("tutorial-02.json", "Hide and Hunt", "Tutorial", 2, "house", "house", 18f, 18f, Cast(3, 1), 30f, 202) { Force = Role.Sword, CanAIAttack = false, Pickups = new() { Circles = 1, CircleRadius = 1.5f } },
         };
 
         // name, theme, layout, humans, monsters, seconds of a human's round (a zombie gets half as long again);
@@ -58,10 +61,61 @@ internal static class LevelPlan
             list.Add(new LevelRecipe($"normal-{i + 1:00}.json", n.Name, "Normal", i + 1, n.Theme, n.Layout, width, depth, Cast(n.Humans, n.Monsters), n.Seconds, 300 + i)
             {
                 Night = n.Layout == "market" || n.Layout == "alley" || n.Layout == "deck",
+                Pickups = NormalPickups(i + 1),
             });
         }
 
         return list;
+    }
+
+    private static readonly string[] PowerUpKinds = ["Speed", "Shield", "Damper", "Invisible", "Stealth"];
+
+    private static readonly Role[] WeaponRoles = [Role.Sword, Role.Hunter, Role.Bat];
+
+    // Every normal level has coins, more of them as the maps grow. A chest key lies on three levels of four (never
+    // on the fourth of each run of four), so three keys come within a handful of wins. Power-ups start on the third
+    // level, one kind after another, two on the larger maps. Weapon pick-ups lie on every second level from the
+    // fourth, the three spawner shapes taking turns, more pick-ups on the larger maps.
+    private static PickupRecipe NormalPickups(int number)
+    {
+        var powerUps = new List<string>();
+        if (number >= 3)
+        {
+            powerUps.Add(PowerUpKinds[(number - 3) % PowerUpKinds.Length]);
+        }
+
+        if (number >= 12)
+        {
+            powerUps.Add(PowerUpKinds[(number - 1) % PowerUpKinds.Length]);
+        }
+
+        var roles = new List<CharacterProperty>();
+        var shapes = new List<WeaponPickerSpawnerShape>();
+        if (number >= 4 && number % 2 == 0)
+        {
+            var turn = (number / 2) - 2;
+            var extra = number >= 14 ? 1 : 0;
+            roles.Add(new CharacterProperty(WeaponRoles[turn % 3], 1 + extra));
+            roles.Add(new CharacterProperty(WeaponRoles[(turn + 1) % 3], 1));
+            shapes.AddRange((turn % 3) switch
+            {
+                0 => [WeaponPickerSpawnerShape.Circle, WeaponPickerSpawnerShape.Direct],
+                1 => [WeaponPickerSpawnerShape.Rectangle, WeaponPickerSpawnerShape.Circle],
+                _ => [WeaponPickerSpawnerShape.Direct, WeaponPickerSpawnerShape.Rectangle, WeaponPickerSpawnerShape.Direct],
+            });
+        }
+
+        return new PickupRecipe
+        {
+            Trails = 1 + (number >= 8 ? 1 : 0) + (number >= 16 ? 1 : 0),
+            Circles = 1 + (number >= 12 ? 1 : 0) + (number >= 20 ? 1 : 0),
+            CircleRadius = number >= 10 ? 2.5f : 2f,
+            Key = number % 4 != 3,
+            PowerUps = powerUps,
+            Panic = number % 7 == 0,
+            WeaponRoles = roles,
+            WeaponSpawners = shapes,
+        };
     }
 
     private static (Role, int)[] Cast(int humans, int monsters) => [(Role.SuitMan, humans), (Role.Monster, monsters)];

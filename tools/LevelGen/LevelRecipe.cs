@@ -23,6 +23,8 @@ internal sealed record LevelRecipe(
 
     public bool Night { get; init; }
 
+    public PickupRecipe Pickups { get; init; } = PickupRecipe.None;
+
     public int Characters => Cast.Sum(c => c.Amount);
 
     public int Monsters => Cast.Where(c => c.Role == Role.Monster).Sum(c => c.Amount);

@@ -1,13 +1,21 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using HideHunt.Content;
 
 namespace LevelGen;
 
 /// <summary>Writes a generated level as JSON with one floor piece, wall, prop or spawn point per line, so diffs and eyes can follow it.</summary>
 internal static class LevelWriter
 {
-    public static string Write(LevelRecipe recipe, MapBuilder m, IReadOnlyList<Vector3> spawns, Vector3 cameraAt, Vector3 cameraLook)
+    public static string Write(
+        LevelRecipe recipe,
+        MapBuilder m,
+        IReadOnlyList<Vector3> spawns,
+        Vector3 cameraAt,
+        Vector3 cameraLook,
+        IReadOnlyList<CollectibleSpawnerDefinition>? collectibles = null,
+        WeaponPickupsDefinition? weapons = null)
     {
         var sb = new StringBuilder();
         sb.Append("{\n");
@@ -43,9 +51,71 @@ internal static class LevelWriter
         sb.Append("\n  ],\n");
         sb.Append("  \"props\": [\n");
         sb.Append(string.Join(",\n", m.Props.Select(Prop)));
-        sb.Append("\n  ]\n");
-        sb.Append("}\n");
+        sb.Append("\n  ]");
+        if (collectibles is { Count: > 0 })
+        {
+            sb.Append(",\n  \"collectibleSpawners\": [\n");
+            sb.Append(string.Join(",\n", collectibles.Select(Collectible)));
+            sb.Append("\n  ]");
+        }
+
+        if (weapons != null)
+        {
+            sb.Append(",\n  \"weaponPickups\": {\n");
+            sb.Append($"    \"timeRespawn\": {N(weapons.TimeRespawn)},\n");
+            sb.Append("    \"roles\": [ ");
+            sb.Append(string.Join(", ", weapons.Roles.Select(r => $"{{ \"role\": \"{r.Role}\", \"amount\": {r.Amount} }}")));
+            sb.Append(" ],\n");
+            sb.Append("    \"spawners\": [\n");
+            sb.Append(string.Join(",\n", weapons.Spawners.Select(WeaponSpawner)));
+            sb.Append("\n    ]\n  }");
+        }
+
+        sb.Append("\n}\n");
         return sb.ToString();
+    }
+
+    // Only the fields the shape reads are written.
+    private static string Collectible(CollectibleSpawnerDefinition s)
+    {
+        var sb = new StringBuilder($"    {{ \"kind\": \"{s.Kind}\", \"shape\": \"{s.Shape}\"");
+        switch (s.Shape)
+        {
+            case CollectibleSpawnerShape.Line:
+                sb.Append($", \"start\": {V(s.StartPoint)}, \"end\": {V(s.EndPoint)}, \"amount\": {s.Amount}");
+                break;
+            case CollectibleSpawnerShape.Circle:
+                sb.Append($", \"position\": {V(s.Position)}, \"radius\": {N(s.Radius)}, \"amount\": {s.Amount}");
+                break;
+            case CollectibleSpawnerShape.CircleOutline:
+                sb.Append($", \"position\": {V(s.Position)}, \"radius\": {N(s.Radius)}, \"amount\": {s.Amount}");
+                if (s.StartAngle != 0f || s.MaxAngle != 360f)
+                {
+                    sb.Append($", \"startAngle\": {N(s.StartAngle)}, \"maxAngle\": {N(s.MaxAngle)}");
+                }
+
+                break;
+            case CollectibleSpawnerShape.Rectangle:
+                sb.Append($", \"position\": {V(s.Position)}, \"yaw\": {N(s.Yaw)}, \"size\": {V(s.Size)}, \"amount\": {s.Amount}");
+                break;
+            default:
+                sb.Append($", \"position\": {V(s.Position)}");
+                break;
+        }
+
+        sb.Append(" }");
+        return sb.ToString();
+    }
+
+    private static string WeaponSpawner(WeaponPickerSpawnerDefinition s)
+    {
+        var area = s.Shape switch
+        {
+            WeaponPickerSpawnerShape.Circle => $", \"radius\": {N(s.Radius)}",
+            WeaponPickerSpawnerShape.Rectangle => $", \"yaw\": {N(s.Yaw)}, \"size\": {V(s.Size)}",
+            _ => "",
+        };
+        return $"      {{ \"shape\": \"{s.Shape}\", \"position\": {V(s.Position)}{area}, \"maxAmount\": {s.MaxAmount} }}";
     }
 
     private static string Prop(PlannedProp p)

@@ -31,10 +31,11 @@ if (args.Length > 0)
 }
 
 var palette = MaterialPalette.Load(Path.Combine(content, "data", "materials.json"));
+var kinds = CollectibleKindsReader.Read(Path.Combine(content, "data", CollectibleKindsReader.FileName));
 var dir = Path.Combine(content, "levels");
 foreach (var recipe in LevelPlan.All())
 {
-    var (_, report) = Generator.Generate(recipe, palette, Path.Combine(dir, recipe.File));
+    var (_, report) = Generator.Generate(recipe, palette, kinds, Path.Combine(dir, recipe.File));
     Console.WriteLine(report);
 }
 
