@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using HideHunt.Testing;
 
@@ -33,6 +34,11 @@ public sealed class ContentCheckTests
     [InlineData("data/materials.json", "truncate", "not valid JSON", false)]
     [InlineData("levels/normal-03.json", "twice", "name: the key \"name\" is given twice", true)]
     [InlineData("data/tables/shop.json", "twice", "listDataShopHats[0].name: the key \"name\" is given twice", true)]
+    [InlineData("data/collectibles.json", "truncate", "not valid JSON", true)]
+    [InlineData("levels/normal-03.json", "unknown-kind", "kind: no collectible kind \"Gld\"", true)]
+    [InlineData("levels/normal-03.json", "coins-off-surface", "its rim point east", true)]
+    [InlineData("levels/normal-03.json", "weapon-off-floor", "weaponPickups.spawners[0].position: (500, 500) is not on the floor", true)]
+    [InlineData("levels/normal-03.json", "monster-weapon", "weaponPickups.roles[0].role: Monster is not an armed human role", true)]
     public void ABrokenFileFailsByNameWhileTheOthersStillPass(string file, string how, string word, bool alone)
     {
         var content = CopyOfShippedContent();
@@ -42,11 +48,16 @@ public sealed class ContentCheckTests
             // Floor under the point, so only the baked surface can tell.
             ContentCopies.AddSpawnPointOffTheSurface(path);
         }
+        else if (how is "coins-off-surface" or "weapon-off-floor" or "monster-weapon")
+        {
+            AddPickups(path, how);
+        }
 
         var text = File.ReadAllText(path);
         text = how switch
         {
-            "spawn-off-surface" => text,
+            "spawn-off-surface" or "coins-off-surface" or "weapon-off-floor" or "monster-weapon" => text,
+            "unknown-kind" => new Regex("\"kind\": \"Gold\"").Replace(text, "\"kind\": \"Gld\"", 1),
             "truncate" => text[..(text.Length / 2)],
             "garbage" => "\u0000\u0001 not json at all",
             // The first object with a name gets a second one before it.
@@ -67,6 +78,25 @@ public sealed class ContentCheckTests
         }
 
         Assert.Equal(1, ContentCheck.Run(content, TextWriter.Null));
+    }
+
+    // A coin circle round the player's start reaching far past the map (its centre on the floor, so only the baked
+    // surface shows it), a weapon spawner off every floor, or weapon pick-ups for the zombies.
+    private static void AddPickups(string file, string how)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(file))!;
+        var start = root["spawnPoints"]![0]!.ToJsonString();
+        if (how == "coins-off-surface")
+        {
+            root["collectibleSpawners"]!.AsArray().Add(JsonNode.Parse($$"""{ "kind": "Gold", "shape": "Circle", "position": {{start}}, "radius": 200, "amount": 5 }"""));
+        }
+        else
+        {
+            var (role, point) = how == "weapon-off-floor" ? ("Sword", "[500, 0, 500]") : ("Monster", start);
+            root["weaponPickups"] = JsonNode.Parse($$"""{ "roles": [ { "role": "{{role}}", "amount": 1 } ], "spawners": [ { "shape": "Direct", "position": {{point}} } ] }""");
+        }
+
+        File.WriteAllText(file, root.ToJsonString());
     }
 
     [Fact]

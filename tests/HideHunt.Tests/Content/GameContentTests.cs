@@ -1,4 +1,5 @@
 using HideHunt.Content;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Content;
 
@@ -138,5 +139,35 @@ public sealed class GameContentTests : IDisposable
 
         Assert.EndsWith("master.json", e.File);
         Assert.Equal(field, e.Field);
+    }
+
+    private const string OneCoinKind = """{ "kinds": [ { "name": "Gold", "look": "Coin", "resources": [ { "collectibleType": "Gold" } ] } ] }""";
+
+    [Theory]
+    // the kinds file (null: none), the kind n1.json places, the file and a word of the fault (null: it loads)
+    [InlineData(OneCoinKind, "Gold", null, null)]
+    [InlineData(OneCoinKind, "Silver", "n1.json", "collectibleSpawners[0].kind: no collectible kind \"Silver\"; known: Gold")]
+    [InlineData(null, "Gold", "n1.json", "collectibleSpawners[0].kind: no collectible kind \"Gold\"; no kind is defined (data/collectibles.json)")]
+    [InlineData("""{ "kinds": [ { "name": "Gold", "look": "Coin" } ] }""", "Gold", "collectibles.json", "kinds[0].resources: missing")]
+    public void ALevelPlacesOnlyCollectibleKindsTheKindsFileDefines(string? kinds, string placed, string? file, string? fault)
+    {
+        WriteGoodLevels(("n1.json", Level("Normal", 1, $$""", "collectibleSpawners": [ { "kind": "{{placed}}", "shape": "Direct", "position": [5, 0, 5] } ]""")));
+        if (kinds != null)
+        {
+            File.WriteAllText(Path.Combine(dir, "data", CollectibleKindsReader.FileName), kinds);
+        }
+
+        if (fault == null)
+        {
+            var content = GameContent.Load(dir);
+            Assert.Equal(PickupLook.Coin, content.CollectibleKind(placed)!.Look);
+            Assert.Same(content.CollectibleKinds[0], content.CollectibleKind(placed));
+            Assert.Null(content.CollectibleKind("gold"));
+            return;
+        }
+
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(dir));
+        Assert.EndsWith(file!, e.File, StringComparison.Ordinal);
+        Assert.Contains(fault, e.Message, StringComparison.Ordinal);
     }
 }

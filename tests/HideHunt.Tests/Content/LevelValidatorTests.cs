@@ -5,6 +5,7 @@ using HideHunt.Engine;
 using HideHunt.Engine.Navigation;
 using HideHunt.Game;
 using HideHunt.Map;
+using HideHunt.Model;
 
 namespace HideHunt.Tests.Content;
 
@@ -23,9 +24,26 @@ public sealed partial class LevelValidatorTests : IDisposable
             { "from": [11, 10], "to": [20, 10], "height": 2.5, "thickness": 0.2, "material": "brick" }
           ],
           "props": [ { "kind": "table", "position": [10, 0, 5], "yaw": 30, "size": [1.8, 0.8, 1], "material": "tiles" } ],
-          "collectibleSpawners": [ { "kind": "Gold", "shape": "Circle", "position": [5, 0, 5], "radius": 3, "amount": 4 } ]
+          "collectibleSpawners": [ { "kind": "Gold", "shape": "Circle", "position": [5, 0, 5], "radius": 3, "amount": 4 } ],
+          "weaponPickups": { "timeRespawn": 12, "roles": [ { "role": "Sword", "amount": 1 }, { "role": "Bat", "amount": 2 } ],
+            "spawners": [ { "shape": "Circle", "position": [15, 0, 5], "radius": 2, "maxAmount": 3 }, { "shape": "Direct", "position": [8, 0, 2], "maxAmount": 1 } ] }
         }
         """;
+
+    // Whole collectible spawners that replace the good level's one.
+    private const string LineOfOne = """{ "kind": "Gold", "shape": "Line", "start": [2, 0, 2], "end": [8, 0, 2], "amount": 1 }""";
+    private const string LineWithoutLength = """{ "kind": "Gold", "shape": "Line", "start": [2, 0, 2], "end": [2, 0, 2], "amount": 4 }""";
+    private const string LineOffTheFloor = """{ "kind": "Gold", "shape": "Line", "start": [2, 0, 2], "end": [2, 0, 30], "amount": 4 }""";
+    private const string LineWithoutStart = """{ "kind": "Gold", "shape": "Line", "end": [2, 0, 8], "amount": 4 }""";
+    private const string OutlineBackwards = """{ "kind": "Gold", "shape": "CircleOutline", "position": [5, 0, 5], "radius": 2, "amount": 8, "startAngle": 90, "maxAngle": 45 }""";
+    private const string FlatRectangle = """{ "kind": "Key", "shape": "Rectangle", "position": [5, 0, 5], "size": [0, 0, 2] }""";
+    private const string DirectOfThree = """{ "kind": "Key", "shape": "Direct", "position": [5, 0, 5], "amount": 3 }""";
+
+    private static readonly IReadOnlyList<CollectibleKindDefinition> Kinds =
+    [
+        new(new CollectibleParameter("Gold", [new CollectibleResource(CollectibleType.Gold)]), PickupLook.Coin, TypeSoundIngame.PICK_COIN),
+        new(new CollectibleParameter("Key", [new CollectibleResource(CollectibleType.Key)], isOnlyPlayer: true), PickupLook.Key, TypeSoundIngame.COLLECT_KEY),
+    ];
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "hh-validate-" + Guid.NewGuid().ToString("N"));
     private readonly MaterialPalette palette = new(
@@ -67,9 +85,11 @@ public sealed partial class LevelValidatorTests : IDisposable
     /// The good level with the value at <paramref name="path"/> (like "props[0].size[1]") replaced by raw JSON;
     /// <see cref="Twice"/> writes the key at the end of the path twice in its object instead.
     /// </summary>
-    private static string With(string path, string rawValue)
+    private static string With(string path, string rawValue) => With(Good, path, rawValue);
+
+    private static string With(string level, string path, string rawValue)
     {
-        var root = JsonNode.Parse(Good)!;
+        var root = JsonNode.Parse(level)!;
         var steps = PathStep().Matches(path).Select(m => m.Value).ToList();
         JsonNode node = root;
         for (var i = 0; i < steps.Count - 1; i++)
@@ -111,7 +131,7 @@ public sealed partial class LevelValidatorTests : IDisposable
     /// <summary>What the game does with a level file: reads and checks it at start-up, then bakes and builds its scene.</summary>
     private LevelManager LoadAsTheGameDoes(string file)
     {
-        var level = GameContent.ReadLevel(file, palette);
+        var level = GameContent.ReadLevel(file, palette, Kinds);
         var host = new EngineHost(new EngineHostOptions { Seed = 1 });
         return new LevelSceneBuilder(new MaterialLibrary(palette)) { CheckSurface = true }.Build(host.Scenes.CreateScene(level.Name), level);
     }
@@ -119,10 +139,11 @@ public sealed partial class LevelValidatorTests : IDisposable
     [Fact]
     public void TheGoodLevelReadsWithItsMapAndPassesEveryCheck()
     {
-        var level = GameContent.ReadLevel(WriteLevel(Good), palette);
+        var level = GameContent.ReadLevel(WriteLevel(Good), palette, Kinds);
         var surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
 
         Assert.Empty(LevelValidator.CheckSurface(level, surface));
+        Assert.Empty(LevelValidator.CheckPickupSurface(level, surface));
         Assert.NotNull(LoadAsTheGameDoes(level.File));
 
         Assert.Equal(2, level.Floor.Count);
@@ -134,6 +155,11 @@ public sealed partial class LevelValidatorTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(3, 0, 3), level.CharacterPositions[0].Position);
         Assert.Single(level.CollectibleSpawners);
         Assert.Equal(("Gold", CollectibleSpawnerShape.Circle, 4), (level.CollectibleSpawners[0].Kind, level.CollectibleSpawners[0].Shape, level.CollectibleSpawners[0].Amount));
+        var weapons = Assert.IsType<WeaponPickupsDefinition>(level.WeaponPickups);
+        Assert.Equal(12f, weapons.TimeRespawn);
+        Assert.Equal([new CharacterProperty(Role.Sword, 1), new CharacterProperty(Role.Bat, 2)], weapons.Roles);
+        Assert.Equal((WeaponPickerSpawnerShape.Circle, 2f, 3), (weapons.Spawners[0].Shape, weapons.Spawners[0].Radius, weapons.Spawners[0].MaxAmount));
+        Assert.Equal((WeaponPickerSpawnerShape.Direct, new System.Numerics.Vector3(8, 0, 2)), (weapons.Spawners[1].Shape, weapons.Spawners[1].Position));
         Assert.Empty(level.Hazards);
         Assert.Null(level.OverrideLevelDifficulty);
     }
@@ -180,6 +206,32 @@ public sealed partial class LevelValidatorTests : IDisposable
     [InlineData("spawnPoints[0]", "[3, 0, 18.5]", "spawnPoints[0]", "needs 4 m of walkable floor in front")]
     [InlineData("floor", FloorWithAPad, "spawnPoints[4]", "(10, 0, 15) is not on the walkable surface")]
     [InlineData("floor", FloorWithAnIsland, "spawnPoints[4]", "cannot be reached from the player's spawn point (3, 0, 3)")]
+    [InlineData("collectibleSpawners[0].kind", "\"Gld\"", "collectibleSpawners[0].kind", "no collectible kind \"Gld\"; known: Gold, Key")]
+    [InlineData("collectibleSpawners[0].kind", "\"gold\"", "collectibleSpawners[0].kind", "no collectible kind \"gold\"")]
+    [InlineData("collectibleSpawners[0].shape", "\"Star\"", "collectibleSpawners[0].shape", "is not one of")]
+    [InlineData("collectibleSpawners[0].radius", "0", "collectibleSpawners[0].radius", "must be above 0 for a Circle")]
+    [InlineData("collectibleSpawners[0].amount", "0", "collectibleSpawners[0].amount", "outside")]
+    [InlineData("collectibleSpawners[0].position", "[25, 0, 5]", "collectibleSpawners[0].position", "(25, 5) is not on the floor")]
+    [InlineData("collectibleSpawners[0].position", "[5, 2, 5]", "collectibleSpawners[0].position[1]", "not at the floor's height")]
+    [InlineData("collectibleSpawners[0]", LineOfOne, "collectibleSpawners[0].amount", "at least 2")]
+    [InlineData("collectibleSpawners[0]", LineWithoutLength, "collectibleSpawners[0].end", "a line needs a length")]
+    [InlineData("collectibleSpawners[0]", LineOffTheFloor, "collectibleSpawners[0].end", "(2, 30) is not on the floor")]
+    [InlineData("collectibleSpawners[0]", LineWithoutStart, "collectibleSpawners[0].start", "missing")]
+    [InlineData("collectibleSpawners[0]", OutlineBackwards, "collectibleSpawners[0].maxAngle", "45 is below startAngle 90")]
+    [InlineData("collectibleSpawners[0]", FlatRectangle, "collectibleSpawners[0].size", "must be above 0")]
+    [InlineData("collectibleSpawners[0]", DirectOfThree, "collectibleSpawners[0].amount", "exactly one")]
+    [InlineData("weaponPickups.roles[0].role", "\"Monster\"", "weaponPickups.roles[0].role", "Monster is not an armed human role; use Sword, Hunter, Bat")]
+    [InlineData("weaponPickups.roles[1].role", "\"SuitMan\"", "weaponPickups.roles[1].role", "SuitMan is not an armed human role")]
+    [InlineData("weaponPickups.roles[1].role", "\"TVMan\"", "weaponPickups.roles[1].role", "TVMan is not an armed human role")]
+    [InlineData("weaponPickups.roles[1].role", "\"Sword\"", "weaponPickups.roles[1].role", "listed already at roles[0]")]
+    [InlineData("weaponPickups.roles[0].amount", "-1", "weaponPickups.roles[0].amount", "outside")]
+    [InlineData("weaponPickups.roles", "[]", "weaponPickups.roles", "needs at least one of Sword, Hunter, Bat")]
+    [InlineData("weaponPickups.spawners", "[]", "weaponPickups.spawners", "lists no spawner for the 3 pick-ups")]
+    [InlineData("weaponPickups.spawners[0].maxAmount", "1", "weaponPickups.spawners", "hold at most 2 pick-ups at once (their maxAmount) but the roles ask for 3")]
+    [InlineData("weaponPickups.spawners[0].radius", "0", "weaponPickups.spawners[0].radius", "must be above 0")]
+    [InlineData("weaponPickups.spawners[0].shape", "\"Triangle\"", "weaponPickups.spawners[0].shape", "is not one of")]
+    [InlineData("weaponPickups.spawners[1].position", "[5, 0, 40]", "weaponPickups.spawners[1].position", "(5, 40) is not on the floor")]
+    [InlineData("weaponPickups.timeRespawn", "-5", "weaponPickups.timeRespawn", "outside")]
     public void AFaultyLevelIsRefusedNamingTheField(string path, string rawValue, string field, string fault)
     {
         var file = WriteLevel(With(path, rawValue));
@@ -189,6 +241,30 @@ public sealed partial class LevelValidatorTests : IDisposable
         Assert.Equal(file, e.File);
         Assert.Equal(field, e.Field);
         Assert.Contains(fault, e.Fault);
+    }
+
+    [Theory]
+    // floor to use (null: the good level's), the spawner list and its replacement, the field and the fault the surface check names
+    [InlineData(null, "collectibleSpawners[0]", """{ "kind": "Gold", "shape": "Circle", "position": [17, 0, 5], "radius": 4, "amount": 4 }""", "collectibleSpawners[0]", "its rim point east (21, 0, 5) is not on the walkable surface (nothing within 0.5 m)")]
+    [InlineData(null, "collectibleSpawners[0]", """{ "kind": "Gold", "shape": "Rectangle", "position": [3, 0, 3], "size": [8, 0, 8], "amount": 4 }""", "collectibleSpawners[0]", "its corner 1 (-1, 0, -1) is not on the walkable surface")]
+    [InlineData(null, "collectibleSpawners[0]", """{ "kind": "Gold", "shape": "CircleOutline", "position": [10, 0, 15], "radius": 9, "amount": 4 }""", "collectibleSpawners[0]", "its outline point 2 of 4 (10, 0, 24) is not on the walkable surface")]
+    [InlineData(FloorWithAPad, "collectibleSpawners[0]", """{ "kind": "Gold", "shape": "Line", "start": [2, 0, 15], "end": [10, 0, 15], "amount": 3 }""", "collectibleSpawners[0]", "its line point 2 of 3 (6, 0, 15) is not on the walkable surface")]
+    [InlineData(FloorWithAnIsland, "collectibleSpawners[0]", """{ "kind": "Key", "shape": "Direct", "position": [10, 0, 15.5] }""", "collectibleSpawners[0]", "its point (10, 0, 15.5) cannot be reached from the player's spawn point (3, 0, 3)")]
+    [InlineData(null, "weaponPickups.spawners[0]", """{ "shape": "Circle", "position": [18.5, 0, 15], "radius": 2, "maxAmount": 3 }""", "weaponPickups.spawners[0]", "its rim point east (20.5, 0, 15) is not on the walkable surface")]
+    [InlineData(null, "weaponPickups.spawners[1]", """{ "shape": "Rectangle", "position": [15, 0, 17], "size": [4, 0, 8], "maxAmount": 3 }""", "weaponPickups.spawners[1]", "its corner 3 (17, 0, 21) is not on the walkable surface")]
+    [InlineData(FloorWithAnIsland, "weaponPickups.spawners[1]", """{ "shape": "Direct", "position": [10, 0, 15.5] }""", "weaponPickups.spawners[1]", "its point (10, 0, 15.5) cannot be reached from the player's spawn point (3, 0, 3)")]
+    public void APickupAreaOffTheWalkableSurfaceIsNamedByTheSurfaceCheck(string? floor, string path, string spawner, string field, string fault)
+    {
+        var text = With(floor == null ? Good : With("floor", floor), path, spawner);
+        var level = LevelReader.Read(WriteLevel(text));
+        Assert.DoesNotContain(LevelValidator.Check(level, palette, Kinds), f => f.Field.StartsWith(field, StringComparison.Ordinal));
+        var surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
+
+        var faults = LevelValidator.CheckPickupSurface(level, surface);
+
+        var found = Assert.Single(faults);
+        Assert.Equal((level.File, field), (found.File, found.Field));
+        Assert.Contains(fault, found.Fault, StringComparison.Ordinal);
     }
 
     [Theory]
