@@ -7,7 +7,9 @@ namespace LevelGen;
 /// <summary>
 /// A top view of a level file, north (+Z) up, two characters per half metre so rooms keep their shape:
 /// '#' wall, a letter per prop kind (capital when it blocks sight), '~' rug, '@' the player's spawn,
-/// 'M' the monsters' first spawns, 'o' other spawns, '.' walkable floor, '!' floor no path reaches.
+/// 'M' the monsters' first spawns, 'o' other spawns, '.' walkable floor, '!' floor no path reaches; pick-ups over
+/// them: '$' coins (each coin of a trail or ring, a random circle's centre), '&' the key, '*' other collectibles, '%' the
+/// points of a weapon spawner's area.
 /// </summary>
 internal static class AsciiView
 {
@@ -35,6 +37,33 @@ internal static class AsciiView
             var c = Math.Clamp((int)((p.X - min.X) / Step), 0, cols - 1);
             var r = Math.Clamp((int)((p.Z - min.Y) / Step), 0, rows - 1);
             grid[c, r] = i == 0 ? '@' : i <= monsters ? 'M' : 'o';
+        }
+
+        void Mark(Vector3 p, char mark)
+        {
+            var c = (int)((p.X - min.X) / Step);
+            var r = (int)((p.Z - min.Y) / Step);
+            if (c >= 0 && r >= 0 && c < cols && r < rows)
+            {
+                grid[c, r] = mark;
+            }
+        }
+
+        foreach (var spawner in level.CollectibleSpawners)
+        {
+            var mark = spawner.Kind == "Gold" ? '$' : spawner.Kind == "Key" ? '&' : '*';
+            var points = spawner.Shape switch
+            {
+                CollectibleSpawnerShape.Line => PickupAreaPoints.Line(spawner),
+                CollectibleSpawnerShape.CircleOutline => PickupAreaPoints.Outline(spawner),
+                _ => [spawner.Position],
+            };
+            points.ForEach(p => Mark(p, mark));
+        }
+
+        foreach (var spawner in level.WeaponPickups?.Spawners ?? [])
+        {
+            PickupAreaPoints.Of(spawner).ForEach(p => Mark(p.Point, '%'));
         }
 
         var sb = new StringBuilder();

@@ -11,9 +11,9 @@ internal static class LevelPlan
         var list = new List<LevelRecipe>
         {
             // A bonus level is a gold rush: trails and rings everywhere, and on the roof a pot of gold that runs.
-            new("bonus-01.json", "Candy Maze", "Bonus", 1, "maze", "maze", 28f, 28f, Cast(6, 2), 45f, 101) { Pickups = new() { Trails = 6, Circles = 4, CircleRadius = 2.5f } },
-            new("bonus-02.json", "Toy Room", "Bonus", 2, "house", "toys", 24f, 22f, Cast(7, 2), 45f, 102) { Pickups = new() { Trails = 5, Circles = 5, CircleRadius = 2.5f } },
-            new("bonus-03.json", "Roof Garden", "Bonus", 3, "garden", "roof", 30f, 26f, Cast(8, 2), 45f, 103) { Pickups = new() { Trails = 6, Circles = 5, CircleRadius = 3f, Panic = true } },
+            new("bonus-01.json", "Candy Maze", "Bonus", 1, "maze", "maze", 28f, 28f, Cast(6, 2), 45f, 101) { Pickups = new() { Trails = 6, Circles = 4, CircleRadius = 2.5f, CoinSpacing = 1.2f } },
+            new("bonus-02.json", "Toy Room", "Bonus", 2, "house", "toys", 24f, 22f, Cast(7, 2), 45f, 102) { Pickups = new() { Trails = 5, Circles = 5, CircleRadius = 2.5f, CoinSpacing = 1.2f } },
+            new("bonus-03.json", "Roof Garden", "Bonus", 3, "garden", "roof", 30f, 26f, Cast(8, 2), 45f, 103) { Pickups = new() { Trails = 6, Circles = 5, CircleRadius = 3f, CoinSpacing = 1.2f, Panic = true } },
             // The tutorials show that coins are there to be picked up, without distracting from the lesson.
             new("tutorial-01.json", "First Steps", "Tutorial", 1, "garden", "garden", 16f, 16f, Cast(2, 1), 30f, 201) { Force = Role.SuitMan, CanAIAttack = false, Pickups = new() { Trails = 1 } },
             new("tutorial-02.json", "Hide and Hunt", "Tutorial", 2, "house", "house", 18f, 18f, Cast(3, 1), 30f, 202) { Force = Role.Sword, CanAIAttack = false, Pickups = new() { Circles = 1, CircleRadius = 1.5f } },

@@ -15,9 +15,6 @@ internal sealed class PickupPlanner
 {
     private const float Step = 0.5f;
 
-    // A coin every 1.6 m along a trail or ring reads as a path to follow.
-    private const float CoinSpacing = 1.6f;
-
     // Clear floor around a pick-up's points beyond the raster's own character radius.
     private const float CoinClearance = 0.4f;
     private const float SurfaceTolerance = 0.25f;
@@ -31,6 +28,7 @@ internal sealed class PickupPlanner
     private readonly Vector2 playerAt;
     private readonly List<Vector2> taken = [];
     private readonly List<Vector2> candidates = [];
+    private float coinSpacing;
 
     private PickupPlanner(LevelDefinition level, IReadOnlyList<Box2> areas, int seed)
     {
@@ -70,6 +68,7 @@ internal sealed class PickupPlanner
 
     private void Lay(PickupRecipe recipe)
     {
+        coinSpacing = recipe.CoinSpacing;
         // The key goes first: it wants the best hiding place.
         if (recipe.Key)
         {
@@ -158,7 +157,7 @@ internal sealed class PickupPlanner
             return false;
         }
 
-        var amount = (int)(length / CoinSpacing) + 1;
+        var amount = (int)(length / coinSpacing) + 1;
         return TryAdd(
             new CollectibleSpawnerDefinition
             {
@@ -187,8 +186,8 @@ internal sealed class PickupPlanner
                     }
 
                     var spawner = outline
-                        ? new CollectibleSpawnerDefinition { Kind = "Gold", Shape = CollectibleSpawnerShape.CircleOutline, Position = At(centre), Radius = r, Amount = Math.Clamp((int)MathF.Round(2f * MathF.PI * r / CoinSpacing), 6, 12) }
-                        : new CollectibleSpawnerDefinition { Kind = "Gold", Shape = CollectibleSpawnerShape.Circle, Position = At(centre), Radius = r, Amount = (int)MathF.Round(r * 2.5f) };
+                        ? new CollectibleSpawnerDefinition { Kind = "Gold", Shape = CollectibleSpawnerShape.CircleOutline, Position = At(centre), Radius = r, Amount = Math.Clamp((int)MathF.Round(2f * MathF.PI * r / coinSpacing), 6, 16) }
+                        : new CollectibleSpawnerDefinition { Kind = "Gold", Shape = CollectibleSpawnerShape.Circle, Position = At(centre), Radius = r, Amount = (int)MathF.Round(r * 4f / coinSpacing) };
                     if (TryAdd(spawner, spacing: 3f))
                     {
                         return;

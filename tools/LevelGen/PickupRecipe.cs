@@ -18,6 +18,9 @@ internal sealed record PickupRecipe
     /// <summary>Radius of the coin circles, metres; a room too small for it gets a smaller one.</summary>
     public float CircleRadius { get; init; } = 2f;
 
+    /// <summary>Metres between the coins of a trail or ring: 1.6 reads as a path to follow, less as a hoard.</summary>
+    public float CoinSpacing { get; init; } = 1.6f;
+
     public bool Key { get; init; }
 
     public IReadOnlyList<string> PowerUps { get; init; } = [];
