@@ -8,7 +8,8 @@ namespace HideHunt.Desktop;
 
 /// <summary>
 /// `--check-content`: reads every content file, runs every check on it, and for levels also bakes the
-/// walkable surface to prove that every spawn point stands on it and reaches the player's.
+/// walkable surface to prove that every spawn point stands on it and reaches the player's, and so does every point
+/// that marks out a pick-up spawner's area.
 /// One line per file, then a "warn" line for each value that is allowed but makes the game misbehave; the run
 /// passes only when every file does (warnings do not fail it).
 /// </summary>

@@ -7,7 +7,7 @@ namespace LevelGen;
 
 /// <summary>
 /// Makes one level from its recipe: lays the map, picks spawn points spread over the rooms, and keeps the
-/// first seed whose map passes the level checks and lets every room be walked to.
+/// first seed whose map passes the level checks and lets every room be walked to; then lays the pick-ups on it.
 /// </summary>
 internal static class Generator
 {

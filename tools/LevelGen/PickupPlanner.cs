@@ -1,6 +1,8 @@
 using System.Numerics;
 using HideHunt.Content;
 using HideHunt.Engine.Navigation;
+using HideHunt.Map;
+using HideHunt.Model;
 
 namespace LevelGen;
 
@@ -35,7 +37,7 @@ internal sealed class PickupPlanner
         this.level = level;
         this.areas = areas;
         raster = new Raster(level);
-        surface = NavSurface.Bake(HideHunt.Map.LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
+        surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
         random = new Random(seed);
         var start = level.CharacterPositions[0].Position;
         surface.SamplePosition(start, LevelValidator.OnSurfaceTolerance, out player);
@@ -93,8 +95,10 @@ internal sealed class PickupPlanner
         if (recipe.Panic)
         {
             // The running gold needs open floor to flee over: as much as the map has.
-            for (var clearance = 2f; clearance >= 1f && !PlaceDirect("Panic", clearance, fromPlayer: 6f, spacing: 3f); clearance -= 0.5f)
+            var clearance = 2f;
+            while (clearance >= 1f && !PlaceDirect("Panic", clearance, fromPlayer: 6f, spacing: 3f))
             {
+                clearance -= 0.5f;
             }
         }
 
@@ -217,8 +221,10 @@ internal sealed class PickupPlanner
         foreach (var shape in recipe.WeaponSpawners)
         {
             // A small map gets a smaller area rather than none.
-            for (var scale = 1f; scale >= 0.6f && !TryWeaponSpawner(shape, scale, spawners); scale -= 0.2f)
+            var scale = 1f;
+            while (scale >= 0.6f && !TryWeaponSpawner(shape, scale, spawners))
             {
+                scale -= 0.2f;
             }
         }
 
@@ -229,7 +235,7 @@ internal sealed class PickupPlanner
 
         // The spawners can hold only so many at once: what they cannot hold is not asked for.
         var room = spawners.Sum(s => s.MaxAmount);
-        var roles = new List<HideHunt.Model.CharacterProperty>();
+        var roles = new List<CharacterProperty>();
         foreach (var role in recipe.WeaponRoles)
         {
             var amount = Math.Min(role.Amount, room);
@@ -243,7 +249,7 @@ internal sealed class PickupPlanner
         Weapons = new WeaponPickupsDefinition { TimeRespawn = 15f, Roles = roles, Spawners = spawners };
     }
 
-    private bool TryWeaponSpawner(HideHunt.Content.WeaponPickerSpawnerShape shape, float scale, List<WeaponPickerSpawnerDefinition> spawners)
+    private bool TryWeaponSpawner(WeaponPickerSpawnerShape shape, float scale, List<WeaponPickerSpawnerDefinition> spawners)
     {
         var radius = MapBuilder.Snap(2.5f * scale);
         var size = new Vector3(MapBuilder.Snap(4f * scale), 0f, MapBuilder.Snap(3f * scale));

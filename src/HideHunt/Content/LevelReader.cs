@@ -85,9 +85,40 @@ public static class LevelReader
         };
     }
 
+    // What each spawner shape reads besides its kind (or, for weapons, its maxAmount), shape and yaw (every spawner
+    // may be turned, whether or not its shape shows it): a field it does not read is a fault, so that a misspelt
+    // "raduis" is not quietly replaced by the default radius.
+    private static readonly Dictionary<CollectibleSpawnerShape, string[]> CollectibleFields = new()
+    {
+        [CollectibleSpawnerShape.Circle] = ["position", "radius", "amount"],
+        [CollectibleSpawnerShape.Rectangle] = ["position", "size", "amount"],
+        [CollectibleSpawnerShape.CircleOutline] = ["position", "radius", "amount", "startAngle", "maxAngle"],
+        [CollectibleSpawnerShape.Line] = ["start", "end", "amount"],
+        [CollectibleSpawnerShape.Direct] = ["position", "amount"],
+    };
+
+    private static readonly Dictionary<WeaponPickerSpawnerShape, string[]> WeaponFields = new()
+    {
+        [WeaponPickerSpawnerShape.Circle] = ["position", "radius"],
+        [WeaponPickerSpawnerShape.Rectangle] = ["position", "size"],
+        [WeaponPickerSpawnerShape.Direct] = ["position"],
+    };
+
+    private static void OnlyFields(JsonFields e, string what, string[] common, string[] read)
+    {
+        foreach (var property in e.Element.EnumerateObject())
+        {
+            if (!common.Contains(property.Name) && !read.Contains(property.Name))
+            {
+                throw e.Fault(property.Name, $"is not read by {what} (it reads {string.Join(", ", common.Concat(read))})");
+            }
+        }
+    }
+
     private static CollectibleSpawnerDefinition ReadCollectibleSpawner(JsonFields e)
     {
         var shape = e.Enum<CollectibleSpawnerShape>("shape");
+        OnlyFields(e, $"a {shape} spawner", ["kind", "shape", "yaw"], CollectibleFields[shape]);
         var line = shape == CollectibleSpawnerShape.Line;
         return new CollectibleSpawnerDefinition
         {
@@ -105,20 +136,31 @@ public static class LevelReader
         };
     }
 
-    private static WeaponPickupsDefinition ReadWeaponPickups(JsonFields e) => new()
+    private static WeaponPickupsDefinition ReadWeaponPickups(JsonFields e)
     {
-        TimeRespawn = e.Float("timeRespawn", 10f, 0f, 3600f),
-        Roles = e.Objects("roles", required: true).Select(r => new CharacterProperty(r.Enum<Role>("role"), r.Int("amount", 0, 64))).ToList(),
-        Spawners = e.Objects("spawners", required: true).Select(s => new WeaponPickerSpawnerDefinition
+        OnlyFields(e, "the weapon pick-ups", [], ["timeRespawn", "roles", "spawners"]);
+        return new WeaponPickupsDefinition
         {
-            Shape = s.Enum<WeaponPickerSpawnerShape>("shape"),
+            TimeRespawn = e.Float("timeRespawn", 10f, 0f, 3600f),
+            Roles = e.Objects("roles", required: true).Select(r => new CharacterProperty(r.Enum<Role>("role"), r.Int("amount", 0, 64))).ToList(),
+            Spawners = e.Objects("spawners", required: true).Select(ReadWeaponSpawner).ToList(),
+        };
+    }
+
+    private static WeaponPickerSpawnerDefinition ReadWeaponSpawner(JsonFields s)
+    {
+        var shape = s.Enum<WeaponPickerSpawnerShape>("shape");
+        OnlyFields(s, $"a {shape} weapon spawner", ["shape", "yaw", "maxAmount"], WeaponFields[shape]);
+        return new WeaponPickerSpawnerDefinition
+        {
+            Shape = shape,
             Position = s.Vector3("position", -1000f, 1000f),
             Yaw = s.Float("yaw", 0f, -360f, 360f),
             Radius = s.Float("radius", 10f, 0f, 500f),
             Size = s.Has("size") ? s.Vector3("size", 0f, 1000f) : new System.Numerics.Vector3(10f, 0f, 10f),
             MaxAmount = s.Int("maxAmount", 10, 1, 100),
-        }).ToList(),
-    };
+        };
+    }
 
     private static CameraMarker ReadCamera(JsonFields e) => new(e.Vector3("position", -1000f, 1000f), e.Vector3("lookAt", -1000f, 1000f));
 

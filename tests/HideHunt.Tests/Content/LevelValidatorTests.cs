@@ -232,6 +232,10 @@ public sealed partial class LevelValidatorTests : IDisposable
     [InlineData("weaponPickups.spawners[0].shape", "\"Triangle\"", "weaponPickups.spawners[0].shape", "is not one of")]
     [InlineData("weaponPickups.spawners[1].position", "[5, 0, 40]", "weaponPickups.spawners[1].position", "(5, 40) is not on the floor")]
     [InlineData("weaponPickups.timeRespawn", "-5", "weaponPickups.timeRespawn", "outside")]
+    [InlineData("collectibleSpawners[0].raduis", "2", "collectibleSpawners[0].raduis", "is not read by a Circle spawner (it reads kind, shape, yaw, position, radius, amount)")]
+    [InlineData("collectibleSpawners[0].size", "[2, 0, 2]", "collectibleSpawners[0].size", "is not read by a Circle spawner")]
+    [InlineData("weaponPickups.spawners[1].radius", "2", "weaponPickups.spawners[1].radius", "is not read by a Direct weapon spawner (it reads shape, yaw, maxAmount, position)")]
+    [InlineData("weaponPickups.respawn", "5", "weaponPickups.respawn", "is not read by the weapon pick-ups")]
     public void AFaultyLevelIsRefusedNamingTheField(string path, string rawValue, string field, string fault)
     {
         var file = WriteLevel(With(path, rawValue));
