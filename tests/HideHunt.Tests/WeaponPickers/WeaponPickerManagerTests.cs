@@ -1,0 +1,163 @@
+using System.Numerics;
+using HideHunt.Characters;
+using HideHunt.Characters.Hand;
+using HideHunt.Characters.Movement;
+using HideHunt.Content;
+using HideHunt.Engine.Log;
+using HideHunt.Engine.Scene;
+using HideHunt.Model;
+using HideHunt.Pickups.WeaponPickers;
+
+namespace HideHunt.Tests.WeaponPickers;
+
+public sealed class WeaponPickerManagerTests
+{
+    // Eight fixed points well apart on the floor, away from the cast's row and the player.
+    private static readonly Vector3[] Points =
+    [
+        new(-12f, 0f, -12f), new(-4f, 0f, -12f), new(4f, 0f, -12f), new(12f, 0f, -12f),
+        new(-12f, 0f, -5f), new(-4f, 0f, -5f), new(4f, 0f, -5f), new(12f, 0f, -5f),
+    ];
+
+    public static TheoryData<CharacterProperty[], int> Shares => new()
+    {
+        // Columns: the roles' amounts, pick-ups placed (one share each, then one extra at most per entry).
+        { [new(Role.Sword, 1), new(Role.Hunter, 1), new(Role.Bat, 5)], 6 },
+        { [new(Role.Sword, 2), new(Role.Hunter, 3)], 5 },
+        { [new(Role.Hunter, 2)], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shares))]
+    public void SpawnGivesEveryRoleItsShareThenOneExtraPerEntryAtMost(CharacterProperty[] roles, int placed)
+    {
+        var world = new PickupWorld(Role.SuitMan, Fixed(roles, maxAmount: 1));
+
+        world.Manager.Spawn();
+
+        var min = roles.Min(r => r.Amount);
+        Assert.Equal(placed, world.Manager.WeaponPickers.Count);
+        foreach (var entry in roles)
+        {
+            var count = world.Manager.WeaponPickers.Count(p => p.Role == entry.Role);
+            Assert.True(count >= min && count <= min + 1, $"{entry.Role} has {count} pick-ups; a role gets {min} and at most one extra");
+        }
+
+        foreach (var picker in world.Manager.WeaponPickers)
+        {
+            Assert.True(picker.Model is { } model && RoleData.DefaultWeapons(picker.Role).Contains(model.WeaponType), $"a {picker.Role} pick-up shows one of its role's models");
+            Assert.Contains(picker.Position, Points);
+        }
+    }
+
+    [Fact]
+    public void WhenNoSpawnerCanSpawnEachAttemptIsLoggedAndSpawningGoesOn()
+    {
+        var world = new PickupWorld(Role.SuitMan, Fixed([new(Role.Sword, 2), new(Role.Hunter, 2)], maxAmount: 1, spawners: 3));
+
+        world.Manager.Spawn();
+
+        Assert.Equal(3, world.Manager.WeaponPickers.Count);
+        Assert.Equal(0, world.Manager.MaxWeaponSpawner);
+        Assert.Single(world.Log, l => l.Level == LogLevel.Warning && l.Text.EndsWith(WeaponPickerManager.NoSpawnerMessage, StringComparison.Ordinal));
+        var error = Assert.Throws<IndexOutOfRangeException>(() => world.Manager.GetSpawner());
+        Assert.Equal(WeaponPickerManager.NoSpawnerMessage, error.Message);
+    }
+
+    [Fact]
+    public void ATakenPickUpsSpawnerComesBackForTheReplacement()
+    {
+        var world = new PickupWorld(Role.SuitMan, Fixed([new(Role.Sword, 2)], maxAmount: 1, spawners: 2, timeRespawn: 2f));
+        world.Manager.Spawn();
+        Assert.Throws<IndexOutOfRangeException>(() => world.Manager.GetSpawner());
+        var taken = world.Manager.WeaponPickers[0];
+        var spot = taken.Position;
+
+        world.Player.SetPosition(spot);
+        world.Frames(2);
+        Assert.Equal(Role.Sword, world.Player.Role);
+        world.Player.SetPosition(new Vector3(0f, 0f, 8f));
+        world.Seconds(2.1f);
+
+        Assert.Equal(2, world.Manager.WeaponPickers.Count);
+        Assert.Contains(world.Manager.WeaponPickers, p => p.Position == spot);
+        Assert.All(world.Manager.WeaponPickerSpawners, s => Assert.True(s.CannotSpawnMore()));
+    }
+
+    [Fact]
+    public void ADropShowsThatVeryModelAndIsReplacedTimeRespawnAfterItIsTaken()
+    {
+        const float respawn = 3f;
+        var world = new PickupWorld(Role.SuitMan, Fixed([new(Role.Sword, 2)], maxAmount: 5, spawners: 1, timeRespawn: respawn));
+        world.Manager.SetupWeaponPerRole();
+        var swordsman = world.Level.Characters.First(c => !c.IsPlayer && c.Role == Role.SuitMan);
+        swordsman.WeaponHolder.ChangeWeapon(WeaponType.claymore, Role.Sword);
+        swordsman.SetRole(Role.Sword);
+        var held = swordsman.WeaponModel!;
+        WeaponPicker? dropped = null;
+        world.Manager.DropSpawned += p => dropped = p;
+        (WeaponPicker, Character)? took = null;
+        world.Manager.PickupTaken += (p, c) => took = (p, c);
+
+        var spot = new Vector3(6f, 0f, 6f);
+        ((IWeaponPickerSource)world.Manager).SpawnWeaponPicker(Role.Sword, held, spot);
+
+        Assert.NotNull(dropped);
+        Assert.Same(held, dropped.Model);
+        Assert.True(held.Transform.IsChildOf(dropped.Transform), "the model itself moved into the pick-up");
+        swordsman.WeaponHolder.Clear();
+        Assert.False(held.IsDestroyed, "the hand it came from no longer owns it");
+        Assert.Equal(0, world.Manager.WeaponPickerSpawners[0].SpawnedAmount);
+
+        world.Player.SetPosition(spot);
+        world.Frames(2);
+        Assert.Equal(Role.Sword, world.Player.Role);
+        Assert.Equal(WeaponType.claymore, world.Player.WeaponModel?.WeaponType);
+        Assert.Equal((dropped, world.Player), took);
+        var takenAt = world.Now;
+        world.Player.SetPosition(new Vector3(0f, 0f, 8f));
+
+        world.Round.Until(() => world.Manager.WeaponPickers.Count > 0, respawn + 1f);
+
+        var waited = world.Now - takenAt;
+        Assert.True(MathF.Abs(waited - respawn) < 0.1f, $"replaced after {waited} s, not {respawn} s");
+        var replacement = world.Manager.WeaponPickers.Single();
+        Assert.Equal(Role.Sword, replacement.Role);
+        Assert.Equal(1, world.Manager.WeaponPickerSpawners[0].SpawnedAmount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADropIsRefusedOnceTheLevelHasAllItsPickUps(bool withModel)
+    {
+        var world = new PickupWorld(Role.SuitMan, Fixed([new(Role.Hunter, 1)], maxAmount: 1));
+        world.Manager.Spawn();
+        var model = withModel ? WeaponModels.Instantiate(WeaponType.bow, world.Level.Transform) : null;
+
+        world.Manager.SpawnWeaponPicker(Role.Hunter, model, new Vector3(6f, 0f, 6f));
+        world.Manager.SpawnWeaponPicker(Role.Sword, model, new Vector3(6f, 0f, 6f));
+
+        Assert.Single(world.Manager.WeaponPickers);
+        Assert.True(model == null || !model.Transform.IsChildOf(world.Manager.Transform), "a refused drop leaves the model alone");
+    }
+
+    [Fact]
+    public void TheManagerIsThePickUpSourceWhileItLives()
+    {
+        var world = new PickupWorld(Role.SuitMan, Fixed([new(Role.Hunter, 1)], maxAmount: 1));
+        Assert.Same(world.Manager, WeaponPickerSlot.For(world.Host));
+
+        GameObject.Destroy(world.Manager.GameObject);
+        world.Frames(1);
+
+        Assert.Null(WeaponPickerSlot.For(world.Host));
+    }
+
+    private static WeaponPickupsDefinition Fixed(CharacterProperty[] roles, int maxAmount, int spawners = 8, float timeRespawn = 5f) => new()
+    {
+        TimeRespawn = timeRespawn,
+        Roles = roles,
+        Spawners = [.. Points.Take(spawners).Select(p => new WeaponPickerSpawnerDefinition { Shape = WeaponPickerSpawnerShape.Direct, Position = p, MaxAmount = maxAmount })],
+    };
+}
