@@ -126,19 +126,23 @@ public sealed class WeaponPickerManagerTests
         Assert.Equal(1, world.Manager.WeaponPickerSpawners[0].SpawnedAmount);
     }
 
+    // Columns: the role dropped, with a model of its own or not. Both roles already have their one pick-up each, so the
+    // level's total is reached though each role alone could hold both; a role not listed never gets one.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ADropIsRefusedOnceTheLevelHasAllItsPickUps(bool withModel)
+    [InlineData(Role.Hunter, true)]
+    [InlineData(Role.Sword, true)]
+    [InlineData(Role.Sword, false)]
+    [InlineData(Role.Bat, true)]
+    public void ADropIsRefusedOnceTheLevelHasAllItsPickUps(Role role, bool withModel)
     {
-        var world = new PickupWorld(Role.SuitMan, Fixed([new(Role.Hunter, 1)], maxAmount: 1));
+        var world = new PickupWorld(Role.SuitMan, Fixed([new(Role.Hunter, 1), new(Role.Sword, 1)], maxAmount: 1));
         world.Manager.Spawn();
-        var model = withModel ? WeaponModels.Instantiate(WeaponType.bow, world.Level.Transform) : null;
+        Assert.Equal(2, world.Manager.WeaponPickers.Count);
+        var model = withModel ? WeaponModels.Instantiate(RoleData.DefaultWeapons(role)[0], world.Level.Transform) : null;
 
-        world.Manager.SpawnWeaponPicker(Role.Hunter, model, new Vector3(6f, 0f, 6f));
-        world.Manager.SpawnWeaponPicker(Role.Sword, model, new Vector3(6f, 0f, 6f));
+        world.Manager.SpawnWeaponPicker(role, model, new Vector3(6f, 0f, 6f));
 
-        Assert.Single(world.Manager.WeaponPickers);
+        Assert.Equal(2, world.Manager.WeaponPickers.Count);
         Assert.True(model == null || !model.Transform.IsChildOf(world.Manager.Transform), "a refused drop leaves the model alone");
     }
 
