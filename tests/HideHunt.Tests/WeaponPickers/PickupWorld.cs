@@ -1,5 +1,6 @@
 using System.Numerics;
 using HideHunt.Characters;
+using HideHunt.Characters.Hand;
 using HideHunt.Content;
 using HideHunt.Engine.Log;
 using HideHunt.Engine.Physics;
@@ -55,7 +56,7 @@ internal sealed class PickupWorld
     }
 
     /// <summary>A pick-up of <paramref name="role"/> at <paramref name="position"/>, made as a drop.</summary>
-    public WeaponPicker Drop(Role role, Vector3 position, HideHunt.Characters.Hand.WeaponUser? model = null)
+    public WeaponPicker Drop(Role role, Vector3 position, WeaponUser? model = null)
     {
         var before = Manager.WeaponPickers.Count;
         Manager.SpawnWeaponPicker(role, model, position);

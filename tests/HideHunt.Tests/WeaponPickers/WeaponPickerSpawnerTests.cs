@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideHunt.Characters.Hand;
 using HideHunt.Engine.Physics;
 using HideHunt.Model;
 using HideHunt.Pickups.WeaponPickers;
@@ -119,15 +120,31 @@ public sealed class WeaponPickerSpawnerTests
         Assert.True(world.Logged("Cannot spawn at position "));
     }
 
-    [Fact]
-    public void ASecondPickUpOnTheSameSpotStepsAwayFromTheFirst()
+    // Columns: whether the first pick-up is a drop placed at a free random spot (made elsewhere, then moved there)
+    // rather than one a spawner made on the spot; the second is asked for in the same frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondPickUpOnTheSameSpotStepsAwayFromTheFirst(bool firstIsDrop)
     {
-        var world = new PickupWorld(Role.SuitMan);
+        var world = new PickupWorld(Role.SuitMan, WeaponPickerTakeTests.Pickups(Role.Sword));
         world.Player.SetPosition(Far);
-        var spawner = world.Spawner<WeaponPickerCircleSpawner>(Vector3.Zero);
+        world.Manager.SetupWeaponPerRole();
+        var spawner = world.Manager.WeaponPickerSpawners[0];
         var spot = new Vector3(5f, 0f, 3f);
 
-        var first = spawner.CreateWeaponPicker(spot, Quaternion.Identity)!;
+        WeaponPicker first;
+        if (firstIsDrop)
+        {
+            world.Manager.SpawnWeaponPicker(Role.Sword, WeaponModels.Instantiate(WeaponType.katana, world.Level.Transform), null);
+            first = world.Manager.WeaponPickers.Single();
+            spot = first.Position;
+        }
+        else
+        {
+            first = spawner.CreateWeaponPicker(spot, Quaternion.Identity)!;
+        }
+
         var second = spawner.CreateWeaponPicker(spot, Quaternion.Identity)!;
 
         Assert.Equal(spot, first.Position);

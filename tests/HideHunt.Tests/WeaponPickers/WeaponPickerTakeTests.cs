@@ -1,6 +1,7 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Content;
+using HideHunt.Engine.Scene;
 using HideHunt.Characters.Movement;
 using HideHunt.Model;
 using HideHunt.Pickups.WeaponPickers;
@@ -132,7 +133,7 @@ public sealed class WeaponPickerTakeTests
     {
         var world = new PickupWorld(Role.Sword, Pickups(Role.Hunter)).Counted();
         var picker = world.Drop(Role.Hunter, Spot);
-        HideHunt.Engine.Scene.GameObject.Destroy(picker.Model!.GameObject);
+        GameObject.Destroy(picker.Model!.GameObject);
 
         world.Frames(2);
 
