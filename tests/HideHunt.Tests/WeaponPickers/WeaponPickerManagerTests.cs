@@ -158,6 +158,36 @@ public sealed class WeaponPickerManagerTests
         Assert.Null(WeaponPickerSlot.For(world.Host));
     }
 
+    [Fact]
+    public void TheBuilderMakesEachSpawnerOfTheLevelFileWithItsAreaAndTurn()
+    {
+        var pickups = new WeaponPickupsDefinition
+        {
+            TimeRespawn = 7f,
+            Roles = [new(Role.Bat, 3)],
+            Spawners =
+            [
+                new() { Shape = WeaponPickerSpawnerShape.Circle, Position = new(-8f, 0f, -8f), Radius = 4f, MaxAmount = 2 },
+                new() { Shape = WeaponPickerSpawnerShape.Rectangle, Position = new(8f, 0f, -8f), Yaw = 90f, Size = new(8f, 0f, 2f), MaxAmount = 3 },
+                new() { Shape = WeaponPickerSpawnerShape.Direct, Position = new(0f, 0f, -10f) },
+            ],
+        };
+
+        var world = new PickupWorld(Role.SuitMan, pickups);
+        var spawners = world.Manager.WeaponPickerSpawners;
+
+        Assert.Equal(7f, world.Manager.TimeRespawn);
+        Assert.Equal(3, world.Manager.MaxWeaponSpawner);
+        var circle = Assert.Single(spawners.OfType<WeaponPickerCircleSpawner>());
+        Assert.True(circle.IsWithinRange(new(-8f, 0f, -4.1f)) && !circle.IsWithinRange(new(-8f, 0f, -3.9f)), "the circle has the file's radius");
+        var rectangle = Assert.Single(spawners.OfType<WeaponPickerRectangleSpawner>());
+
+        // Turned a quarter, its 8 m side runs along z.
+        Assert.True(rectangle.IsWithinRange(new(8f, 0f, -4.5f)) && !rectangle.IsWithinRange(new(11f, 0f, -8f)), "the rectangle is turned by the file's yaw");
+        Assert.Equal(new[] { 2, 3, 10 }, new[] { circle.MaxAmount, rectangle.MaxAmount, spawners.OfType<WeaponPickerDirectSpawner>().Single().MaxAmount });
+        Assert.All(spawners, s => Assert.Same(world.Manager, s.Manager));
+    }
+
     private static WeaponPickupsDefinition Fixed(CharacterProperty[] roles, int maxAmount, int spawners = 8, float timeRespawn = 5f) => new()
     {
         TimeRespawn = timeRespawn,
