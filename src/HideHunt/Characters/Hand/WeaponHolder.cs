@@ -73,6 +73,29 @@ public sealed class WeaponHolder : Component
         WeaponChanged?.Invoke(this, weapon);
     }
 
+    /// <summary>
+    /// Mounts a copy of <paramref name="model"/> (a new model of its type, placed by its preset); the model given stays
+    /// where it is. The unarmed role leaves the hand empty.
+    /// </summary>
+    public void ChangeWeapon(WeaponUser model, Role role)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ChangeWeapon(model.WeaponType, role);
+    }
+
+    /// <summary>
+    /// Lets go of <paramref name="model"/> when it is the one in the hand, without destroying it: it now belongs to
+    /// whoever took it (a pick-up showing a dropped weapon). Another model is left alone.
+    /// </summary>
+    public void Release(WeaponUser model)
+    {
+        if (weapon == model)
+        {
+            weapon = null;
+            WeaponTypeEquipped = WeaponType.None;
+        }
+    }
+
     /// <summary>Removes the current model, if any.</summary>
     public void Clear()
     {
