@@ -15,7 +15,7 @@ internal static class PowerUpLooks
     private static readonly Mesh Stand = MeshFactory.Cylinder(1f, 1f, 16);
 
     /// <summary>Metres from the ground to the bottom of a weapon's glass.</summary>
-    public const float StandHeight = 0.3f;
+    public const float StandHeight = 0.12f;
     private static readonly Mesh BoxBase = CardboardBase();
     private static readonly Mesh BoxLid = CardboardLid();
 
@@ -95,7 +95,7 @@ internal static class PowerUpLooks
         // The weapon on show is about radius - 0.5 m long: the glass fits round it, on a low stand.
         float glass = GlassRadius(radius);
         float centre = StandHeight + glass;
-        SolidParts.Add(parent, "Stand", Stand, new Color(70, 80, 110), new Vector3(0f, StandHeight * 0.5f, 0f), new Vector3(glass * 0.8f, StandHeight, glass * 0.8f));
+        SolidParts.Add(parent, "Stand", Stand, new Color(175, 195, 225), new Vector3(0f, StandHeight * 0.5f, 0f), new Vector3(glass * 0.7f, StandHeight, glass * 0.7f));
         Part(parent, "Glass", Glass, PickupMaterials.Clear(GlassTone.WithAlpha(55), glow: true), new Vector3(0f, centre, 0f), glass * 2f);
 
         // A fixed highlight where the sun catches the glass, so the ball reads as glass and not as fog.
@@ -118,7 +118,7 @@ internal static class PowerUpLooks
     }
 
     /// <summary>Radius of the glass round a weapon pick-up of <paramref name="radius"/>: snug round the weapon on show.</summary>
-    public static float GlassRadius(float radius) => Math.Clamp((0.5f * (radius - 0.5f)) + 0.2f, 0.35f, MathF.Max(0.35f, radius));
+    public static float GlassRadius(float radius) => Math.Clamp((0.5f * (radius - 0.5f)) + 0.12f, 0.35f, MathF.Max(0.35f, radius));
 
     private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, float scale)
     {
