@@ -46,6 +46,29 @@ public sealed class PowerUpLooksTests
         Assert.InRange(bubble.Material.BaseColor.A, (byte)20, (byte)160);
     }
 
+    [Theory]
+    // which power-up look
+    [InlineData("barrier")]
+    [InlineData("speed")]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    public void EveryPowerUpLookStaysWithinTheTriangleBudget(string which)
+    {
+        var spot = Spot(Vector3.Zero);
+        _ = which switch
+        {
+            "barrier" => PickupLooks.BuildBarrier(spot, 0.9f),
+            "speed" => PickupLooks.BuildOverSpeedEffect(spot),
+            "box" => PickupLooks.BuildStealthBox(spot).Root,
+            _ => PickupLooks.BuildWeaponSphere(spot, 1.5f).GameObject,
+        };
+        var renderers = new List<MeshRenderer>();
+        spot.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+
+        Assert.NotEmpty(renderers);
+        Assert.InRange(renderers.Sum(r => r.Mesh!.TriangleCount), 1, PickupLooks.TriangleBudget);
+    }
+
     [Fact]
     public void TheSeeThroughMaterialIsFaintButNotGone()
     {

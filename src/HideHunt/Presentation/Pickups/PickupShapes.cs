@@ -16,7 +16,7 @@ internal static class PickupShapes
         * Matrix4x4.CreateTranslation(position);
 
     /// <summary>
-    /// A convex outline in the XY plane (any winding) made solid, <paramref name="thickness"/> deep along Z and
+    /// An outline in the XY plane (any winding) that its middle point sees all of (convex, or a star) made solid, <paramref name="thickness"/> deep along Z and
     /// centred on z = 0: a front and a back face and one flat quad per edge.
     /// </summary>
     public static void AppendSlab(MeshBuilder b, ReadOnlySpan<Vector2> outline, float thickness, Matrix4x4 placement, Color tint)

@@ -9,6 +9,7 @@ namespace HideHunt.Presentation.Pickups;
 internal static class PowerUpLooks
 {
     private static readonly Mesh Bubble = MeshFactory.Sphere(0.5f, 16);
+    private static readonly Mesh Core = MeshFactory.Sphere(0.5f, 10);
     private static readonly Mesh Glass = MeshFactory.Sphere(0.5f, 14);
     private static readonly Mesh Glint = MeshFactory.Sphere(0.5f, 6);
     private static readonly Mesh Streak = MeshFactory.Box(Vector3.One);
@@ -30,7 +31,7 @@ internal static class PowerUpLooks
     {
         var root = parent.GameObject.Scene.CreateGameObject("ProtectionBarrier", parent);
         var bubble = Part(root.Transform, "Bubble", Bubble, PickupMaterials.Clear(BarrierTone.WithAlpha(70)), new Vector3(0f, 1f, 0f), radius * 2f);
-        Part(bubble.Transform, "Core", Bubble, PickupMaterials.Clear(new Color(200, 235, 255, 40), glow: true), Vector3.Zero, 0.94f);
+        Part(bubble.Transform, "Core", Core, PickupMaterials.Clear(new Color(200, 235, 255, 40), glow: true), Vector3.Zero, 0.94f);
         var ring = Part(root.Transform, "Ring", Ring, PickupMaterials.Clear(BarrierTone.WithAlpha(170), glow: true), new Vector3(0f, 0.03f, 0f), radius);
         var pulse = root.AddComponent<BarrierPulse>();
         pulse.Bubble = bubble.Transform;
