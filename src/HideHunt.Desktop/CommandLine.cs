@@ -106,6 +106,7 @@ public sealed record CommandLine
           --check-content         check every content file (one line each); exit 0 only when all pass
           --content DIR           use the content folder DIR instead of the shipped one
           --contact-sheet FILE    render every level from its lobby camera into one PNG (needs a display)
+                                  (with --empty-scene: every pick-up look, effect and power-up instead)
           --crowd N               N capsules wander the map (drawing measurements)
           --empty-scene           draw an empty world instead of the game (drawing measurements)
           --uncapped              no frame cap in the window (drawing measurements)

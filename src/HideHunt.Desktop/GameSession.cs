@@ -150,7 +150,7 @@ public sealed class GameSession : IDisposable
 
         if (options.ContactSheet != null)
         {
-            sheet = new ContactSheetDriver(content.Levels);
+            sheet = options.EmptyScene ? ContactSheetDriver.ForPickups(host) : new ContactSheetDriver(content.Levels);
         }
 
         if (options.EmptyScene)
@@ -245,11 +245,11 @@ public sealed class GameSession : IDisposable
             var path = Path.GetFullPath(options.ContactSheet!);
             if (!sheet.Done || !Capture(sheet.Save, path))
             {
-                Console.Error.WriteLine($"hide-and-hunt: contact sheet not written ({sheet.TileCount} of {content.Levels.Count} levels captured)");
+                Console.Error.WriteLine($"hide-and-hunt: contact sheet not written ({sheet.TileCount} of {sheet.Expected} {sheet.Subject} captured)");
                 return 1;
             }
 
-            Console.WriteLine($"contact sheet: {sheet.TileCount} levels in {path}");
+            Console.WriteLine($"contact sheet: {sheet.TileCount} {sheet.Subject} in {path}");
         }
 
         if (shots != null)

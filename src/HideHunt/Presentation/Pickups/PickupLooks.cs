@@ -11,64 +11,96 @@ namespace HideHunt.Presentation.Pickups;
 /// </summary>
 public static class PickupLooks
 {
-    private static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 12);
-    private static readonly Mesh Block = MeshFactory.Box(Vector3.One);
+    /// <summary>Metres above the parent (the ground spot) at which a collectible's body floats.</summary>
+    public const float FloatHeight = 0.8f;
 
-    /// <summary>The model of a collectible kind, about 1 m across, floating above the parent and moving by itself.</summary>
-    public static GameObject BuildModel(Transform parent, PickupLook look)
-    {
-        var root = parent.GameObject.Scene.CreateGameObject("Model " + look, parent);
-        root.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        SolidParts.Add(root.Transform, "Body", look == PickupLook.Stealth ? Block : Ball, ColourOf(look), Vector3.Zero, new Vector3(0.6f));
-        return root;
-    }
+    /// <summary>Triangles a collectible's model may have, ground glow included: cheap enough for a software renderer.</summary>
+    public const int TriangleBudget = 450;
 
-    /// <summary>The burst shown where a collectible of the kind was taken; copies come from the pool.</summary>
-    public static Prefab PickupEffect(PickupLook look) => new("Pickup effect " + look, root => { });
-
-    /// <summary>The see-through bubble around a character that a shield protects.</summary>
-    public static GameObject BuildBarrier(Transform parent, float radius)
-    {
-        var root = parent.GameObject.Scene.CreateGameObject("ProtectionBarrier", parent);
-        var part = SolidParts.Add(root.Transform, "Bubble", Ball, new Color(120, 200, 255, 90), new Vector3(0f, 1f, 0f), new Vector3(radius * 2f));
-        part.Material = SeeThrough;
-        return root;
-    }
-
-    /// <summary>The streaks behind a character running on a speed boost.</summary>
-    public static GameObject BuildOverSpeedEffect(Transform parent) => parent.GameObject.Scene.CreateGameObject("OverSpeedFX", parent);
-
-    /// <summary>The hiding box: <c>Base</c> stays on the ground, <c>Lid</c> is what closes over the hiding character.</summary>
-    public static (GameObject Root, Transform Base, Transform Lid) BuildStealthBox(Transform parent)
-    {
-        var root = parent.GameObject.Scene.CreateGameObject("StealthBox", parent);
-        var box = SolidParts.Add(root.Transform, "Base", Block, new Color(170, 120, 70), new Vector3(0f, 0.6f, 0f), new Vector3(1.2f));
-        var lid = SolidParts.Add(root.Transform, "Lid", Block, new Color(190, 140, 85), new Vector3(0f, 1.25f, 0f), new Vector3(1.3f, 0.1f, 1.3f));
-        return (root, box.Transform, lid.Transform);
-    }
-
-    /// <summary>The glass sphere a weapon pick-up floats in; the weapon model goes under the returned holder.</summary>
-    public static Transform BuildWeaponSphere(Transform parent, float radius)
-    {
-        var holder = parent.GameObject.Scene.CreateGameObject("Sphere", parent);
-        holder.Transform.LocalPosition = new Vector3(0f, radius, 0f);
-        var glass = SolidParts.Add(parent, "Glass", Ball, new Color(200, 230, 255, 70), new Vector3(0f, radius, 0f), new Vector3(radius * 2f));
-        glass.Material = SeeThrough;
-        return holder.Transform;
-    }
+    /// <summary>Name of the moving part of a collectible's model.</summary>
+    public const string BodyName = "Body";
 
     /// <summary>The faint material an invisible player wears: it still sees itself.</summary>
-    public static Material SeeThrough { get; } = new("See-through", new Color(200, 220, 255, 70)) { Transparent = true };
+    public static Material SeeThrough => PickupMaterials.SeeThrough;
 
-    private static Color ColourOf(PickupLook look) => look switch
+    /// <summary>
+    /// The model of a collectible kind, about 1 m across, floating above the parent and moving by itself: the
+    /// returned root sits <see cref="FloatHeight"/> above the parent and holds a <see cref="PickupMotion"/> that moves
+    /// its <see cref="BodyName"/> child; a soft glow and a shadow lie on the ground under it.
+    /// </summary>
+    public static GameObject BuildModel(Transform parent, PickupLook look)
     {
-        PickupLook.Coin => new Color(255, 200, 40),
-        PickupLook.Key => new Color(240, 170, 30),
-        PickupLook.Speed => new Color(60, 200, 255),
-        PickupLook.Invisible => new Color(220, 220, 255),
-        PickupLook.Stealth => new Color(170, 120, 70),
-        PickupLook.Shield => new Color(80, 140, 255),
-        PickupLook.Damper => new Color(140, 90, 200),
-        _ => new Color(255, 90, 160),
-    };
+        ArgumentNullException.ThrowIfNull(parent);
+        var scene = parent.GameObject.Scene;
+        var root = scene.CreateGameObject("Model " + look, parent);
+        root.Transform.LocalPosition = new Vector3(0f, FloatHeight, 0f);
+
+        var body = scene.CreateGameObject(BodyName, root.Transform);
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = CollectibleMeshes.Body(look);
+        renderer.Material = SolidParts.MaterialFor(Color.White);
+
+        var glow = scene.CreateGameObject("Glow", root.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.03f - FloatHeight, 0f);
+        glow.Transform.LocalScale = new Vector3(0.6f);
+        var ring = glow.AddComponent<MeshRenderer>();
+        ring.Mesh = PowerUpLooks.Ring;
+        ring.Material = PickupMaterials.Clear(CollectibleMeshes.Tone(look).WithAlpha(150), glow: true);
+
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Radius = 0.36f;
+        shadow.Opacity = 0.45f;
+
+        var motion = root.AddComponent<PickupMotion>();
+        motion.Body = body.Transform;
+        motion.Shadow = shadow;
+        motion.GroundDepth = FloatHeight;
+        Configure(motion, look);
+        motion.Pose(0f);
+        return root;
+    }
+
+    /// <summary>The burst shown where a collectible of the kind was taken; copies come from the pool and go back by themselves.</summary>
+    public static Prefab PickupEffect(PickupLook look) => PickupEffects.For(look);
+
+    /// <summary>The colour a kind is known by (its glow and its burst).</summary>
+    public static Color ToneOf(PickupLook look) => CollectibleMeshes.Tone(look);
+
+    /// <summary>The see-through bubble around a character that a shield protects; it breathes slowly while shown.</summary>
+    public static GameObject BuildBarrier(Transform parent, float radius) => PowerUpLooks.Barrier(parent, radius);
+
+    /// <summary>The streaks behind a character running on a speed boost; they run only while the returned object is active.</summary>
+    public static GameObject BuildOverSpeedEffect(Transform parent) => PowerUpLooks.OverSpeed(parent);
+
+    /// <summary>
+    /// The hiding box: <c>Base</c> stays on the ground, <c>Lid</c> is what closes over the hiding character. The lid
+    /// carries a <see cref="StealthBoxLid"/> that swings it; the box is built shut.
+    /// </summary>
+    public static (GameObject Root, Transform Base, Transform Lid) BuildStealthBox(Transform parent) => PowerUpLooks.StealthBox(parent);
+
+    /// <summary>
+    /// The glass sphere a weapon pick-up floats in; the weapon model goes under the returned holder, which turns
+    /// slowly and floats inside the glass (its own local placement is left to the caller).
+    /// </summary>
+    public static Transform BuildWeaponSphere(Transform parent, float radius) => PowerUpLooks.WeaponSphere(parent, radius);
+
+    private static void Configure(PickupMotion motion, PickupLook look)
+    {
+        // Spin (degrees a second), bob (metres), bobs a second, sway (degrees).
+        (motion.SpinDegreesPerSecond, motion.BobHeight, motion.BobFrequency, motion.SwayDegrees) = look switch
+        {
+            PickupLook.Coin => (180f, 0.08f, 0.8f, 0f),
+            PickupLook.Key => (120f, 0.1f, 0.6f, 0f),
+            PickupLook.Speed => (200f, 0.1f, 1.2f, 0f),
+            PickupLook.Invisible => (60f, 0.15f, 0.5f, 10f),
+            PickupLook.Stealth => (90f, 0.06f, 0.7f, 0f),
+            PickupLook.Shield => (120f, 0.08f, 0.8f, 0f),
+            PickupLook.Damper => (100f, 0.08f, 0.7f, 6f),
+            _ => (0f, 0.2f, 2.2f, 8f),
+        };
+
+        // The panic ball runs: it hops on its feet and faces where it goes.
+        motion.Hops = look == PickupLook.Panic;
+        motion.Height = motion.Hops ? 0.36f - FloatHeight : 0f;
+    }
 }

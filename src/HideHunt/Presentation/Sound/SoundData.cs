@@ -1,5 +1,6 @@
 using HideHunt.Engine.Audio;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
 
 namespace HideHunt.Presentation.Sound;
 
@@ -33,7 +34,28 @@ public sealed class SoundData : Component
 
     /// <summary>Indexed by <see cref="SoundManager.Other"/>.</summary>
     public List<AudioClip> Others = [];
+
+    /// <summary>The player taking a coin, a speed boost, a key.</summary>
+    public AudioClip? AudioPickCoin;
+    public AudioClip? AudioCollectSpeed;
+    public AudioClip? AudioCollectKey;
+
+    /// <summary>A power-up starting on a character: its shield going up, it turning invisible, its hiding box shutting.</summary>
+    public AudioClip? AudioShieldOn;
+    public AudioClip? AudioInvisibleOn;
+    public AudioClip? AudioStealthClose;
 #pragma warning restore IDE1006
+
+    /// <summary>The clip of a collectible's sound; none for <see cref="TypeSoundIngame.NONE"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A value the enumeration does not have.</exception>
+    public AudioClip? CollectClip(TypeSoundIngame sound) => sound switch
+    {
+        TypeSoundIngame.NONE => null,
+        TypeSoundIngame.PICK_COIN => AudioPickCoin,
+        TypeSoundIngame.COLLECT_SPEED => AudioCollectSpeed,
+        TypeSoundIngame.COLLECT_KEY => AudioCollectKey,
+        _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no such collectible sound"),
+    };
 
     /// <summary>Every clip held, once each, for loading them into the device up front.</summary>
     public void CollectClips(List<AudioClip> into)
@@ -41,6 +63,7 @@ public sealed class SoundData : Component
         Add(into, AudioClickBtn, AudioFootStepHuman, AudioFootStepZombie, AudioReward, AudioSpinWheel, AudioStartCrewmate);
         Add(into, AudioStartImpostor, AudioWin, AudioLose, AudioLobby, AudioOverTime, AudioZombieTurn);
         Add(into, AudioZombieDie, ObjectBroken);
+        Add(into, AudioPickCoin, AudioCollectSpeed, AudioCollectKey, AudioShieldOn, AudioInvisibleOn, AudioStealthClose);
         foreach (var clip in AudioBgs)
         {
             Add(into, clip);

@@ -328,6 +328,16 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
         PlayFxSound(clip, source);
     }
 
+    /// <summary>The sound of a collectible the player took, on the effects channel over whatever plays; nothing for <see cref="TypeSoundIngame.NONE"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A value the enumeration does not have.</exception>
+    public void PlaySoundCollectible(TypeSoundIngame sound)
+    {
+        if (SoundData.CollectClip(sound) is { } clip)
+        {
+            FxSound.PlayOneShot(clip);
+        }
+    }
+
     public void PlaySoundZombieTransformation(AudioSource? source) => PlayFxSound(SoundData.AudioZombieTurn, source);
 
     public void PlaySoundButton() => PlayFxSound(SoundData.AudioClickBtn);

@@ -51,6 +51,12 @@ public static class SoundSynthesizer
             SweepClip("teleport_out", 1800, 300, 0.35),
             Arpeggio("weapon_take", [12, 19], 0.06, Waveform.Square, 0.6),
         ];
+        data.AudioPickCoin = Arpeggio("pick_coin", [14, 19], 0.055, Waveform.Sine, 0.35);
+        data.AudioCollectSpeed = Zip("collect_speed");
+        data.AudioCollectKey = Jingle("collect_key");
+        data.AudioShieldOn = Shimmer("shield_on", [3, 10, 15], 200, 620);
+        data.AudioInvisibleOn = Shimmer("invisible_on", [15, 10, 6], 1400, 480);
+        data.AudioStealthClose = Flap("stealth_close");
         data.AudioFootStepHuman = Steps("footstep_human", 0.36, 0.55, 220);
         data.AudioFootStepZombie = Steps("footstep_zombie", 0.5, 0.8, 90);
         data.AudioLobby = lobby.Result;
@@ -110,6 +116,55 @@ public static class SoundSynthesizer
         }
 
         return ToClip(name, b, 0.7);
+    }
+
+    /// <summary>A rush upwards: a rising tone over a swell of air.</summary>
+    private static AudioClip Zip(string name)
+    {
+        var b = Buffer(0.32);
+        AddSweep(b, 0, 0.3, 420, 1900, 0.7, Waveform.Triangle);
+        AddNoise(b, 0, 0.3, 0.5, 13, 0.3, 0, swell: true);
+        AddTone(b, 0.16, 0.16, Note(22), Waveform.Sine, 0.4, 0.004, 12);
+        return ToClip(name, b, 0.75);
+    }
+
+    /// <summary>Keys on a ring: quick bright notes over a metallic ring that dies slowly.</summary>
+    private static AudioClip Jingle(string name)
+    {
+        var b = Buffer(0.6);
+        int[] notes = [7, 11, 14, 19];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            AddTone(b, i * 0.05, 0.3, Note(notes[i] + 12), Waveform.Triangle, 0.5, 0.002, 10);
+        }
+
+        AddTone(b, 0, 0.6, 3520, Waveform.Sine, 0.18, 0.001, 6);
+        AddTone(b, 0.02, 0.55, 4710, Waveform.Sine, 0.12, 0.001, 7);
+        return ToClip(name, b, 0.75);
+    }
+
+    /// <summary>A chord swelling in over a glide (up for a shield going on, down for fading away).</summary>
+    private static AudioClip Shimmer(string name, int[] chord, double from, double to)
+    {
+        var b = Buffer(0.7);
+        AddSweep(b, 0, 0.6, from, to, 0.6, Waveform.Sine, vibrato: 9);
+        for (var i = 0; i < chord.Length; i++)
+        {
+            AddTone(b, i * 0.04, 0.6, Note(chord[i]), Waveform.Sine, 0.45, 0.08, 4);
+        }
+
+        AddNoise(b, 0, 0.5, 0.2, 37, 0.2, 0, swell: true);
+        return ToClip(name, b, 0.7);
+    }
+
+    /// <summary>A cardboard lid coming down: a hollow thump and a papery rustle.</summary>
+    private static AudioClip Flap(string name)
+    {
+        var b = Buffer(0.22);
+        AddSweep(b, 0.02, 0.16, 260, 90, 1);
+        AddNoise(b, 0, 0.06, 0.6, 41, 0.55, 40);
+        AddNoise(b, 0.03, 0.12, 0.35, 43, 0.75, 30);
+        return ToClip(name, b, 0.8);
     }
 
     private static AudioClip Swoosh(string name, double hz, double seconds)
