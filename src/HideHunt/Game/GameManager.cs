@@ -112,7 +112,7 @@ public sealed partial class GameManager : Component
 
     private CollectibleContainer CreateCollectiblePool()
     {
-        var pool = new CollectibleContainer(collectiblePrefabs, LiveRound.For(Host));
+        var pool = new CollectibleContainer(collectiblePrefabs, LiveRound.For(Host), Host);
         Host.Services.Set(pool);
         return pool;
     }

@@ -44,6 +44,10 @@ public sealed class CollectibleLifecycleTests
         world.Game.StartCurrentLevel();
         world.Until(() => world.State == GameState.IN_GAME, 10f);
         var playStarted = world.Now;
+        world.Stand(world.Player, delayed.Transform.Position);
+        world.Player.Collector.Collect();
+        Assert.Equal(0f, world.Player.Collector.GetResource(CollectibleType.Gold));
+        world.Player.SetPosition(new Vector3(-15f, 0f, -15f));
         world.Until(() => delayed.IsAlive, 5f);
 
         Assert.InRange(world.Now - playStarted, 2.9f, 3.1f);

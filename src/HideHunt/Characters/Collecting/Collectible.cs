@@ -59,9 +59,6 @@ public class Collectible : Component
     /// <summary>True while it is on the map.</summary>
     public bool IsAlive => Model is { ActiveSelf: true } && isAlive;
 
-    /// <summary>True while a taken collectible waits to come back.</summary>
-    public bool IsRespawnPending => respawnTimer is { IsRunning: true };
-
     /// <summary>The round it lies in: its first showing waits for play.</summary>
     protected IRound Round => round;
 
@@ -119,10 +116,12 @@ public class Collectible : Component
         SetColliderOn(true);
     }
 
-    /// <summary>Hides the model and shows the collectible <paramref name="time"/> seconds after play has begun.</summary>
+    /// <summary>Hides the collectible and shows it <paramref name="time"/> seconds after play has begun.</summary>
     public void DelayedSpawn(float time)
     {
+        // The trigger goes too: a collectible nobody can see yet must not be taken.
         Model?.SetActive(false);
+        SetColliderOn(false);
         StopRoutine(delayedSpawn);
         delayedSpawn = StartRoutine(WaitForPlayThenRespawn(time));
     }

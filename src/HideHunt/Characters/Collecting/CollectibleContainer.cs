@@ -26,13 +26,17 @@ public sealed class CollectibleContainer
     private readonly Dictionary<PickupLook, Prefab> effects = [];
     private readonly Dictionary<CollectibleParameter, Stack<Collectible>> availableCollectible = [];
     private readonly IRound round;
+    private readonly EngineHost host;
 
-    public CollectibleContainer(IReadOnlyList<CollectibleKindDefinition> kinds, IRound round)
+    /// <summary>A container making <paramref name="kinds"/> in <paramref name="host"/>, its collectibles lying in <paramref name="round"/>.</summary>
+    public CollectibleContainer(IReadOnlyList<CollectibleKindDefinition> kinds, IRound round, EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(kinds);
         ArgumentNullException.ThrowIfNull(round);
+        ArgumentNullException.ThrowIfNull(host);
         this.kinds = kinds;
         this.round = round;
+        this.host = host;
         templates = new Prefab[kinds.Count];
         for (var i = 0; i < kinds.Count; i++)
         {
@@ -139,7 +143,6 @@ public sealed class CollectibleContainer
         }
 
         var template = templates[index == 1 ? 0 : index];
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
         var storage = PrefabStorage.For(host);
         var scene = storage != null ? storage.GameObject.Scene : host.Scenes.ActiveScene;
         var obj = template.Instantiate(scene, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
