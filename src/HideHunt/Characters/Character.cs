@@ -394,7 +394,11 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     /// <summary>Radius of the movement capsule in metres, not grown with the scale ratio.</summary>
     public float BodyRadius => characterController?.Radius ?? CapsuleRadius;
 
-    /// <summary>Movement speed in metres per second, with the AI bonus of the difficulty and the player's upgrade.</summary>
+    /// <summary>
+    /// Movement speed in metres per second: the role's, with the AI bonus of the difficulty, the speed power-ups held
+    /// and the player's upgrade. Read every frame by the movers, it also shows the over-speed effect exactly while
+    /// the power-ups give <see cref="OVERSPEED_THRESHOLD"/> or more and the character is not invisible.
+    /// </summary>
     public float Speed
     {
         get
