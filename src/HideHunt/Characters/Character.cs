@@ -119,6 +119,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     private PerspectiveCamera? cameraAnchor;
     private WeaponHolder? weaponHolder;
     private readonly CharacterLife life;
+    private float immortalUntil = float.NegativeInfinity;
     private readonly BigBossGrowth growth;
     private readonly Collector collector;
     private GameObject? protectionBarrier;
@@ -254,11 +255,19 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     public bool IsRisingAsMonster => ZombieState == ZombieState.Transforming;
 
     /// <summary>False makes the character immune: <see cref="Kill"/> and <see cref="Die"/> refuse.</summary>
+    /// <remarks>
+    /// Reads false for as long as <see cref="GetImmortal"/> promised, whatever was written meanwhile: a monster rising
+    /// during the count-down or the first seconds of play would otherwise be made mortal by its own rise. Blows go
+    /// through <see cref="Kill"/>, which reads it; a death the game itself decides does not.
+    /// </remarks>
     public bool CanDie
     {
-        get => life.CanDie;
+        get => life.CanDie && !IsImmortal;
         set => life.CanDie = value;
     }
+
+    /// <summary>True while the immortality of <see cref="GetImmortal"/> runs.</summary>
+    public bool IsImmortal => immortalUntil > float.NegativeInfinity && Host.Time.Time < immortalUntil;
 
     /// <summary>False stops a running conversion, which then ends in death.</summary>
     public bool CanTurnToZombie
@@ -1074,7 +1083,11 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     }
 
     /// <summary>Makes the character immune now and mortal again after <paramref name="duration"/> seconds.</summary>
-    public void GetImmortal(float duration) => StartRoutine(ImmortalRoutine(duration));
+    public void GetImmortal(float duration)
+    {
+        immortalUntil = Host.Time.Time + duration;
+        StartRoutine(ImmortalRoutine(duration));
+    }
 
     private IEnumerator ImmortalRoutine(float duration)
     {
@@ -1087,6 +1100,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     public virtual void Revive()
     {
         StopAllRoutines();
+        immortalUntil = float.NegativeInfinity;
         if (characterController != null)
         {
             characterController.Enabled = true;
@@ -1115,6 +1129,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     /// <summary>Puts a character back into play, keeping its role (the level sets it afterwards).</summary>
     public virtual void Renew(bool isResetCollector)
     {
+        immortalUntil = float.NegativeInfinity;
         if (isResetCollector)
         {
             collector.Reset();

@@ -66,6 +66,9 @@ public partial class LevelManager : Component
     /// <summary>What starts the level's weapon pick-ups once the difficulty's delay has passed; none spawns nothing.</summary>
     public Action? WeaponPickupSpawn { get; set; }
 
+    /// <summary>Stops the weapon pick-ups' pending replacements once the result is decided.</summary>
+    public Action? WeaponPickupStop { get; set; }
+
     /// <summary>True once a key drop has been granted in this level.</summary>
     public bool IsKeyRequestAccepted => isKeyRequestAccepted;
 
@@ -421,6 +424,7 @@ public partial class LevelManager : Component
         PlayerDiePose = Host.Navigation.SamplePosition(pose, out var hit, float.MaxValue) ? hit.Position : pose;
         Result = result;
         StopAllRoutines();
+        WeaponPickupStop?.Invoke();
         GameManager.For(Host)?.EndCurrentLevel();
     }
 

@@ -6,6 +6,7 @@ using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
 using HideHunt.Pickups.CollectibleSpawners;
+using HideHunt.Pickups.WeaponPickers;
 
 namespace HideHunt.Map;
 
@@ -89,6 +90,12 @@ public sealed class LevelSceneBuilder
         var manager = managerObject.AddComponent<LevelManager>();
         manager.Configure(level);
         manager.CollectibleSpawnerManager = spawners;
+        if (level.WeaponPickups is { Spawners.Count: > 0 } pickups)
+        {
+            var weapons = WeaponPickerBuilder.Build(scene, managerObject.Transform, pickups, LiveRound.For(scene.Host));
+            manager.WeaponPickupSpawn = weapons.Spawn;
+            manager.WeaponPickupStop = weapons.StopSpawning;
+        }
         if (level.LobbyCamera is { } view)
         {
             var marker = scene.CreateGameObject("MapCamera", managerObject.Transform);

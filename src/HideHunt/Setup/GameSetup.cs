@@ -109,7 +109,9 @@ public static class GameSetup
 
         var manager = scene.CreateGameObject("GameManager");
         manager.SetActive(false);
-        manager.AddComponent<GameManager>().Configure(content.Master, services, kinds);
+        var game = manager.AddComponent<GameManager>();
+        game.Configure(content.Master, services, kinds);
+        game.CollectibleSound = sound.PlaySoundCollectible;
         manager.SetActive(true);
     }
 

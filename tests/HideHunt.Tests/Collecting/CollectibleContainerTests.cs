@@ -20,13 +20,14 @@ public sealed class CollectibleContainerTests
     }
 
     [Fact]
-    public void KindsAreMadeFromTheirOwnTemplateExceptTheSecondWhichIsACopyOfTheFirst()
+    public void EveryKindIsMadeFromItsOwnTemplateTheSecondIncluded()
     {
         var world = new CollectWorld().InLobby();
         var pool = world.Game.CollectiblePool;
 
         Assert.Same(TestKinds.Key.Parameter, pool.SpawnCollectible(TestKinds.Key.Parameter).Parameters);
-        Assert.Same(TestKinds.Gold.Parameter, pool.SpawnCollectible(TestKinds.GoldTwin.Parameter).Parameters);
+        Assert.Same(TestKinds.GoldTwin.Parameter, pool.SpawnCollectible(TestKinds.GoldTwin.Parameter).Parameters);
+        Assert.Same(TestKinds.Gold.Parameter, pool.SpawnCollectible(TestKinds.Gold.Parameter).Parameters);
     }
 
     [Fact]

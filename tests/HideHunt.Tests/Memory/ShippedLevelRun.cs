@@ -34,7 +34,7 @@ internal sealed class ShippedLevelRun
             .Select(l => l with { LevelTime = roundSeconds })
             .Select(l => adjust == null ? l : adjust(l))
             .ToList();
-        var content = GameContent.Create(Shipped.Master, levels, materials: Shipped.Materials, tables: Shipped.Tables);
+        var content = GameContent.Create(Shipped.Master, levels, materials: Shipped.Materials, tables: Shipped.Tables, collectibleKinds: Shipped.CollectibleKinds);
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Prefs = new MemoryPreferences() });
         GameSetup.RegisterScenes(Host, content, new GameServices { Ads = new GameWorld.RecordingAds(), StartNormalLevel = startNormalLevel, PlayerRole = playerRole });
         GameSetup.Boot(Host);

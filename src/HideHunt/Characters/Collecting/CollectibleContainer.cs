@@ -120,9 +120,9 @@ public sealed class CollectibleContainer
     }
 
     /// <summary>
-    /// A new, inactive collectible of the first template whose kind equals <paramref name="parameter"/>; a match on
-    /// the second template makes a copy of the first.
+    /// A new, inactive collectible of the first template whose kind equals <paramref name="parameter"/>.
     /// </summary>
+    /// <remarks>Always the matching template: keys, second in the kinds file, must not come out as coins.</remarks>
     /// <exception cref="InvalidOperationException">"Collectible prefab not found! " and the parameter: no template has that kind.</exception>
     public Collectible SpawnCollectible(CollectibleParameter parameter)
     {
@@ -142,7 +142,7 @@ public sealed class CollectibleContainer
             throw new InvalidOperationException("Collectible prefab not found! " + parameter);
         }
 
-        var template = templates[index == 1 ? 0 : index];
+        var template = templates[index];
         var storage = PrefabStorage.For(host);
         var scene = storage != null ? storage.GameObject.Scene : host.Scenes.ActiveScene;
         var obj = template.Instantiate(scene, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);

@@ -22,12 +22,14 @@ public sealed class IngameAction : GameAction
             return;
         }
 
-        // The protection of the level's start ends, except for the characters a shield still protects.
+        // The protection of the level's start ends, except for the characters a shield or an invisibility (a bonus
+        // taken during the count-down) still protects.
         var characters = levelManager.Characters;
         for (var i = 0; i < characters.Count; i++)
         {
             var c = characters[i];
-            if (!c.IsDestroyed && c.IsAlive && c.Collector.GetResource(Model.CollectibleType.Shield) <= 0f)
+            if (!c.IsDestroyed && c.IsAlive && c.Collector.GetResource(Model.CollectibleType.Shield) <= 0f
+                && c.Collector.GetResource(Model.CollectibleType.Invisible) <= 0f)
             {
                 c.CanDie = true;
                 c.ShowProtectionBarrier(false);

@@ -61,7 +61,10 @@ public class PreStartAction : GameAction
             var c = characters[i];
             if (!c.IsDestroyed && c.IsAlive && c.Role == Role.Monster)
             {
+                // For the whole count-down: the rise makes a monster mortal again halfway through, while armed humans
+                // already look for targets.
                 c.CanDie = false;
+                c.GetImmortal(timeCountDown);
                 c.Body?.SetZombie(false);
                 c.ResurrectAsZombie(1f);
             }
