@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -31,6 +32,9 @@ internal sealed class BodyRegistry
     private readonly List<CharacterController> controllers = [];
     private readonly List<Joint> joints = [];
     private readonly Jitter2.World simulation;
+
+    // Contacts and neighbours a moving body has room for from the start.
+    private const int RoomForContacts = 8;
 
     // What a body the simulation makes has, put back on a kept body.
     private static readonly TimeSpan FreshDeactivationTime = TimeSpan.FromSeconds(1);
@@ -138,7 +142,7 @@ internal sealed class BodyRegistry
     /// <summary>Gives <paramref name="rb"/> a body where its transform is (the one it had before, if any); its colliders are attached after.</summary>
     public void Create(Rigidbody rb)
     {
-        var body = Revive(rb.SpareBody) ?? simulation.CreateRigidBody();
+        var body = Revive(rb.SpareBody) ?? NewBody();
         rb.SpareBody = null;
         body.Tag = rb;
         body.Position = SimulationMath.ToSimulation(rb.Transform.Position);
@@ -174,7 +178,7 @@ internal sealed class BodyRegistry
             return;
         }
 
-        var body = simulation.CreateRigidBody();
+        var body = NewBody();
         body.Tag = rb;
         rb.SpareBody = Retire(body);
     }
@@ -328,7 +332,7 @@ internal sealed class BodyRegistry
     private void CreatePusher(CharacterController controller)
     {
         var shape = controller.Shape;
-        var body = Revive(controller.SparePusher) ?? simulation.CreateRigidBody();
+        var body = Revive(controller.SparePusher) ?? NewBody();
         controller.SparePusher = null;
         body.Tag = controller;
         float length = (shape.B - shape.A).Length();
@@ -341,6 +345,23 @@ internal sealed class BodyRegistry
         body.Position = SimulationMath.ToSimulation((shape.A + shape.B) * 0.5f);
         controller.PusherBody = body;
     }
+
+    // A body that moves, with room in the simulation's books for the contacts and neighbours of a limb lying on the
+    // ground among others: a new body's are empty and grow, a few bytes at a time, over its first fall. The room
+    // changes nothing else (those sets are walked in the order things were added, whatever their size).
+    private RigidBody NewBody()
+    {
+        var body = simulation.CreateRigidBody();
+        ContactsOf(body).EnsureCapacity(RoomForContacts);
+        NeighboursOf(body).EnsureCapacity(RoomForContacts);
+        return body;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> NeighboursOf(RigidBody body);
 
     // A kept body goes back to what a new one is: free, bare, still and awake. One the simulation put to sleep
     // after all (no step ran since it was kept) is let go: the simulation would wake it with its shapes on, which
