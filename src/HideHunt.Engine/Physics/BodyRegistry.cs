@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -9,7 +10,9 @@ namespace HideHunt.Engine.Physics;
 /// The simulated side of the world: one simulation body per rigid body, per static collider and per character
 /// controller (a kinematic pusher), and the joints between bodies. A step with no free body awake, and none
 /// asleep within reach of a character, skips the simulation; the simulation is single-threaded and
-/// deterministic, so a run repeats exactly.
+/// deterministic, so a run repeats exactly. A body or pusher whose component leaves the simulation is kept, bare
+/// and still, and taken up again when the component comes back, its shapes refilled in place: bodies that fall,
+/// stand up and fall again (and characters that turn) make no garbage.
 /// </summary>
 internal sealed class BodyRegistry
 {
@@ -28,8 +31,13 @@ internal sealed class BodyRegistry
     private readonly List<Rigidbody> bodies = [];
     private readonly List<CharacterController> controllers = [];
     private readonly List<Joint> joints = [];
-    private readonly List<RigidBodyShape> shapeScratch = [];
     private readonly Jitter2.World simulation;
+
+    // Contacts and neighbours a moving body has room for from the start.
+    private const int RoomForContacts = 8;
+
+    // What a body the simulation makes has, put back on a kept body.
+    private static readonly TimeSpan FreshDeactivationTime = TimeSpan.FromSeconds(1);
 
     public BodyRegistry()
     {
@@ -131,10 +139,11 @@ internal sealed class BodyRegistry
 
     }
 
-    /// <summary>Gives <paramref name="rb"/> a body where its transform is; its colliders are attached after.</summary>
+    /// <summary>Gives <paramref name="rb"/> a body where its transform is (the one it had before, if any); its colliders are attached after.</summary>
     public void Create(Rigidbody rb)
     {
-        var body = simulation.CreateRigidBody();
+        var body = Revive(rb.SpareBody) ?? NewBody();
+        rb.SpareBody = null;
         body.Tag = rb;
         body.Position = SimulationMath.ToSimulation(rb.Transform.Position);
         body.Orientation = SimulationMath.ToSimulation(rb.Transform.Rotation);
@@ -153,12 +162,37 @@ internal sealed class BodyRegistry
         body.AngularVelocity = SimulationMath.ToSimulation(w);
     }
 
-    /// <summary>Takes <paramref name="rb"/>'s body out of the simulation; its colliders stay attached until removed.</summary>
+    /// <summary>Takes <paramref name="rb"/>'s body out of the simulation and keeps it for the next <see cref="Create"/>; its colliders stay attached until removed.</summary>
     public void Destroy(Rigidbody rb)
     {
         bodies.Remove(rb);
-        simulation.Remove(rb.Body!);
+        rb.SpareBody = Retire(rb.Body!);
         rb.Body = null;
+    }
+
+    /// <summary>Makes <paramref name="rb"/> a body kept out of the simulation for its first <see cref="Create"/>, unless it has one.</summary>
+    public void Prepare(Rigidbody rb)
+    {
+        if (rb.Body != null || rb.SpareBody is { IsValid: true })
+        {
+            return;
+        }
+
+        var body = NewBody();
+        body.Tag = rb;
+        rb.SpareBody = Retire(body);
+    }
+
+
+    /// <summary>Lets go of the body kept for <paramref name="rb"/>, which will not come back.</summary>
+    public void Forget(Rigidbody rb)
+    {
+        if (rb.SpareBody is { IsValid: true } spare)
+        {
+            simulation.Remove(spare);
+        }
+
+        rb.SpareBody = null;
     }
 
     /// <summary>Pushes the component's settings (kind, mass, gravity, frozen axes) into its body.</summary>
@@ -189,32 +223,31 @@ internal sealed class BodyRegistry
     public void RebuildShapes(Rigidbody rb)
     {
         var body = rb.Body!;
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        shapeScratch.Clear();
+        DetachShapes(body);
         var position = rb.Transform.Position;
         var rotation = rb.Transform.Rotation;
+        bool any = false;
         for (int i = 0; i < rb.Colliders.Count; i++)
         {
             var c = rb.Colliders[i];
             c.SimulationShapes.Clear();
             if (!c.IsTrigger && c is not MeshCollider)
             {
-                ShapeBaker.Append(c.Shape, position, rotation, c.SimulationShapes);
-                shapeScratch.AddRange(c.SimulationShapes);
+                ShapeBaker.Append(c.Shape, position, rotation, c.BakedShapes, c.SimulationShapes);
+                AttachShapes(body, c.SimulationShapes);
+                any |= c.SimulationShapes.Count > 0;
             }
         }
 
-        if (shapeScratch.Count > 0)
+        // The mass and inertia come from the shapes alone, so they are worked out once all are on.
+        if (any)
         {
-            body.AddShapes(shapeScratch, MassInertiaUpdateMode.Update);
             body.SetMassInertia(rb.Mass);
         }
         else
         {
             body.SetMassInertia(JSymmetricMatrix.Identity, rb.Mass);
         }
-
-        shapeScratch.Clear();
     }
 
     public void AddStatic(Collider c)
@@ -227,11 +260,8 @@ internal sealed class BodyRegistry
         var body = simulation.CreateRigidBody();
         body.Tag = c;
         c.SimulationShapes.Clear();
-        ShapeBaker.Append(c.Shape, c.Transform.Position, c.Transform.Rotation, c.SimulationShapes);
-        if (c.SimulationShapes.Count > 0)
-        {
-            body.AddShapes(c.SimulationShapes, MassInertiaUpdateMode.Preserve);
-        }
+        ShapeBaker.Append(c.Shape, c.Transform.Position, c.Transform.Rotation, c.BakedShapes, c.SimulationShapes);
+        AttachShapes(body, c.SimulationShapes);
 
         body.MotionType = MotionType.Static;
         body.Position = SimulationMath.ToSimulation(c.Transform.Position);
@@ -273,9 +303,20 @@ internal sealed class BodyRegistry
         controllers.Remove(controller);
         if (controller.PusherBody is { } pusher)
         {
-            simulation.Remove(pusher);
+            controller.SparePusher = Retire(pusher);
             controller.PusherBody = null;
         }
+    }
+
+    /// <summary>Lets go of the pusher kept for <paramref name="controller"/>, which will not come back.</summary>
+    public void Forget(CharacterController controller)
+    {
+        if (controller.SparePusher is { IsValid: true } spare)
+        {
+            simulation.Remove(spare);
+        }
+
+        controller.SparePusher = null;
     }
 
     public void AddJoint(Joint joint)
@@ -291,16 +332,88 @@ internal sealed class BodyRegistry
     private void CreatePusher(CharacterController controller)
     {
         var shape = controller.Shape;
-        var body = simulation.CreateRigidBody();
+        var body = Revive(controller.SparePusher) ?? NewBody();
+        controller.SparePusher = null;
         body.Tag = controller;
         float length = (shape.B - shape.A).Length();
         controller.SimulationShapes.Clear();
-        controller.SimulationShapes.Add(length > 1e-4f ? new CapsuleShape(shape.Radius, length) : new SphereShape(shape.Radius));
-        body.AddShapes(controller.SimulationShapes, MassInertiaUpdateMode.Update);
+        controller.SimulationShapes.Add(ShapeBaker.Pusher(controller.BakedShapes, shape.Radius, length));
+        AttachShapes(body, controller.SimulationShapes);
+        body.SetMassInertia();
         body.MotionType = MotionType.Kinematic;
         body.AffectedByGravity = false;
         body.Position = SimulationMath.ToSimulation((shape.A + shape.B) * 0.5f);
         controller.PusherBody = body;
+    }
+
+    // A body that moves, with room in the simulation's books for the contacts and neighbours of a limb lying on the
+    // ground among others: a new body's are empty and grow, a few bytes at a time, over its first fall. The room
+    // changes nothing else (those sets are walked in the order things were added, whatever their size).
+    private RigidBody NewBody()
+    {
+        var body = simulation.CreateRigidBody();
+        ContactsOf(body).EnsureCapacity(RoomForContacts);
+        NeighboursOf(body).EnsureCapacity(RoomForContacts);
+        return body;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> NeighboursOf(RigidBody body);
+
+    // A kept body goes back to what a new one is: free, bare, still and awake. One the simulation put to sleep
+    // after all (no step ran since it was kept) is let go: the simulation would wake it with its shapes on, which
+    // takes the tree through another path than a new body's, and the same seed would play another game.
+    private RigidBody? Revive(RigidBody? spare)
+    {
+        if (spare is not { IsValid: true })
+        {
+            return null;
+        }
+
+        if (!spare.IsActive)
+        {
+            simulation.Remove(spare);
+            return null;
+        }
+
+        spare.DeactivationTime = FreshDeactivationTime;
+        spare.AffectedByGravity = true;
+        return spare;
+    }
+
+    // Bare, weightless and still, the kept body touches nothing and moves nowhere; it is kept awake (a sleeping
+    // body wakes only at a step, after its shapes are back on), which costs the step next to nothing.
+    private static RigidBody Retire(RigidBody body)
+    {
+        DetachShapes(body);
+        body.MotionType = MotionType.Dynamic;
+        body.AffectedByGravity = false;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.DeactivationTime = TimeSpan.MaxValue;
+        body.SetActivationState(true);
+        return body;
+    }
+
+    // One at a time and from the last: the simulation's own list overloads make garbage on every call.
+    private static void DetachShapes(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    private static void AttachShapes(RigidBody body, List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
     }
 
     private bool NeedsSimulation()

@@ -24,6 +24,9 @@ public sealed class CharacterController : Collider
 
     internal Jitter2.Dynamics.RigidBody? PusherBody { get; set; }
 
+    /// <summary>The pusher kept, out of the simulation, while the controller is disabled.</summary>
+    internal Jitter2.Dynamics.RigidBody? SparePusher { get; set; }
+
     /// <summary>True while the pusher stands still in the simulation because no free body is near.</summary>
     internal bool PusherParked { get; set; } = true;
 
@@ -140,6 +143,9 @@ public sealed class CharacterController : Collider
 
         return IsGrounded;
     }
+
+    /// <summary>Lets go of the pusher kept for a re-enable.</summary>
+    protected internal override void OnDestroy() => Host.Physics.ForgetPusher(this);
 
     internal override void UpdateShape(ColliderShape shape, Transform transform) =>
         Fill(shape, transform.Position, Vector3.Abs(transform.LossyScale));

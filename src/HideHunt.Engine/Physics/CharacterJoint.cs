@@ -41,4 +41,55 @@ public class CharacterJoint : Joint
 
         return null;
     }
+
+    private protected override bool CanRemake => true;
+
+    private protected override bool Remake()
+    {
+        bool cone = SwingLimit < 180f;
+        bool twist = LowTwistLimit > -180f || HighTwistLimit < 180f;
+        var made = MadeConstraints;
+        if (made.Count != 1 + (cone ? 1 : 0) + (twist ? 1 : 0) || made[0] is not BallSocket ball)
+        {
+            return false;
+        }
+
+        ConeLimit? coneLimit = cone ? made[1] as ConeLimit : null;
+        TwistAngle? twistAngle = twist ? made[^1] as TwistAngle : null;
+        if ((cone && coneLimit == null) || (twist && twistAngle == null))
+        {
+            return false;
+        }
+
+        // In the order Create makes them, each with a new id: the solver sorts links by id, oldest first.
+        var anchor = SimulationMath.ToSimulation(WorldAnchor);
+        var axis = SimulationMath.ToSimulation(WorldAxis);
+        ball.Initialize(anchor);
+        Renew(ball);
+        coneLimit?.Initialize(axis, AngularLimit.FromDegree(0f, SwingLimit));
+        Renew(coneLimit);
+        twistAngle?.Initialize(axis, axis, AngularLimit.FromDegree(LowTwistLimit, HighTwistLimit));
+        Renew(twistAngle);
+        return true;
+    }
+
+    private static void Renew(Constraint? constraint)
+    {
+        if (constraint == null)
+        {
+            return;
+        }
+
+        constraint.ResetWarmStart();
+        if (constraint.IsSmallConstraint)
+        {
+            constraint.SmallHandle.Data.ConstraintId = Jitter2.World.RequestId();
+        }
+        else
+        {
+            constraint.Handle.Data.ConstraintId = Jitter2.World.RequestId();
+        }
+
+        constraint.IsEnabled = true;
+    }
 }

@@ -28,6 +28,9 @@ public abstract class Collider : Component
 
     internal List<RigidBodyShape> SimulationShapes { get; } = [];
 
+    /// <summary>The simulation's shapes kept for the next bake.</summary>
+    internal ShapeCache BakedShapes { get; } = new();
+
     /// <summary>A trigger senses overlaps (see <see cref="ITriggerListener"/>) but stops nothing.</summary>
     public bool IsTrigger
     {
@@ -68,6 +71,23 @@ public abstract class Collider : Component
     {
         _ = Bounds;
         return Shape.ClosestPoint(position);
+    }
+
+    /// <summary>
+    /// Makes the simulation's shapes for this collider now, to be refilled when it joins the simulation, so that the
+    /// first time it does allocates nothing (the limbs of a ragdoll built standing). A mesh collider keeps none.
+    /// </summary>
+    public void Prepare()
+    {
+        if (Registered || this is MeshCollider)
+        {
+            return;
+        }
+
+        SyncShape();
+        SimulationShapes.Clear();
+        ShapeBaker.Append(Shape, Transform.Position, Transform.Rotation, BakedShapes, SimulationShapes);
+        SimulationShapes.Clear();
     }
 
     /// <summary>Registers with the world.</summary>

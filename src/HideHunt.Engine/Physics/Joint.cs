@@ -6,12 +6,15 @@ namespace HideHunt.Engine.Physics;
 /// <summary>
 /// Ties this object's <see cref="Rigidbody"/> to <see cref="ConnectedBody"/> (or to the world when
 /// null) at <see cref="Anchor"/>. The link is made at the first physics step where both bodies are
-/// simulated, from their poses at that moment, and made again if a body re-joins the simulation.
+/// simulated, from their poses at that moment, and made again if a body re-joins the simulation. A joint that can
+/// keep its links switches them off while it or a body is out, and makes them again from the new poses in place.
 /// </summary>
 public abstract class Joint : Component
 {
     private Jitter2.Dynamics.RigidBody? madeWith;
     private Jitter2.Dynamics.RigidBody? madeWithConnected;
+    // The links are on and hold the bodies; off, they are only kept for the next time.
+    private bool live;
 
     /// <summary>The other body, or null to hold this one to the world.</summary>
     public Rigidbody? ConnectedBody { get; set; }
@@ -31,7 +34,7 @@ public abstract class Joint : Component
 
     /// <summary>True when this made link joins <paramref name="a"/> and <paramref name="b"/> (either way round) and keeps them from colliding.</summary>
     internal bool KeepsApart(Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b) =>
-        !EnableCollision && madeWith != null && ((madeWith == a && madeWithConnected == b) || (madeWith == b && madeWithConnected == a));
+        !EnableCollision && live && ((madeWith == a && madeWithConnected == b) || (madeWith == b && madeWithConnected == a));
 
     /// <summary>The anchor in world space.</summary>
     public Vector3 WorldAnchor => Transform.TransformPoint(Anchor);
@@ -49,6 +52,33 @@ public abstract class Joint : Component
         Unmake();
     }
 
+    /// <summary>Lets go of links kept for a re-enable.</summary>
+    protected internal override void OnDestroy() => Drop();
+
+    /// <summary>
+    /// Makes the links now, switched off, between the bodies kept for both rigid bodies (see
+    /// <see cref="Rigidbody.Prepare"/>), so that the first time both are simulated allocates nothing. Does nothing for a
+    /// joint that cannot keep its links, or whose bodies have no simulation body yet.
+    /// </summary>
+    public void Prepare()
+    {
+        var world = Host.Physics.Simulation;
+        var own = GetComponent<Rigidbody>() is { } rb ? rb.Body ?? rb.SpareBody : null;
+        var other = ConnectedBody is null ? world.NullBody : ConnectedBody.Body ?? ConnectedBody.SpareBody;
+        if (!CanRemake || live || madeWith != null || own is not { IsValid: true } || other is not { IsValid: true })
+        {
+            return;
+        }
+
+        madeWith = own;
+        madeWithConnected = other;
+        Made = Create(world, own, other);
+        SwitchOff();
+    }
+
+    /// <summary>Whether the links are simulation constraints that <see cref="Remake"/> can set anew in place.</summary>
+    private protected virtual bool CanRemake => false;
+
     /// <summary>Makes or re-makes the link when the bodies it holds changed; returns false while a body is missing.</summary>
     internal bool Refresh(Jitter2.World world)
     {
@@ -62,17 +92,70 @@ public abstract class Joint : Component
 
         if (own == madeWith && other == madeWithConnected)
         {
-            return true;
+            if (live || (Kept() && Remake()))
+            {
+                live = true;
+                return true;
+            }
         }
 
-        Unmake();
+        Drop();
         madeWith = own;
         madeWithConnected = other;
         Made = Create(world, own, other);
+        live = true;
         return true;
     }
 
+    /// <summary>Switches the links off and keeps them when this joint can make them again in place; undoes them otherwise.</summary>
     internal void Unmake()
+    {
+        if (Kept())
+        {
+            SwitchOff();
+        }
+        else
+        {
+            Drop();
+        }
+    }
+
+    /// <summary>
+    /// Sets the kept links anew from the bodies' current poses and switches them on, as if just made; false when
+    /// they no longer fit this joint's settings (then they are made anew).
+    /// </summary>
+    private protected virtual bool Remake() => false;
+
+    // Links that can be switched back on: constraints only, every one still in the simulation.
+    private bool Kept()
+    {
+        if (!CanRemake || Made != null || MadeConstraints.Count == 0)
+        {
+            return false;
+        }
+
+        foreach (var c in MadeConstraints)
+        {
+            if (!c.IsValid)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void SwitchOff()
+    {
+        foreach (var c in MadeConstraints)
+        {
+            c.IsEnabled = false;
+        }
+
+        live = false;
+    }
+
+    private void Drop()
     {
         // Removing a body removes its links too; only links whose bodies both remain are removed here.
         if (madeWith is { IsValid: true } && madeWithConnected is { IsValid: true })
@@ -88,6 +171,7 @@ public abstract class Joint : Component
         Made = null;
         madeWith = null;
         madeWithConnected = null;
+        live = false;
     }
 
     /// <summary>Builds the simulation's link between the two bodies in their current poses.</summary>

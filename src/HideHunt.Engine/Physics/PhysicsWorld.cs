@@ -306,6 +306,20 @@ public sealed class PhysicsWorld
         adopt.Clear();
     }
 
+    internal void PrepareBody(Rigidbody rb)
+    {
+        // Room for the colliders that will move with it (more, if some have bodies of their own), so that their
+        // first registration allocates nothing either.
+        rb.GameObject.GetComponentsInChildren(adopt, includeInactive: true);
+        rb.Colliders.EnsureCapacity(adopt.Count);
+        adopt.Clear();
+        bodies.Prepare(rb);
+    }
+
+    internal void ForgetBody(Rigidbody rb) => bodies.Forget(rb);
+
+    internal void ForgetPusher(CharacterController controller) => bodies.Forget(controller);
+
     /// <summary>Pushes the component's settings (kind, mass, gravity, frozen axes) into its body.</summary>
     internal void RefreshBody(Rigidbody rb) => bodies.Refresh(rb);
 

@@ -20,6 +20,9 @@ public sealed class Rigidbody : Component
 
     internal Jitter2.Dynamics.RigidBody? Body { get; set; }
 
+    /// <summary>The body kept, out of the simulation, while the component is disabled.</summary>
+    internal Jitter2.Dynamics.RigidBody? SpareBody { get; set; }
+
     internal List<Collider> Colliders { get; } = [];
 
     internal Vector3 Force { get; set; }
@@ -230,6 +233,12 @@ public sealed class Rigidbody : Component
         Wake(Body);
     }
 
+    /// <summary>
+    /// Makes the simulation body now, kept out of the simulation until the component is enabled on an active object,
+    /// so that the first enable allocates nothing (a ragdoll built standing, to fall later). Does nothing when it has one.
+    /// </summary>
+    public void Prepare() => Host.Physics.PrepareBody(this);
+
     /// <summary>Lets the body rest from the next step on, until something wakes it.</summary>
     public void Sleep() => Body?.SetActivationState(false);
 
@@ -264,4 +273,7 @@ public sealed class Rigidbody : Component
 
     /// <summary>Leaves the simulation; its colliders become static scenery.</summary>
     protected internal override void OnDisable() => Host.Physics.RemoveBody(this);
+
+    /// <summary>Lets go of the body kept for a re-enable.</summary>
+    protected internal override void OnDestroy() => Host.Physics.ForgetBody(this);
 }

@@ -37,7 +37,7 @@ public class ShapeBakerTests
         c.SyncShape();
         var results = new List<RigidBodyShape>();
 
-        ShapeBaker.Append(c.Shape, go.Transform.Position + new Vector3(bodyOffset, 0f, 0f), Quaternion.Identity, results);
+        ShapeBaker.Append(c.Shape, go.Transform.Position + new Vector3(bodyOffset, 0f, 0f), Quaternion.Identity, new ShapeCache(), results);
 
         var shape = Assert.Single(results);
         Assert.IsType(expected, shape);
@@ -53,12 +53,12 @@ public class ShapeBakerTests
         var results = new List<RigidBodyShape>();
 
         mesh.SyncShape();
-        ShapeBaker.Append(mesh.Shape, Vector3.Zero, Quaternion.Identity, results);
+        ShapeBaker.Append(mesh.Shape, Vector3.Zero, Quaternion.Identity, new ShapeCache(), results);
         Assert.Empty(results);
 
         mesh.SetTriangles([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(1f, 0f, 1f)], [0, 1, 2, 1, 3, 2]);
         mesh.SyncShape();
-        ShapeBaker.Append(mesh.Shape, Vector3.Zero, Quaternion.Identity, results);
+        ShapeBaker.Append(mesh.Shape, Vector3.Zero, Quaternion.Identity, new ShapeCache(), results);
         Assert.Equal(2, results.Count);
         Assert.All(results, s => Assert.IsType<TriangleShape>(s));
     }

@@ -125,6 +125,23 @@ public sealed class RagdollController : Component
         }
 
         Apply(active);
+
+        // The simulation's bodies and links are made now and kept while the body stands, so that a fall (the
+        // first one too) takes them up again rather than making new ones in the middle of the round.
+        for (int i = 0; i < ragdollRigidbodies.Count; i++)
+        {
+            ragdollRigidbodies[i].Prepare();
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].Prepare();
+        }
+
+        for (int i = 0; i < joints.Count; i++)
+        {
+            joints[i].Prepare();
+        }
     }
 
     private static readonly string[] Arms = [RigBones.LeftArm, RigBones.RightArm];
