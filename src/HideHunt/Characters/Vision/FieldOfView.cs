@@ -152,8 +152,8 @@ public sealed class FieldOfView
 
     /// <summary>
     /// What the weapon calls every frame while the owner may kill: the same lists as <see cref="DrawFieldOfView"/>,
-    /// found more cheaply. A fan no camera shows this frame keeps its last mesh, and when nothing within its reach
-    /// is a target or a breakable object it casts no ray at all (the lists are then empty, as the rays would
+    /// found more cheaply. A fan no camera shows this frame keeps its last mesh, and when nothing in the box of the
+    /// fan is a target or a breakable object it casts no ray at all (the lists are then empty, as the rays would
     /// have left them).
     /// </summary>
     public void UpdateFieldOfView()
