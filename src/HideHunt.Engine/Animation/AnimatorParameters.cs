@@ -11,11 +11,13 @@ internal sealed class AnimatorParameters
     private float[] values = [];
     private bool[] consumed = [];
     private bool[] isTrigger = [];
+    private bool anyConsumed;
 
     /// <summary>Takes the controller's parameters at their default values; what was set before is dropped.</summary>
     public void Bind(AnimatorController controller)
     {
         parameterIndex.Clear();
+        anyConsumed = false;
         values = new float[controller.Parameters.Count];
         consumed = new bool[values.Length];
         isTrigger = new bool[values.Length];
@@ -52,24 +54,45 @@ internal sealed class AnimatorParameters
                 return false;
             }
 
-            float v = values[i];
-            bool ok = c.Mode switch
-            {
-                AnimatorConditionMode.If => v != 0f,
-                AnimatorConditionMode.IfNot => v == 0f,
-                AnimatorConditionMode.Greater => v > c.Threshold,
-                AnimatorConditionMode.Less => v < c.Threshold,
-                AnimatorConditionMode.Equals => (int)v == (int)c.Threshold,
-                AnimatorConditionMode.NotEqual => (int)v != (int)c.Threshold,
-                _ => false,
-            };
-            if (!ok)
+            if (!Test(c, values[i]))
             {
                 return false;
             }
         }
 
         return true;
+    }
+
+    /// <summary>Whether every condition holds, read through the slots found in the controller these values were bound to.</summary>
+    public bool Hold(BoundConditions bound)
+    {
+        var conditions = bound.Conditions;
+        var slots = bound.Slots;
+        for (int k = 0; k < conditions.Length; k++)
+        {
+            int i = slots[k];
+            if (i < 0 || !Test(conditions[k], values[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Marks the triggers among the bound conditions as used.</summary>
+    public void ConsumeTriggers(BoundConditions bound)
+    {
+        var slots = bound.Slots;
+        for (int k = 0; k < slots.Length; k++)
+        {
+            int i = slots[k];
+            if (i >= 0 && isTrigger[i])
+            {
+                consumed[i] = true;
+                anyConsumed = true;
+            }
+        }
     }
 
     /// <summary>Marks the triggers among <paramref name="conditions"/> as used.</summary>
@@ -80,6 +103,7 @@ internal sealed class AnimatorParameters
             if (parameterIndex.TryGetValue(conditions[k].ParameterHash, out int i) && isTrigger[i])
             {
                 consumed[i] = true;
+                anyConsumed = true;
             }
         }
     }
@@ -87,6 +111,12 @@ internal sealed class AnimatorParameters
     /// <summary>Clears the triggers marked as used.</summary>
     public void ClearConsumedTriggers()
     {
+        if (!anyConsumed)
+        {
+            return;
+        }
+
+        anyConsumed = false;
         for (int i = 0; i < consumed.Length; i++)
         {
             if (consumed[i])
@@ -96,4 +126,15 @@ internal sealed class AnimatorParameters
             }
         }
     }
+
+    private static bool Test(in AnimatorCondition c, float v) => c.Mode switch
+    {
+        AnimatorConditionMode.If => v != 0f,
+        AnimatorConditionMode.IfNot => v == 0f,
+        AnimatorConditionMode.Greater => v > c.Threshold,
+        AnimatorConditionMode.Less => v < c.Threshold,
+        AnimatorConditionMode.Equals => (int)v == (int)c.Threshold,
+        AnimatorConditionMode.NotEqual => (int)v != (int)c.Threshold,
+        _ => false,
+    };
 }

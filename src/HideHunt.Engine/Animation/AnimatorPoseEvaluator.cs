@@ -25,13 +25,21 @@ internal sealed class AnimatorPoseEvaluator(Rig rig)
                 continue;
             }
 
+            bool fading = ls.Previous is not null && ls.FadeDuration > 0f;
+
+            // An empty state writes no bone, so the layer would blend nothing in.
+            if (ls.Current.Clip is null && !fading)
+            {
+                continue;
+            }
+
             ls.Pose.Reset();
             ls.Current.Clip?.Sample(ls.LocalTime, ls.Pose);
             var layerPose = ls.Pose;
-            if (ls.Previous is { } p && ls.FadeDuration > 0f)
+            if (fading)
             {
                 ls.FadePose.Reset();
-                p.Clip?.Sample(ls.PreviousLocalTime, ls.FadePose);
+                ls.Previous!.Clip?.Sample(ls.PreviousLocalTime, ls.FadePose);
                 ls.FadePose.BlendFrom(ls.Pose, ls.FadeElapsed / ls.FadeDuration);
                 layerPose = ls.FadePose;
             }

@@ -13,15 +13,29 @@ internal sealed class AnimatorStateMachine
     private readonly AnimationEventDispatcher events;
     private readonly AnimatorLayerState[] layers;
 
+    // Each layer's transitions with their parameters' slots, in the order they are tried: from any state, and
+    // per state (by its index).
+    private readonly BoundConditions[][] anyStateConditions;
+    private readonly BoundConditions[][][] stateConditions;
+
     public AnimatorStateMachine(Animator owner, AnimatorController controller, Rig rig, AnimatorParameters parameters, AnimationEventDispatcher events)
     {
         this.owner = owner;
         this.parameters = parameters;
         this.events = events;
         layers = new AnimatorLayerState[controller.Layers.Count];
+        anyStateConditions = new BoundConditions[layers.Length][];
+        stateConditions = new BoundConditions[layers.Length][][];
         for (int l = 0; l < layers.Length; l++)
         {
-            layers[l] = new AnimatorLayerState(controller.Layers[l], rig);
+            var layer = controller.Layers[l];
+            layers[l] = new AnimatorLayerState(layer, rig);
+            anyStateConditions[l] = Bind(layer.AnyStateTransitions, controller);
+            stateConditions[l] = new BoundConditions[layer.States.Count][];
+            for (int s = 0; s < layer.States.Count; s++)
+            {
+                stateConditions[l][s] = Bind(layer.States[s].Transitions, controller);
+            }
         }
     }
 
@@ -123,14 +137,14 @@ internal sealed class AnimatorStateMachine
 
     private void TryTransitions(AnimatorLayerState ls, int l)
     {
-        var layer = ls.Layer;
-        var anyState = layer.AnyStateTransitions;
-        for (int i = 0; i < anyState.Count; i++)
+        var anyState = anyStateConditions[l];
+        for (int i = 0; i < anyState.Length; i++)
         {
-            var t = anyState[i];
-            if ((t.CanTransitionToSelf || t.Destination != ls.Current) && Holds(t, ls))
+            var b = anyState[i];
+            var t = b.Transition;
+            if ((t.CanTransitionToSelf || t.Destination != ls.Current) && Holds(b, ls))
             {
-                Take(ls, t, l);
+                Take(ls, b, l);
                 return;
             }
         }
@@ -141,20 +155,20 @@ internal sealed class AnimatorStateMachine
             return;
         }
 
-        var own = s.Transitions;
-        for (int i = 0; i < own.Count; i++)
+        var own = stateConditions[l][s.Index];
+        for (int i = 0; i < own.Length; i++)
         {
-            var t = own[i];
-            if (Holds(t, ls))
+            if (Holds(own[i], ls))
             {
-                Take(ls, t, l);
+                Take(ls, own[i], l);
                 return;
             }
         }
     }
 
-    private bool Holds(AnimatorTransition t, AnimatorLayerState ls)
+    private bool Holds(BoundConditions b, AnimatorLayerState ls)
     {
+        var t = b.Transition;
         if (t.HasExitTime)
         {
             float n = ls.NormalizedTime;
@@ -166,12 +180,13 @@ internal sealed class AnimatorStateMachine
             }
         }
 
-        return parameters.Hold(t.Conditions);
+        return parameters.Hold(b);
     }
 
-    private void Take(AnimatorLayerState ls, AnimatorTransition t, int l)
+    private void Take(AnimatorLayerState ls, BoundConditions b, int l)
     {
-        parameters.ConsumeTriggers(t.Conditions);
+        var t = b.Transition;
+        parameters.ConsumeTriggers(b);
         EndFade(ls, l);
         if (t.DurationSeconds <= 0f || ls.Current is null)
         {
@@ -244,6 +259,17 @@ internal sealed class AnimatorStateMachine
                 }
             }
         }
+    }
+
+    private static BoundConditions[] Bind(IReadOnlyList<AnimatorTransition> transitions, AnimatorController controller)
+    {
+        var bound = new BoundConditions[transitions.Count];
+        for (int i = 0; i < bound.Length; i++)
+        {
+            bound[i] = transitions[i].Bind(controller);
+        }
+
+        return bound;
     }
 
     private float StateSpeed(AnimatorState s)

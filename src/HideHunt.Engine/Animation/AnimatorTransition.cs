@@ -9,6 +9,7 @@ namespace HideHunt.Engine.Animation;
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> conditions = new();
+    private BoundConditions? bound;
 
     internal AnimatorTransition(AnimatorState destination) => Destination = destination;
 
@@ -29,6 +30,20 @@ public sealed class AnimatorTransition
 
     /// <summary>For any-state transitions: whether it may restart the state already playing.</summary>
     public bool CanTransitionToSelf { get; set; }
+
+    /// <summary>The conditions with the slots of their parameters in <paramref name="controller"/>, found once and kept.</summary>
+    internal BoundConditions Bind(AnimatorController controller)
+    {
+        if (Volatile.Read(ref bound) is { } b && b.Fits(controller, conditions.Count))
+        {
+            return b;
+        }
+
+        // Two hosts binding at once both make the same slots; either may be kept.
+        var made = new BoundConditions(controller, this, conditions);
+        Volatile.Write(ref bound, made);
+        return made;
+    }
 
     /// <summary>Adds a condition on the parameter named <paramref name="parameter"/>.</summary>
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)

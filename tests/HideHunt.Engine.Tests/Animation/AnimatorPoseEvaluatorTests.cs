@@ -53,6 +53,29 @@ public sealed class AnimatorPoseEvaluatorTests
         Assert.Equal(22.5f, AnimatorFixture.ArmAngle(f.Arm), 1);
     }
 
+    // Columns: whether the top layer, now in an empty state, is still fading out of a 90° state; angle expected.
+    // The empty state writes no bone, so until the fade ends the state fading out keeps the bone.
+    [Theory]
+    [InlineData(true, 90f)]
+    [InlineData(false, 30f)]
+    public void AnEmptyStateAddsNothingButTheStateItFadesOutOfStillCounts(bool fading, float degrees)
+    {
+        var layers = Layers(("Thirty", 30f), ("Ninety", 90f));
+        var top = layers[1];
+        var ninety = top.Current;
+        top.Current = top.Layer.AddState("Empty", null);
+        if (fading)
+        {
+            top.Previous = ninety;
+            top.FadeDuration = 0.4f;
+            top.FadeElapsed = 0.1f;
+        }
+
+        new AnimatorPoseEvaluator(Rig()).Apply(layers);
+
+        Assert.Equal(degrees, AnimatorFixture.ArmAngle(f.Arm), 1);
+    }
+
     [Fact]
     public void ABoneNoLayerMovesGoesBackToItsRestPlacement()
     {

@@ -100,6 +100,40 @@ public sealed class AnimatorTransitionTests
         Assert.Equal(fires ? "B" : "A", f.StateName());
     }
 
+    // Columns: value written to "Armed", to "Kind", whether A → B fires. Only the second of two animators on one
+    // controller is written; each condition must read its own parameter, and a condition on a parameter the
+    // controller lacks never holds.
+    [Theory]
+    [InlineData(true, 2, true)]
+    [InlineData(false, 2, false)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 0, false)]
+    public void EachConditionReadsItsOwnParameterOnItsOwnAnimator(bool armed, int kind, bool fires)
+    {
+        var c = new AnimatorController("Test");
+        c.AddParameter("Speed", AnimatorParameterType.Float, 1f);
+        c.AddParameter("Armed", AnimatorParameterType.Bool);
+        c.AddParameter("Kind", AnimatorParameterType.Int);
+        var layer = c.AddLayer("Base");
+        var a = layer.AddState("A", AnimatorFixture.Hold("a", 0f));
+        var b = layer.AddState("B", AnimatorFixture.Hold("b", 0f));
+        var ghost = layer.AddState("Ghost", AnimatorFixture.Hold("ghost", 0f));
+        a.AddTransition(ghost).When("Missing", AnimatorConditionMode.IfNot);
+        a.AddTransition(b).When("Kind", AnimatorConditionMode.Equals, 2f).When("Armed", AnimatorConditionMode.If);
+        var first = new AnimatorFixture(c);
+        var second = new AnimatorFixture(c);
+        first.Step();
+        second.Step();
+
+        second.Animator.SetBool("Armed", armed);
+        second.Animator.SetInteger("Kind", kind);
+        first.Step();
+        second.Step();
+
+        Assert.Equal("A", first.StateName());
+        Assert.Equal(fires ? "B" : "A", second.StateName());
+    }
+
     [Fact]
     public void ExitTimeHoldsTheTransitionUntilReachedAndSpeedParameterScalesIt()
     {

@@ -7,13 +7,21 @@ namespace HideHunt.Tests.Vision;
 
 public sealed class FieldOfViewUpdateTests
 {
-    public static TheoryData<string> Scenes => ["nothing near", "enemy ahead", "enemy behind a wall", "friend ahead", "enemy out of reach", "big enemy reaching in", "enemy at the edge of reach", "invisible enemy", "crate ahead", "crate behind", "enemy behind the owner"];
+    public static TheoryData<string> Scenes => ["nothing near", "enemy ahead", "enemy behind a wall", "friend ahead", "enemy out of reach", "big enemy reaching in", "enemy at the edge of reach", "invisible enemy", "crate ahead", "crate behind", "enemy behind the owner", "turned owner, enemy ahead of it", "turned wide fan, enemy at its side"];
 
-    // Each scene: an owner with the default fan (7 m, 75°) at the origin facing +z, and what stands around it.
+    // Each scene: an owner with the default fan (7 m, 75°) at the origin facing +z unless the scene turns it, and
+    // what stands around it.
     private static (VisionWorld World, FieldOfView Fov) Build(string scene)
     {
         var world = new VisionWorld();
-        var owner = world.Character(Role.Sword, Vector3.Zero);
+        float yaw = scene switch
+        {
+            "turned owner, enemy ahead of it" => 135f,
+            "turned wide fan, enemy at its side" => 45f,
+            _ => 0f,
+        };
+        var owner = world.Character(Role.Sword, Vector3.Zero, yaw);
+        IConeFieldOfViewData? data = null;
         switch (scene)
         {
             case "enemy ahead":
@@ -48,10 +56,20 @@ public sealed class FieldOfViewUpdateTests
             case "enemy behind the owner":
                 world.Character(Role.Monster, new Vector3(0f, 0f, -3f));
                 break;
+            case "turned owner, enemy ahead of it":
+                // 5 m along the owner's forward (+x, −z): nowhere near where an unturned fan reaches.
+                world.Character(Role.Monster, new Vector3(3.54f, 0f, -3.54f));
+                break;
+            case "turned wide fan, enemy at its side":
+                // The fan spans from 40° left of +z to 130° right of it; the enemy stands on +x near the reach,
+                // past the box of the fan's edges and its middle ray.
+                data = new ConeReach { Fov = 170f };
+                world.Character(Role.Monster, new Vector3(6.8f, 0f, 0f));
+                break;
         }
 
         world.Box(new Vector3(-3f, 1f, 2f), new Vector3(0.2f, 2f, 3f));
-        return (world, world.Cone(owner));
+        return (world, world.Cone(owner, data));
     }
 
     [Theory]
@@ -66,6 +84,11 @@ public sealed class FieldOfViewUpdateTests
         update.UpdateFieldOfView();
 
         Assert.Equal(cast.Characters.Select(c => c.Role), update.Characters.Select(c => c.Role));
+        if (scene.StartsWith("turned", StringComparison.Ordinal))
+        {
+            Assert.Equal(Role.Monster, Assert.Single(cast.Characters).Role);
+        }
+
         Assert.Equal(cast.BreakableObjectsInView.Count, update.BreakableObjectsInView.Count);
     }
 

@@ -22,6 +22,14 @@ public sealed class FieldOfView
     // Slack around a fan for the camera moving after the fan is built and before the frame is drawn, metres.
     private const float ViewMargin = 2f;
 
+    // The ray caster pads the box of the ray ends by 0.05 m for the arc's bulge; a little more covers rounding.
+    private const float FanBoxPadding = 0.06f;
+
+    // The arc is bounded piece by piece by the tangents at the ends of each piece: at most this wide, the
+    // corner where two tangents meet lies within 16 % of the reach past the arc.
+    private const float ArcPieceDegrees = 60f;
+    private const int MostArcPieces = 6;
+
     private readonly IFieldOfViewOwner character;
     private readonly MeshRenderer meshFilter;
     private readonly Mesh mesh = new("FieldOfView", isDynamic: true);
@@ -36,6 +44,11 @@ public sealed class FieldOfView
     private Vector3[] localDirections = [];
     private Vector3[] worldDirections = [];
     private RaycastHit[] hits = [];
+
+    // Points in the holder's frame, per metre of reach, whose box holds the whole fan with the apex: the ends of the
+    // arc's pieces and the corners where the tangents at those ends meet.
+    private readonly Vector3[] fanHull = new Vector3[(2 * MostArcPieces) + 1];
+    private int fanHullCount;
 
     /// <summary>Creates an empty fan for <paramref name="character"/> drawn on <paramref name="meshFilter"/>.</summary>
     public FieldOfView(IFieldOfViewOwner character, MeshRenderer meshFilter)
@@ -71,6 +84,7 @@ public sealed class FieldOfView
                 angle -= step;
             }
 
+            BuildFanHull(value.Fov);
             Array.Fill(mesh.Normals, Vector3.UnitY);
             mesh.Clear();
             meshFilter.Mesh = mesh;
@@ -138,8 +152,8 @@ public sealed class FieldOfView
 
     /// <summary>
     /// What the weapon calls every frame while the owner may kill: the same lists as <see cref="DrawFieldOfView"/>,
-    /// found more cheaply. A fan no camera shows this frame keeps its last mesh, and when nothing within its reach
-    /// is a target or a breakable object it casts no ray at all (the lists are then empty, as the rays would
+    /// found more cheaply. A fan no camera shows this frame keeps its last mesh, and when nothing in the box of the
+    /// fan is a target or a breakable object it casts no ray at all (the lists are then empty, as the rays would
     /// have left them).
     /// </summary>
     public void UpdateFieldOfView()
@@ -190,13 +204,11 @@ public sealed class FieldOfView
         return false;
     }
 
-    // Whether a collider within the fan's reach is one a ray meeting it first would put in a list. Conservative:
-    // the box holds every point a ray can reach, and each collider whose bounds meet it is asked.
+    // Whether a collider the fan's rays could meet is one a ray meeting it first would put in a list. Conservative:
+    // the box holds the box the ray caster gathers its colliders from, and each collider whose bounds meet it is asked.
     private bool AnythingToSee()
     {
-        var origin = meshFilter.Transform.Position;
-        var reach = new Vector3(ViewDistance);
-        var nearby = meshFilter.Host.Physics.OverlapBounds(new Engine.Physics.Bounds(origin - reach, origin + reach), character.FovBlockLayer, QueryTriggers.Ignore);
+        var nearby = meshFilter.Host.Physics.OverlapBounds(FanBounds(), character.FovBlockLayer, QueryTriggers.Ignore);
         for (int i = 0; i < nearby.Length; i++)
         {
             if (Reacts(nearby[i].GameObject))
@@ -206,6 +218,60 @@ public sealed class FieldOfView
         }
 
         return false;
+    }
+
+    // The world box of the fan with its apex, as the rays will be cast now, padded past the caster's own padding.
+    private Engine.Physics.Bounds FanBounds()
+    {
+        var holder = meshFilter.Transform;
+        var rotation = holder.Rotation;
+        var origin = holder.LocalToWorldMatrix.Translation;
+        float reach = ViewDistance;
+        var low = origin;
+        var high = origin;
+        for (int i = 0; i < fanHullCount; i++)
+        {
+            var point = origin + Vector3.Transform(fanHull[i] * reach, rotation);
+            low = Vector3.Min(low, point);
+            high = Vector3.Max(high, point);
+        }
+
+        var pad = new Vector3(FanBoxPadding);
+        return new Engine.Physics.Bounds(low - pad, high + pad);
+    }
+
+    // Cuts the arc from the first ray to the last into equal pieces no wider than ArcPieceDegrees.
+    private void BuildFanHull(float fov)
+    {
+        if (!(MathF.Abs(fov) <= 360f))
+        {
+            // Rays past a full turn overlap: the square round the whole circle holds them.
+            fanHull[0] = new Vector3(-1f, 0f, -1f);
+            fanHull[1] = new Vector3(1f, 0f, 1f);
+            fanHullCount = 2;
+            return;
+        }
+
+        int pieces = Math.Clamp((int)MathF.Ceiling(MathF.Abs(fov) / ArcPieceDegrees), 1, MostArcPieces);
+        float piece = fov / pieces;
+        float corner = 1f / MathF.Cos(piece * 0.5f * (MathF.PI / 180f));
+        float angle = fov / 2f + 90f;
+        int n = 0;
+        for (int p = 0; p < pieces; p++)
+        {
+            fanHull[n++] = OnGround(angle, 1f);
+            fanHull[n++] = OnGround(angle - (piece * 0.5f), corner);
+            angle -= piece;
+        }
+
+        fanHull[n++] = OnGround(angle, 1f);
+        fanHullCount = n;
+    }
+
+    private static Vector3 OnGround(float degrees, float length)
+    {
+        float radians = degrees * (MathF.PI / 180f);
+        return new Vector3(MathF.Cos(radians) * length, 0f, MathF.Sin(radians) * length);
     }
 
     private void Cast(IConeFieldOfViewData p, bool buildMesh)
@@ -231,13 +297,21 @@ public sealed class FieldOfView
         }
 
         physics.RaycastFan(origin, worldDirections, hits, reach, mask, QueryTriggers.Ignore);
+        GameObject? previous = null;
         for (int k = 0; k < rays; k++)
         {
             ref readonly var hit = ref hits[k];
             if (hit.Collider is not null)
             {
                 vertices[k + 1] = Vector3.Transform(hit.Point, toLocal);
-                HandleObstructed(hit.Collider.GameObject);
+
+                // Neighbouring rays mostly meet the same object, which the first of them has classified.
+                var obj = hit.Collider.GameObject;
+                if (!ReferenceEquals(obj, previous))
+                {
+                    HandleObstructed(obj);
+                    previous = obj;
+                }
             }
             else
             {
