@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using HideHunt.Characters.Collecting;
 using HideHunt.Characters.Movement;
 using HideHunt.Characters.Rigs;
 using HideHunt.Characters.Vision;
@@ -14,6 +15,7 @@ using HideHunt.Engine.Scene;
 using HideHunt.Engine.Tweening;
 using HideHunt.Model;
 using HideHunt.Presentation.Cameras;
+using HideHunt.Presentation.Pickups;
 using HideHunt.Presentation.Sound;
 using HideHunt.Characters.Hand;
 
@@ -41,6 +43,15 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     public static readonly Vector3 FovShakePunch = new(1f, 0f, 0.3f);
 
     public const float FovShakeSeconds = 0.5f;
+
+    /// <summary>Speed boost, metres per second, from which the over-speed effect shows.</summary>
+    public const float OVERSPEED_THRESHOLD = 8f;
+
+    /// <summary>Radius of the protection barrier a shield shows, metres.</summary>
+    public const float BarrierRadius = 1.1f;
+
+    /// <summary>How far from the body a dying AI's weapon is dropped, and how far from that the walkable surface is searched, metres.</summary>
+    public const float WeaponDropRadius = 3f;
 
     /// <summary>Seconds from the start of a swing to its hit when the animation does not report the hit frame.</summary>
     public const float AttackFrameDelay = 0.35f;
@@ -109,6 +120,11 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     private WeaponHolder? weaponHolder;
     private readonly CharacterLife life;
     private readonly BigBossGrowth growth;
+    private readonly Collector collector;
+    private GameObject? protectionBarrier;
+    private GameObject? overSpeedFX;
+    private bool invisibleByScript;
+    private float extraDetectDamper;
 
     // The character's own until the level hands it the cast's: a body made outside a level still tells its movers.
     private CharacterEvents events = new();
@@ -118,6 +134,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     {
         life = new CharacterLife(this);
         growth = new BigBossGrowth(this);
+        collector = new Collector(this);
     }
 
 #pragma warning disable IDE1006 // designer values keep their established names
@@ -205,8 +222,24 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         set => life.IsAlive = value;
     }
 
-    /// <summary>True while an invisibility power-up hides the character: the reaches do not list it while their owner is idle.</summary>
-    public bool IsInvisible { get; set; }
+    /// <summary>The character's pick-ups and the power-ups they give; made with the character, kept through role changes.</summary>
+    public Collector Collector => collector;
+
+    /// <summary>
+    /// True while an invisibility power-up hides the character (or a script made it invisible): the reaches do
+    /// not list it while their owner is idle.
+    /// </summary>
+    public bool IsInvisible
+    {
+        get => invisibleByScript || collector.GetResource(CollectibleType.Invisible) > 0f;
+        set => invisibleByScript = value;
+    }
+
+    /// <summary>The see-through bubble a shield shows; none until a shield first needs it.</summary>
+    public GameObject? ProtectionBarrier => protectionBarrier is { IsDestroyed: false } barrier ? barrier : null;
+
+    /// <summary>The streaks of a high speed boost; none until a boost first needs them.</summary>
+    public GameObject? OverSpeedFX => overSpeedFX is { IsDestroyed: false } fx ? fx : null;
 
     /// <summary>Bit mask of the layers that stop this character's reach rays.</summary>
     public int FovBlockLayer { get; set; } = DefaultFovBlockLayer;
@@ -257,8 +290,15 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
 
     public float ScaleRatio { get; set; } = 1f;
 
-    /// <summary>Metres taken off the range at which zombies notice this character; stands in for the collector's resource.</summary>
-    public float ReduceDetectRange { get; set; }
+    /// <summary>
+    /// Metres taken off the range at which zombies and panic collectibles notice this character: the dampers held
+    /// now, plus what a script set.
+    /// </summary>
+    public float ReduceDetectRange
+    {
+        get => extraDetectDamper + collector.GetResource(CollectibleType.ReduceDetectRange);
+        set => extraDetectDamper = value;
+    }
 
     /// <summary>Always false: no character of this game is an outsider the game states skip.</summary>
     public bool IsOutsider => false;
@@ -376,7 +416,9 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
             }
 
             var baseSpeed = dataRole.Speed;
-            return MathF.Max(baseSpeed + bonus * baseSpeed / 100f + stat, 0f);
+            var boost = collector.GetResource(CollectibleType.Speed);
+            ShowOverSpeed(boost >= OVERSPEED_THRESHOLD && collector.GetResource(CollectibleType.Invisible) <= 0f);
+            return MathF.Max(baseSpeed + bonus * baseSpeed / 100f + boost + stat, 0f);
         }
     }
 
@@ -396,6 +438,61 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
             }
 
             return navMeshAgent;
+        }
+    }
+
+    /// <summary>Shows or hides the protection barrier, making it the first time it shows.</summary>
+    public void ShowProtectionBarrier(bool show)
+    {
+        if (show && ProtectionBarrier == null)
+        {
+            protectionBarrier = PickupLooks.BuildBarrier(Transform, BarrierRadius);
+        }
+
+        ProtectionBarrier?.SetActive(show);
+    }
+
+    private void ShowOverSpeed(bool show)
+    {
+        if (show && OverSpeedFX == null)
+        {
+            overSpeedFX = PickupLooks.BuildOverSpeedEffect(Transform);
+        }
+
+        if (OverSpeedFX is { } fx && fx.ActiveSelf != show)
+        {
+            fx.SetActive(show);
+        }
+    }
+
+    /// <summary>
+    /// Adds every shown renderer of the body and what it wears or holds to <paramref name="results"/>: not the
+    /// reach on the ground, the shadow, nor the looks of power-ups around it.
+    /// </summary>
+    public void CollectBodyRenderers(List<MeshRenderer> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CollectBodyRenderers(Transform, results);
+    }
+
+    private void CollectBodyRenderers(Transform node, List<MeshRenderer> results)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            var obj = child.GameObject;
+            if (!obj.ActiveSelf || obj == fovMeshFilter?.GameObject || obj == Shadow || obj == protectionBarrier
+                || obj == overSpeedFX || obj.GetComponent<StealthBox>() != null)
+            {
+                continue;
+            }
+
+            if (obj.GetComponent<MeshRenderer>() is { Enabled: true } renderer)
+            {
+                results.Add(renderer);
+            }
+
+            CollectBodyRenderers(child, results);
         }
     }
 
@@ -675,6 +772,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
             return;
         }
 
+        collector.Collect();
         weapon?.OnUpdate();
     }
 
@@ -859,6 +957,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
             characterController.Enabled = false;
         }
 
+        DropWeapon();
         SoundManager.For(Host)?.PlayDeadSound(Role != Role.Monster, AudioSource);
         if (isPlayer) { SoundManager.For(Host)?.StopFootStep(); }
         events.RaiseDie(this);
@@ -866,6 +965,33 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         weapon?.CleanUp();
         StopAllRoutines();
         return true;
+    }
+
+    // A dying AI leaves the model it held as a pick-up near its body; a failed drop must not stop the death.
+    private void DropWeapon()
+    {
+        if (isPlayer || weapon == null || WeaponModel is not { } model || WeaponPickerSlot.For(Host) is not { } pickers)
+        {
+            return;
+        }
+
+        var random = Host.Random;
+        var distance = WeaponDropRadius * MathF.Sqrt(random.Value);
+        var angle = random.Range(0f, MathF.PI * 2f);
+        var point = Transform.Position + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+        if (!Host.Navigation.SamplePosition(point, out var hit, WeaponDropRadius))
+        {
+            return;
+        }
+
+        try
+        {
+            pickers.SpawnWeaponPicker(role, model, hit.Position);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or IndexOutOfRangeException)
+        {
+            Host.Log.Warning(e.Message);
+        }
     }
 
     /// <summary>Dresses the body for a renew: the player's equipped items, or a random look for the others.</summary>
@@ -985,6 +1111,11 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
     /// <summary>Puts a character back into play, keeping its role (the level sets it afterwards).</summary>
     public virtual void Renew(bool isResetCollector)
     {
+        if (isResetCollector)
+        {
+            collector.Reset();
+        }
+
         DowngradeZombieModel();
         ScaleRatio = 1f;
         if (characterController != null)

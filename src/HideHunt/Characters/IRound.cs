@@ -1,4 +1,6 @@
+using HideHunt.Characters.Collecting;
 using HideHunt.Data;
+using HideHunt.Engine.Scene;
 using HideHunt.Model;
 using HideHunt.Presentation;
 
@@ -37,6 +39,30 @@ public interface IRound
 
     /// <summary>The game's camera rig, or none.</summary>
     ICameraRig? Camera { get; }
+
+    /// <summary>True while the level is in play (the in-game state): a collectible's first showing waits for it.</summary>
+    bool IsInGame { get; }
+
+    /// <summary>The number of the level being played, as the progress record holds it; 0 without a game.</summary>
+    int CurrentLevel { get; }
+
+    /// <summary>The player's gold and keys, or none without a game.</summary>
+    Profile? Profile { get; }
+
+    /// <summary>
+    /// The game's own object, which runs the timed routines of power-ups so that they outlive a character's object;
+    /// none without a game.
+    /// </summary>
+    Component? RoutineHost { get; }
+
+    /// <summary>The level's key was taken by the player: remembered so that a retry does not offer it again.</summary>
+    void OnKeyCollected();
+
+    /// <summary>Plays the sound of a collectible the player took.</summary>
+    void PlayCollectibleSound(TypeSoundIngame sound);
+
+    /// <summary>Tells the level that <paramref name="taker"/> took <paramref name="collectible"/>.</summary>
+    void ReportCollected(Collectible collectible, Character taker);
 
     /// <summary>Asks the level to decide its result now, after a blow that may have ended it.</summary>
     void CheckResult();

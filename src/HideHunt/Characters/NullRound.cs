@@ -1,4 +1,6 @@
+using HideHunt.Characters.Collecting;
 using HideHunt.Data;
+using HideHunt.Engine.Scene;
 using HideHunt.Model;
 using HideHunt.Presentation;
 
@@ -33,6 +35,26 @@ public sealed class NullRound : IRound
     public bool UncommonPlayerBody => false;
 
     public ICameraRig? Camera => null;
+
+    public bool IsInGame => false;
+
+    public int CurrentLevel => 0;
+
+    public Profile? Profile => null;
+
+    public Component? RoutineHost => null;
+
+    public void OnKeyCollected()
+    {
+    }
+
+    public void PlayCollectibleSound(TypeSoundIngame sound)
+    {
+    }
+
+    public void ReportCollected(Collectible collectible, Character taker)
+    {
+    }
 
     public void CheckResult()
     {

@@ -1,4 +1,5 @@
 using HideHunt.Characters;
+using HideHunt.Characters.Collecting;
 using HideHunt.Content;
 using HideHunt.Controls;
 using HideHunt.Core;
@@ -22,6 +23,8 @@ public sealed partial class GameManager : Component
     private LevelManager? currentLevelManager;
     private RoleData[] roleDatas = RoleData.CreateTable([]);
     private CharactersContainer? charactersContainer;
+    private IReadOnlyList<CollectibleKindDefinition> collectiblePrefabs = [];
+    private CollectibleContainer? collectiblePool;
 
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>Template of the win effect.</summary>
@@ -66,6 +69,15 @@ public sealed partial class GameManager : Component
     /// <summary>One role data per role value, shared by every character.</summary>
     public IReadOnlyList<RoleData> RoleDatas => roleDatas;
 
+    /// <summary>The collectible kinds the levels may lay out, in content order: the templates of the collectible pool.</summary>
+    public IReadOnlyList<CollectibleKindDefinition> CollectiblePrefabs => collectiblePrefabs;
+
+    /// <summary>Where the levels take their collectibles from and give them back; made once when the game wakes.</summary>
+    public CollectibleContainer CollectiblePool => collectiblePool ??= CreateCollectiblePool();
+
+    /// <summary>Plays a collectible's sound for the player; the program sets it to its sound manager's.</summary>
+    public Action<TypeSoundIngame>? CollectibleSound { get; set; }
+
     /// <summary>Where the levels take their characters from; made on first use.</summary>
     public CharactersContainer CharactersContainer => charactersContainer ??= new CharactersContainer();
 
@@ -90,11 +102,19 @@ public sealed partial class GameManager : Component
     public event Action? OnRevive;
 
     /// <summary>Designer values and outside services; call before the object is activated.</summary>
-    public void Configure(MasterSettings masterSettings, GameServices gameServices)
+    public void Configure(MasterSettings masterSettings, GameServices gameServices, IReadOnlyList<CollectibleKindDefinition>? collectibleKinds = null)
     {
         settings = masterSettings;
         services = gameServices;
         roleDatas = RoleData.CreateTable(masterSettings.RoleDatas);
+        collectiblePrefabs = collectibleKinds ?? [];
+    }
+
+    private CollectibleContainer CreateCollectiblePool()
+    {
+        var pool = new CollectibleContainer(collectiblePrefabs, LiveRound.For(Host));
+        Host.Services.Set(pool);
+        return pool;
     }
 
     protected override void Awake()
@@ -108,6 +128,7 @@ public sealed partial class GameManager : Component
         }
 
         GameStateController = new GameFSM(this);
+        _ = CollectiblePool;
         Profile = new Profile(PlayerDataManager);
         Host.Log.Enabled = false;
         stats = PlayerDataManager.GetStats();
@@ -154,7 +175,14 @@ public sealed partial class GameManager : Component
         Host.Input.DisableJoystick(Constants.MAIN_JOINSTICK);
     }
 
-    protected override void OnDestroy() => Host.Services.Remove(this);
+    protected override void OnDestroy()
+    {
+        Host.Services.Remove(this);
+        if (collectiblePool != null)
+        {
+            Host.Services.Remove(collectiblePool);
+        }
+    }
 
     protected override void Update()
     {
@@ -268,6 +296,15 @@ public sealed partial class GameManager : Component
         var record = PlayerDataManager.GetDataLevel();
         record.IsKeyCollected = true;
         PlayerDataManager.SetDataLevel(record);
+    }
+
+    /// <summary>Plays the sound of a collectible the player took (nothing for <see cref="TypeSoundIngame.NONE"/>).</summary>
+    public void PlaySoundCollectible(TypeSoundIngame sound)
+    {
+        if (sound != TypeSoundIngame.NONE)
+        {
+            CollectibleSound?.Invoke(sound);
+        }
     }
 
     /// <summary>Shows the win effect above and beyond the player.</summary>

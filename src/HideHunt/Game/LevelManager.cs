@@ -1,8 +1,12 @@
+using System.Collections;
 using HideHunt.Characters;
+using HideHunt.Characters.Collecting;
 using HideHunt.Content;
+using HideHunt.Core;
 using HideHunt.Engine;
 using HideHunt.Engine.Scene;
 using HideHunt.Model;
+using HideHunt.Pickups.CollectibleSpawners;
 
 namespace HideHunt.Game;
 
@@ -20,6 +24,11 @@ public partial class LevelManager : Component
     private float gameTime;
     private bool playerDead;
     private bool playerTurned;
+    private readonly List<Collectible> collectibles = [];
+    private bool isKeyRequestAccepted;
+
+    /// <summary>Chance in percent that a breakable object may drop the level's key, when no key was granted yet.</summary>
+    public const float KeyDropChance = 30f;
 
     /// <summary>The notifications of this level's cast, handed to each character it spawns.</summary>
     public CharacterEvents Events { get; } = new();
@@ -44,6 +53,21 @@ public partial class LevelManager : Component
     /// <summary>Index of the template the player was made from.</summary>
     public int characterPrefab;
 #pragma warning restore IDE1006
+
+    /// <summary>The level's collectible spawners, when it has any; the scene builder hands them over.</summary>
+    public CollectibleSpawnerManager? CollectibleSpawnerManager { get; set; }
+
+    /// <summary>The level's collectibles, laid out by its spawners when the scene starts; taken ones stay listed.</summary>
+    public IReadOnlyList<Collectible> Collectibles => collectibles;
+
+    /// <summary>Raised whenever a character takes a collectible of this level (collectible, taker).</summary>
+    public event Action<Collectible, Character>? CollectibleTaken;
+
+    /// <summary>What starts the level's weapon pick-ups once the difficulty's delay has passed; none spawns nothing.</summary>
+    public Action? WeaponPickupSpawn { get; set; }
+
+    /// <summary>True once a key drop has been granted in this level.</summary>
+    public bool IsKeyRequestAccepted => isKeyRequestAccepted;
 
     /// <summary>The difficulty in force once the level has started.</summary>
     public LevelDifficulty? LevelDifficulty { get; private set; }
@@ -143,7 +167,10 @@ public partial class LevelManager : Component
 
     protected override void OnDestroy()
     {
+        ResetCollectors();
         DespawnCharacters();
+        ReturnCollectibles();
+        isKeyRequestAccepted = false;
         Host.Services.Remove(this);
     }
 
@@ -152,6 +179,127 @@ public partial class LevelManager : Component
         ZombieCount = 0;
         HumanCount = 0;
         Result = LevelResult.NotDecided;
+        SpawnCollectibles();
+    }
+
+    /// <summary>
+    /// Lays the spawners' collectibles out: each shows now, or after its first-spawn delay of play; a key already
+    /// won on this level is hidden at once, so that a retry does not offer it again.
+    /// </summary>
+    private void SpawnCollectibles()
+    {
+        collectibles.Clear();
+        if (CollectibleSpawnerManager is not { IsDestroyed: false } spawners)
+        {
+            return;
+        }
+
+        collectibles.AddRange(spawners.GetCollectibles());
+        var keyCollected = GameManager.For(Host)?.PlayerDataManager.GetDataLevel().IsKeyCollected ?? false;
+        foreach (var collectible in collectibles)
+        {
+            var parameter = collectible.Parameters;
+            if (parameter.DelayFirstSpawnTime > 0f)
+            {
+                collectible.DelayedSpawn(parameter.DelayFirstSpawnTime);
+            }
+            else
+            {
+                collectible.Respawn();
+            }
+
+            if (keyCollected && parameter.IsKeyCollectible())
+            {
+                collectible.GetCollected(null);
+            }
+        }
+    }
+
+    /// <summary>Runs the per-frame hook of every collectible of the level on the map.</summary>
+    public void UpdateCollectibles()
+    {
+        for (var i = 0; i < collectibles.Count; i++)
+        {
+            var c = collectibles[i];
+            if (c != null && !c.IsDestroyed && c.IsAlive)
+            {
+                c.OnUpdate();
+            }
+        }
+    }
+
+    /// <summary>Adds a collectible placed during play (a drop) to the level's list.</summary>
+    public void AddCollectible(Collectible collectible)
+    {
+        ArgumentNullException.ThrowIfNull(collectible);
+        collectibles.Add(collectible);
+    }
+
+    /// <summary>Whether a broken object may drop a key: at most once per level, with a 30 % chance each time it is asked.</summary>
+    public bool RequestKeySpawn()
+    {
+        if (isKeyRequestAccepted)
+        {
+            return false;
+        }
+
+        if (Host.Random.Range(0f, 100f) < KeyDropChance)
+        {
+            isKeyRequestAccepted = true;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Starts the wait after which <see cref="WeaponPickupSpawn"/> brings the level's weapon pick-ups.</summary>
+    public void SpawnWeaponPickups()
+    {
+        var delay = LevelDifficulty?.WeaponSpawnTime ?? 0f;
+        StartRoutine(WeaponPickupsAfter(delay));
+    }
+
+    private IEnumerator WeaponPickupsAfter(float seconds)
+    {
+        yield return Yielders.Get(seconds);
+        WeaponPickupSpawn?.Invoke();
+    }
+
+    internal void RaiseCollectibleTaken(Collectible collectible, Character taker) => CollectibleTaken?.Invoke(collectible, taker);
+
+    /// <summary>Ends every power-up of the cast: the level is over, and their timers run on the game's object.</summary>
+    public void ResetCollectors()
+    {
+        foreach (var c in Characters)
+        {
+            if (!c.IsDestroyed)
+            {
+                c.Collector.Reset();
+            }
+        }
+    }
+
+    private void ReturnCollectibles()
+    {
+        var pool = GameManager.For(Host)?.CollectiblePool;
+        foreach (var c in collectibles)
+        {
+            if (c == null || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (pool != null)
+            {
+                pool.ReturnCollectible(c);
+            }
+            else
+            {
+                c.GameObject.SetActive(false);
+            }
+        }
+
+        collectibles.Clear();
     }
 
     /// <summary>Decides the player's role, the difficulty and the time, and lays out the cast.</summary>
@@ -160,6 +308,7 @@ public partial class LevelManager : Component
         playerRole = ConfigPlayerRole();
         ConfigLevelDifficulty(playerRole);
         SpawnCharacters(playerRole);
+        SpawnWeaponPickups();
     }
 
     private Role ConfigPlayerRole()

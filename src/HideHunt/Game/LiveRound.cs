@@ -1,6 +1,8 @@
 using HideHunt.Characters;
+using HideHunt.Characters.Collecting;
 using HideHunt.Data;
 using HideHunt.Engine;
+using HideHunt.Engine.Scene;
 using HideHunt.Model;
 using HideHunt.Presentation;
 
@@ -41,6 +43,20 @@ public sealed class LiveRound : IRound
     public bool UncommonPlayerBody => Level is { characterPrefab: not 0 };
 
     public ICameraRig? Camera => Game?.Services.Camera;
+
+    public bool IsInGame => Game?.GameStateController?.CurrentGameState == GameState.IN_GAME;
+
+    public int CurrentLevel => Game?.CurrentLevel ?? 0;
+
+    public Profile? Profile => Game?.Profile;
+
+    public Component? RoutineHost => Game is { IsDestroyed: false, IsActiveAndEnabled: true } game ? game : null;
+
+    public void OnKeyCollected() => Game?.OnKeyCollected();
+
+    public void PlayCollectibleSound(TypeSoundIngame sound) => Game?.PlaySoundCollectible(sound);
+
+    public void ReportCollected(Collectible collectible, Character taker) => Level?.RaiseCollectibleTaken(collectible, taker);
 
     public void CheckResult() => Level?.CheckGameResult();
 

@@ -5,6 +5,7 @@ using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
 using HideHunt.Game;
+using HideHunt.Pickups.CollectibleSpawners;
 
 namespace HideHunt.Map;
 
@@ -21,9 +22,18 @@ public sealed class LevelSceneBuilder
     public const float FloorThickness = 0.2f;
 
     private readonly MaterialLibrary materials;
+    private readonly IReadOnlyList<CollectibleKindDefinition>? collectibleKinds;
     private readonly MeshBuilder builder = new(1024);
 
-    public LevelSceneBuilder(MaterialLibrary materials) => this.materials = materials;
+    /// <summary>
+    /// A builder of levels whose collectible spawners lay out the kinds of <paramref name="collectibleKinds"/>; without
+    /// kinds it builds the map and the level manager only, leaving the spawners out.
+    /// </summary>
+    public LevelSceneBuilder(MaterialLibrary materials, IReadOnlyList<CollectibleKindDefinition>? collectibleKinds = null)
+    {
+        this.materials = materials;
+        this.collectibleKinds = collectibleKinds;
+    }
 
     /// <summary>
     /// Refuse a level whose baked walkable surface shows a fault (a spawn point off it or out of the player's reach).
@@ -32,7 +42,10 @@ public sealed class LevelSceneBuilder
     public bool CheckSurface { get; init; }
 
     /// <summary>Builds <paramref name="level"/> into <paramref name="scene"/> and returns its level manager, awake.</summary>
-    /// <exception cref="ContentException"><see cref="CheckSurface"/> is on and the level has a surface fault; nothing is built.</exception>
+    /// <exception cref="ContentException">
+    /// <see cref="CheckSurface"/> is on and the level has a surface fault, or a collectible spawner names an unknown
+    /// kind; no object is built.
+    /// </exception>
     public LevelManager Build(Scene scene, LevelDefinition level)
     {
         var nav = NavigationInput(level);
@@ -46,6 +59,9 @@ public sealed class LevelSceneBuilder
         var navigation = scene.Host.Navigation;
         navigation.SetSurface(surface);
         navigation.SetSurface(navigation.Bake(nav, NavBuildSettings.Large));
+
+        // Laid out on the surface just set; first, so that an unknown kind refuses the level before the map is built.
+        var spawners = collectibleKinds != null ? CollectibleSpawnerBuilder.Build(scene, level, collectibleKinds) : null;
 
         var root = scene.CreateGameObject("Map");
         BuildGround(scene, root.Transform, level);
@@ -72,6 +88,7 @@ public sealed class LevelSceneBuilder
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<LevelManager>();
         manager.Configure(level);
+        manager.CollectibleSpawnerManager = spawners;
         if (level.LobbyCamera is { } view)
         {
             var marker = scene.CreateGameObject("MapCamera", managerObject.Transform);

@@ -27,16 +27,23 @@ public static class GameSetup
 {
     /// <summary>
     /// Registers every scene of <paramref name="content"/> with the host. A level read from a file whose scene
-    /// refuses to build (a fault its baked surface shows) goes to <paramref name="levelRefused"/> and its scene stays
-    /// empty; without a handler the fault is raised like any other.
+    /// refuses to build (a fault its baked surface shows, a collectible kind it does not know) goes to
+    /// <paramref name="levelRefused"/> and its scene stays empty; without a handler the fault is raised like any other.
+    /// The collectible kinds are the content's unless <paramref name="collectibleKinds"/> gives others.
     /// </summary>
-    public static void RegisterScenes(EngineHost host, GameContent content, GameServices services, Action<ContentException>? levelRefused = null)
+    public static void RegisterScenes(
+        EngineHost host,
+        GameContent content,
+        GameServices services,
+        Action<ContentException>? levelRefused = null,
+        IReadOnlyList<CollectibleKindDefinition>? collectibleKinds = null)
     {
+        var kinds = collectibleKinds ?? content.CollectibleKinds;
         var registry = host.Scenes.Registry;
         registry.Register(GameContent.StartupSceneIndex, "Startup", scene =>
             scene.CreateGameObject("StartupLoader").AddComponent<StartupLoader>());
-        registry.Register(GameContent.MasterSceneIndex, "Master", scene => BuildMaster(scene, content, services));
-        var builder = new LevelSceneBuilder(new MaterialLibrary(content.Materials)) { CheckSurface = content.IsChecked };
+        registry.Register(GameContent.MasterSceneIndex, "Master", scene => BuildMaster(scene, content, services, kinds));
+        var builder = new LevelSceneBuilder(new MaterialLibrary(content.Materials), kinds) { CheckSurface = content.IsChecked };
         foreach (var level in content.Levels)
         {
             registry.Register(level.BuildIndex, level.Name, scene =>
@@ -56,7 +63,7 @@ public static class GameSetup
     /// <summary>Starts the game at its start-up scene.</summary>
     public static void Boot(EngineHost host) => host.Scenes.LoadScene(GameContent.StartupSceneIndex, LoadSceneMode.Single);
 
-    private static void BuildMaster(Scene scene, GameContent content, GameServices services)
+    private static void BuildMaster(Scene scene, GameContent content, GameServices services, IReadOnlyList<CollectibleKindDefinition> kinds)
     {
         var camera = scene.CreateGameObject("Main Camera");
         camera.Tag = "MainCamera";
@@ -102,7 +109,7 @@ public static class GameSetup
 
         var manager = scene.CreateGameObject("GameManager");
         manager.SetActive(false);
-        manager.AddComponent<GameManager>().Configure(content.Master, services);
+        manager.AddComponent<GameManager>().Configure(content.Master, services, kinds);
         manager.SetActive(true);
     }
 

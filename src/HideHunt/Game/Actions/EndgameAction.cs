@@ -105,6 +105,7 @@ public sealed class EndgameAction : GameAction
             }
 
             tweens.Rotate(c.Transform, CelebrationFacing, TurnAboutSeconds);
+            c.Collector.Reset();
             c.Celebrate();
             celebrants.Add(c);
         }
@@ -229,6 +230,7 @@ public sealed class EndgameAction : GameAction
             }
         }
 
+        LevelManager?.UpdateCollectibles();
         Services.Screens.UpdateLevelInfo();
     }
 

@@ -22,13 +22,15 @@ public sealed class IngameAction : GameAction
             return;
         }
 
+        // The protection of the level's start ends, except for the characters a shield still protects.
         var characters = levelManager.Characters;
         for (var i = 0; i < characters.Count; i++)
         {
             var c = characters[i];
-            if (!c.IsDestroyed && c.IsAlive)
+            if (!c.IsDestroyed && c.IsAlive && c.Collector.GetResource(Model.CollectibleType.Shield) <= 0f)
             {
                 c.CanDie = true;
+                c.ShowProtectionBarrier(false);
             }
         }
 
@@ -64,6 +66,8 @@ public sealed class IngameAction : GameAction
                 c.DoRoleAction();
             }
         }
+
+        levelManager.UpdateCollectibles();
     }
 
     public override void OnExit()

@@ -92,6 +92,7 @@ public class PreStartAction : GameAction
             }
         }
 
+        levelManager.UpdateCollectibles();
         if (levelManager.Player is { IsDestroyed: false } player)
         {
             player.DoRoleAction();
