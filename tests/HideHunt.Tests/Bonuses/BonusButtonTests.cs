@@ -13,6 +13,8 @@ public class BonusButtonTests
     // bonus id, its use event, whether the button leaves once used, the player's role
     [InlineData(WeaponBonusUI.Id, WeaponBonusUI.UseEvent, true, Role.SuitMan)]
     [InlineData(EyeBonus.Id, EyeBonus.UseEvent, false, Role.Monster)]
+    [InlineData(InvisibleBonusUI.Id, InvisibleBonusUI.UseEvent, true, Role.SuitMan)]
+    [InlineData(StealthUI.Id, StealthUI.UseEvent, true, Role.SuitMan)]
     public void TheFirstUseEverIsFreeAndEveryLaterOneCostsAVideo(string id, string useEvent, bool leaves, Role role)
     {
         var round = BonusRound.InLobby(role).ToPreStart();
@@ -135,9 +137,9 @@ public class BonusButtonTests
     }
 
     [Fact]
-    public void TheBonusCaptionShowsOnlyDuringPlay()
+    public void TheBonusCaptionShowsOnlyDuringPlayWhileAButtonIsOffered()
     {
-        var round = BonusRound.InLobby(Role.Monster);
+        var round = BonusRound.InLobby(Role.SuitMan);
         var caption = round.Bar.GetComponentInChildren<BonusText>()!.text!;
         Assert.False(caption.ActiveSelf);
         round.ToPreStart();
@@ -145,6 +147,19 @@ public class BonusButtonTests
         round.World.Until(() => round.World.State == GameState.IN_GAME, 5f);
         round.World.Frames(1);
         Assert.True(caption.ActiveSelf);
+
+        foreach (var bonus in round.Bar.Bonuses.Where(b => b is not EyeBonus))
+        {
+            Assert.True(bonus.Press());
+        }
+
+        round.World.Frames(1);
+        Assert.True(caption.ActiveSelf, "the eye is still offered");
+        round.Bar.Eye.Hide();
+        round.World.Frames(1);
+        Assert.False(caption.ActiveSelf, "nothing left to press");
+
+        round.Bar.Eye.Show();
         round.EndRound();
         round.World.Frames(1);
         Assert.False(caption.ActiveSelf);

@@ -26,9 +26,13 @@ public sealed class BonusBar : Component
 
     public EyeBonus Eye { get; private set; } = null!;
 
+    public InvisibleBonusUI Invisible { get; private set; } = null!;
+
+    public StealthUI Stealth { get; private set; } = null!;
+
     public WeaponBonusUI Weapon { get; private set; } = null!;
 
-    /// <summary>The buttons from top to bottom.</summary>
+    /// <summary>The buttons from top to bottom; key 1 presses the first.</summary>
     public IReadOnlyList<Bonus> Bonuses => bonuses;
 
     /// <summary>While true the keys press nothing (a pause or a popup covers the round).</summary>
@@ -46,7 +50,9 @@ public sealed class BonusBar : Component
 
         var caption = UiKit.Fill(Transform, "BonusText");
         var captionText = UiKit.OverWorld(UiKit.Label(caption.Transform, "Caption", UiKit.TopLeft, new Vector2(100f, -22f), new Vector2(130f, 30f), "BONUS", 24f, UiPalette.Cream));
-        caption.GameObject.AddComponent<BonusText>().text = captionText.GameObject;
+        var captionShown = caption.GameObject.AddComponent<BonusText>();
+        captionShown.text = captionText.GameObject;
+        captionShown.bonuses = bonuses;
         captionText.GameObject.SetActive(false);
 
         Eye = Add<EyeBonus>(0, "BtnEye", "EYE", UiPalette.Purple, BonusIcons.Eye, out var eyeIcon);
@@ -55,6 +61,8 @@ public sealed class BonusBar : Component
         UiKit.OverWorld(time);
         time.GameObject.SetActive(false);
         Eye.txtTime = time;
+        Invisible = Add<InvisibleBonusUI>(1, "BtnInvisible", "INVISIBLE", UiPalette.Blue, BonusIcons.Ghost, out _);
+        Stealth = Add<StealthUI>(2, "BtnStealth", "STEALTH", UiPalette.Orange, BonusIcons.CardboardBox, out _);
         Weapon = Add<WeaponBonusUI>(3, "BtnWeapon", "WEAPON", UiPalette.Green, BonusIcons.Sword, out _);
     }
 
