@@ -137,6 +137,32 @@ public class BonusButtonTests
     }
 
     [Fact]
+    public void AClickOnAShownButtonUsesItAndTheCoverOfThePauseStopsClicksAndKeys()
+    {
+        var round = BonusRound.InLobby().ToPreStart();
+        var world = round.World;
+        var at = round.Ui.ScreenPointOf(round.Bar.Weapon.button!);
+        Assert.InRange(at.X, 1280f - 170f, 1280f - 30f);
+
+        world.Tap(Key.Escape);
+        Assert.True(round.Ui.IsPaused);
+        Click(world, at);
+        world.Tap(Key.Digit4);
+        Assert.DoesNotContain(WeaponBonusUI.UseEvent, round.Analytics.Events);
+
+        world.Tap(Key.Escape);
+        Click(world, at);
+        Assert.Contains(WeaponBonusUI.UseEvent, round.Analytics.Events);
+        Assert.NotEqual(Role.SuitMan, world.Level.Player!.Role);
+    }
+
+    private static void Click(HideHunt.Tests.Game.GameWorld world, System.Numerics.Vector2 at)
+    {
+        world.Frames(1, feed: input => { input.SetMousePosition(at); input.SetMouseButton(MouseButton.Left, true); });
+        world.Frames(1, feed: input => { input.SetMousePosition(at); input.SetMouseButton(MouseButton.Left, false); });
+    }
+
+    [Fact]
     public void TheBonusCaptionShowsOnlyDuringPlayWhileAButtonIsOffered()
     {
         var round = BonusRound.InLobby(Role.SuitMan);
