@@ -988,7 +988,7 @@ public class Character : Component, IFieldOfViewOwner, IFieldOfViewTarget, ICame
         {
             pickers.SpawnWeaponPicker(role, model, hit.Position);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or IndexOutOfRangeException)
+        catch (Exception e)
         {
             Host.Log.Warning(e.Message);
         }

@@ -28,7 +28,8 @@ internal sealed class CollectWorld
         int seed = 5,
         float levelTime = 120f,
         IPreferences? prefs = null,
-        IReadOnlyList<Vector3>? spawns = null)
+        IReadOnlyList<Vector3>? spawns = null,
+        LevelDifficulty? difficulty = null)
     {
         var levels = new List<LevelDefinition>();
         for (var i = 1; i <= 3; i++)
@@ -46,6 +47,7 @@ internal sealed class CollectWorld
                     .Select(p => new CharacterPosition(p)).ToList(),
                 Floor = [new FloorRect(new Vector2(-20f, -20f), new Vector2(20f, 20f), 0f, "grass")],
                 CollectibleSpawners = spawners ?? [],
+                OverrideLevelDifficulty = difficulty,
             });
         }
 

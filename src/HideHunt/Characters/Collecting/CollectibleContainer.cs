@@ -172,8 +172,8 @@ public sealed class CollectibleContainer
             Collectible collectible;
             if (kind.IsPanic)
             {
-                // It moves every frame: a kinematic body keeps it out of the static scenery rebuilt on each move.
-                root.AddComponent<Rigidbody>().IsKinematic = true;
+                // Its trigger stays static scenery though it moves: the static grid's rebuild on a move costs less
+                // than a kinematic body, which allocates as it goes.
                 var agent = root.AddComponent<NavMeshAgent>();
                 agent.Speed = PanicSpeed;
                 agent.Radius = PanicAgentRadius;
