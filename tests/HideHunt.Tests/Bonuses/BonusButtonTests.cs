@@ -85,6 +85,7 @@ public class BonusButtonTests
         var eye = round.Bar.Eye;
         Assert.Equal(eye.hideX, round.X(eye));
         Assert.False(eye.IsShown);
+        Assert.False(eye.button!.GameObject.ActiveInHierarchy, "out of sight, it is not drawn");
 
         round.ToPreStart(afterSeconds: 0f);
         var xs = new List<float>();
@@ -108,6 +109,7 @@ public class BonusButtonTests
 
         Assert.False(eye.IsShown);
         Assert.Equal(eye.hideX, xs[^1], 3);
+        Assert.False(eye.button.GameObject.ActiveInHierarchy, "once out, it is not drawn");
         Assert.True(xs.Min() < eye.showX - 1f, "the slide out winds up before it leaves");
 
         round.World.Game.Revive();

@@ -50,6 +50,7 @@ public abstract class Bonus : Component
     private BonusPreStart? reviveAction;
     private BonusEndGame? endGameAction;
     private bool subscribed;
+    private Action? parkIfHidden;
 
     /// <summary>True between a slide in and the next slide out (including the slides themselves).</summary>
     public bool IsShown { get; private set; }
@@ -131,10 +132,15 @@ public abstract class Bonus : Component
     public virtual void Show()
     {
         IsShown = true;
+        if (rect != null && !rect.GameObject.ActiveSelf)
+        {
+            rect.GameObject.SetActive(true);
+        }
+
         SlideTo(showX, Ease.OutBack);
     }
 
-    /// <summary>Slides the button out (0.3 s, winding up a little first).</summary>
+    /// <summary>Slides the button out (0.3 s, winding up a little first); once out of sight it is switched off.</summary>
     public void Hide()
     {
         IsShown = false;
@@ -153,10 +159,20 @@ public abstract class Bonus : Component
         var end = new Vector2(x, rect.AnchoredPosition.Y);
         if (rect.AnchoredPosition == end)
         {
+            ParkIfHidden();
             return;
         }
 
-        slide = Host.Tweens.MoveAnchored(rect, end, SlideSeconds).SetEase(ease);
+        slide = Host.Tweens.MoveAnchored(rect, end, SlideSeconds).SetEase(ease).OnComplete(parkIfHidden ??= ParkIfHidden);
+    }
+
+    // A button off the screen is still laid out and drawn every frame unless it is switched off.
+    private void ParkIfHidden()
+    {
+        if (!IsShown && rect != null && rect.GameObject.ActiveSelf)
+        {
+            rect.GameObject.SetActive(false);
+        }
     }
 
     /// <summary>Reads the stored flag into <see cref="isAds"/> and shows the ad badge to match.</summary>
