@@ -9,6 +9,7 @@ using HideHunt.Engine.UI;
 using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation.Sound;
+using HideHunt.UI.Bonuses;
 using HideHunt.UI.Trackers;
 
 namespace HideHunt.UI;
@@ -52,6 +53,9 @@ public sealed class UiController : Component, IGameScreens
     public GameObject Loading { get; private set; } = null!;
 
     public UILevelInfo LevelInfoDisplay { get; private set; } = null!;
+
+    /// <summary>The bonus buttons of the level screen.</summary>
+    public BonusBar BonusBar { get; private set; } = null!;
 
     /// <summary>Health bars over hurt characters.</summary>
     public WorldBars WorldBars { get; private set; } = null!;
@@ -131,6 +135,8 @@ public sealed class UiController : Component, IGameScreens
         UiTimeCountdown = UiKit.Fill(hud, "UiTimeCountdown").GameObject.AddComponent<UiTimeCountdown>();
         UiTimeCountdown.Build();
         UiTimeCountdown.GameObject.SetActive(false);
+        BonusBar = UiKit.Fill(hud, "BonusBar").GameObject.AddComponent<BonusBar>();
+        BonusBar.Build();
 
         var screens = UiKit.Fill(root, "Screens").Transform;
         UiMainLobby = AddScreen<UiMainLobby>(screens, "UiMainLobby");
@@ -189,6 +195,7 @@ public sealed class UiController : Component, IGameScreens
         PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
         UiPause.MainButton!.Clicked += TogglePause;
         PopupChestKey.Closed += ActiveMainLobby;
+        BonusBar.IsBlocked = () => IsPaused || loading || PopupDialogCanvas.IsShow || SponsoredBreak.IsShow;
     }
 
     private void PlayButtonSound() => SoundManager.For(Host)?.PlaySoundButton();
