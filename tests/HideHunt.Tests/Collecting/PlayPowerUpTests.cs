@@ -108,6 +108,7 @@ public sealed class PlayPowerUpTests
         var player = world.Player;
         var zombie = world.AI(c => c.Role == Role.Monster);
         world.Until(() => zombie.CanKill && zombie.Weapon is ConeFOVWeapon, 5f);
+        world.Until(() => !player.IsImmortal, 6f);
         if (invisible)
         {
             player.Collector.AddResource(new CollectibleResource(CollectibleType.Invisible, 1f, 30f));
@@ -117,7 +118,7 @@ public sealed class PlayPowerUpTests
         RoundWorldPlace(player, new Vector3(0f, 0f, 1.5f));
         world.Frames(1);
 
-        // Killable by hand (past the immortality of the start, and the invisible one too), so that only invisibility can hide it.
+        // Killable by hand (the invisible one too), so that only invisibility can hide it.
         player.CanDie = true;
         zombie.IsAttacking = false;
         var fov = ((ConeFOVWeapon)zombie.Weapon!).FieldOfView;

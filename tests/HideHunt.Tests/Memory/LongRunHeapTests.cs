@@ -1,25 +1,28 @@
+
 namespace HideHunt.Tests.Memory;
 
 [Collection(WholeHeapCollection.Name)]
 public sealed class LongRunHeapTests
 {
-    // Every normal level is the same map here; the bonus levels between them are smaller and a lobby
-    // can catch a collection in passing, so each figure is the median of five lobbies in a row.
+    // Every normal level is the same map here. What is kept on purpose fills up over the first levels: the coin pool
+    // as many coins as the richest level laid out, the role splash one body per monster look shown. So the figures
+    // are taken once those have had time to fill (around level 30) and long after (around level 90). A lobby can
+    // catch a collection in passing, so each figure is the median of five lobbies in a row.
     private const double MarginMegabytes = 1.0;
 
     [Fact]
-    public void TheManagedHeapAroundLevelFiftyIsWhereItWasAroundLevelTen()
+    public void TheManagedHeapAroundLevelNinetyIsWhereItWasAroundLevelThirty()
     {
         var run = new ShippedLevelRun(roundSeconds: 3f, everyNormalLevelOn: "normal-24.json");
-        run.PlayLevels(5);
-        var aroundTen = MedianHeapOverLevels(run, 5);
+        run.PlayLevels(25);
+        var aroundThirty = MedianHeapOverLevels(run, 5);
 
-        run.PlayLevels(35);
-        var aroundFifty = MedianHeapOverLevels(run, 5);
+        run.PlayLevels(55);
+        var aroundNinety = MedianHeapOverLevels(run, 5);
 
         Assert.True(
-            aroundFifty - aroundTen < MarginMegabytes,
-            $"the heap grew from {aroundTen:F2} MB around level 10 to {aroundFifty:F2} MB around level 50");
+            aroundNinety - aroundThirty < MarginMegabytes,
+            $"the heap grew from {aroundThirty:F2} MB around level 30 to {aroundNinety:F2} MB around level 90");
     }
 
     private static double MedianHeapOverLevels(ShippedLevelRun run, int levels)
