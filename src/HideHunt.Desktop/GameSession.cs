@@ -137,7 +137,7 @@ public sealed class GameSession : IDisposable
         {
             window ??= new RaylibPlatform(options.Width, options.Height);
             platform = window;
-            if (FontSet.Default is { } fonts)
+            if (FontSet.Default is { } fonts && window.Fonts != fonts)
             {
                 platform.UseFonts(fonts);
             }

@@ -1,5 +1,6 @@
 using HideHunt.Content;
 using HideHunt.Engine.Raylib;
+using HideHunt.Engine.UI;
 
 namespace HideHunt.Desktop;
 
@@ -75,11 +76,20 @@ public static class Program
             else
             {
                 GameSession.StartWarmup();
-                var reading = Task.Run(() => LoadContent(options));
+                // The fonts' glyphs are rasterised there too; only their upload needs the window.
+                var reading = Task.Run(() =>
+                {
+                    var loaded = LoadContent(options);
+                    return (loaded, FontSet.Default is { } set ? new FontAtlasImages(set) : null);
+                });
                 window = new RaylibPlatform(options.Width, options.Height);
                 // Without a sound card this stays silent rather than failing; the game plays on.
                 audio = new RaylibAudioDevice();
-                content = reading.GetAwaiter().GetResult();
+                (content, var glyphs) = reading.GetAwaiter().GetResult();
+                if (glyphs != null)
+                {
+                    window.UseFonts(glyphs);
+                }
             }
         }
         catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
