@@ -75,11 +75,13 @@ public static class Program
             }
             else
             {
-                GameSession.StartWarmup();
-                // The fonts' glyphs are rasterised there too; only their upload needs the window.
+                // The fonts' glyphs are rasterised there too; only their upload needs the window. The code warm-up
+                // starts once the content is read: reading it makes much code of its own, and the two would queue
+                // for the compiler.
                 var reading = Task.Run(() =>
                 {
                     var loaded = LoadContent(options);
+                    GameSession.StartWarmup();
                     return (loaded, FontSet.Default is { } set ? new FontAtlasImages(set) : null);
                 });
                 window = new RaylibPlatform(options.Width, options.Height);
