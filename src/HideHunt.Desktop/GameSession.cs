@@ -54,25 +54,15 @@ public sealed class GameSession : IDisposable
     private ContentException? refusedLevel;
 
     /// <param name="outputs">The run's checked paths; the diagnostics log in it stays owned by the caller.</param>
-    public GameSession(CommandLine options, GameContent content, OutputPaths outputs)
+    /// <param name="window">The window when the caller opened it already (the session then owns it); null opens one in the window mode.</param>
+    /// <param name="audio">The sound output opened with <paramref name="window"/> (owned by the session too), or null.</param>
+    public GameSession(CommandLine options, GameContent content, OutputPaths outputs, RaylibPlatform? window = null, RaylibAudioDevice? audio = null)
     {
         this.options = options;
         this.content = content;
+        this.window = window;
+        this.audio = audio;
         dataDir = outputs.DataDir;
-        if (!options.Headless)
-        {
-            // First of all, so it has the time the window takes to open: the lobby's first frames call what it compiles.
-            // Only in the window: a headless run races through its frames before the thread would be done.
-            // The stored records are read in the master scene's first frame: their readers are made on first use.
-            JitWarmup.Start(
-                [typeof(GameSetup).Assembly, typeof(EngineHost).Assembly, typeof(RaylibWorldRenderer).Assembly, typeof(Jitter2.World).Assembly],
-                [
-                    () => DataJson.ParseOrFresh(new DataLevel().ToJson(), "warm-up", static () => new DataLevel(), null),
-                    () => DataJson.ParseOrFresh(new Stats().ToJson(), "warm-up", static () => new Stats(), null),
-                    () => DataJson.ParseOrFresh(new DailyGift().ToJson(), "warm-up", static () => new DailyGift(), null),
-                ]);
-        }
-
         var log = new EngineLog { FileSink = outputs.Diagnostics };
 
         prefs = FilePreferences.Open(dataDir, log);
@@ -125,20 +115,35 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts preparing the game's code on a background thread; call it first of all in a window run, so it has the
+    /// time the window takes to open: the lobby's first frames call what it compiles. Not for a headless run, which
+    /// races through its frames before the thread would be done.
+    /// </summary>
+    public static void StartWarmup() =>
+        // The stored records are read in the master scene's first frame: their readers are made on first use.
+        JitWarmup.Start(
+            [typeof(GameSetup).Assembly, typeof(EngineHost).Assembly, typeof(RaylibWorldRenderer).Assembly, typeof(Jitter2.World).Assembly],
+            [
+                () => DataJson.ParseOrFresh(new DataLevel().ToJson(), "warm-up", static () => new DataLevel(), null),
+                () => DataJson.ParseOrFresh(new Stats().ToJson(), "warm-up", static () => new Stats(), null),
+                () => DataJson.ParseOrFresh(new DailyGift().ToJson(), "warm-up", static () => new DailyGift(), null),
+            ]);
+
     /// <summary>Runs until a stop condition or the window closes; returns the exit code.</summary>
     public int Run()
     {
         if (!options.Headless)
         {
-            window = new RaylibPlatform(options.Width, options.Height);
+            window ??= new RaylibPlatform(options.Width, options.Height);
             platform = window;
-            if (FontSet.Default is { } fonts)
+            if (FontSet.Default is { } fonts && window.Fonts != fonts)
             {
                 platform.UseFonts(fonts);
             }
 
             // Without a sound card this stays silent rather than failing; the game plays on.
-            audio = new RaylibAudioDevice();
+            audio ??= new RaylibAudioDevice();
             // Before the game boots, so the sound manager's clips load into the device at start-up.
             host.Audio = audio;
             world = new RaylibWorldRenderer();

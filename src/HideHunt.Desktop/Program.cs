@@ -1,5 +1,6 @@
 using HideHunt.Content;
 using HideHunt.Engine.Raylib;
+using HideHunt.Engine.UI;
 
 namespace HideHunt.Desktop;
 
@@ -61,18 +62,50 @@ public static class Program
                 : "hide-and-hunt: headless with no --frames, --seconds or --levels: the run stops after one level, but without --autoplay nothing plays it, so it waits in the lobby until stopped");
         }
 
+        // In the window the content is read on another thread while this one opens the window and the sound output,
+        // which wait mostly on the display and the sound system: the lobby is ready that much sooner.
+        RaylibPlatform? window = null;
+        RaylibAudioDevice? audio = null;
         GameContent content;
         try
         {
-            content = GameContent.Load(options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : GameContent.FindContentDirectory());
+            if (options.Headless)
+            {
+                content = LoadContent(options);
+            }
+            else
+            {
+                // The fonts' glyphs are rasterised there too; only their upload needs the window. The code warm-up
+                // starts once the content is read: reading it makes much code of its own, and the two would queue
+                // for the compiler.
+                var reading = Task.Run(() =>
+                {
+                    var loaded = LoadContent(options);
+                    GameSession.StartWarmup();
+                    return (loaded, FontSet.Default is { } set ? new FontAtlasImages(set) : null);
+                });
+                window = new RaylibPlatform(options.Width, options.Height);
+                // Without a sound card this stays silent rather than failing; the game plays on.
+                audio = new RaylibAudioDevice();
+                (content, var glyphs) = reading.GetAwaiter().GetResult();
+                if (glyphs != null)
+                {
+                    window.UseFonts(glyphs);
+                }
+            }
         }
         catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {
+            audio?.Dispose();
+            window?.Dispose();
             Console.Error.WriteLine("hide-and-hunt: content: " + e.Message);
             return 1;
         }
 
-        using var session = new GameSession(options, content, outputs);
+        using var session = new GameSession(options, content, outputs, window, audio);
         return session.Run();
     }
+
+    private static GameContent LoadContent(CommandLine options) =>
+        GameContent.Load(options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : GameContent.FindContentDirectory());
 }

@@ -1,7 +1,6 @@
 using HideHunt.Engine.Audio;
 using Rl = Raylib_cs.Raylib;
 using Sound = Raylib_cs.Sound;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace HideHunt.Engine.Raylib;
 
@@ -28,7 +27,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default sound output; failing that, the device is silent (no exception).</summary>
     public RaylibAudioDevice()
     {
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogLevel.Warnings();
         Rl.InitAudioDevice();
         IsReady = Rl.IsAudioDeviceReady();
         if (IsReady)

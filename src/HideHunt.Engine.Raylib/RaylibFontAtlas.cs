@@ -2,68 +2,64 @@ using HideHunt.Engine.UI;
 using NativeFont = Raylib_cs.Font;
 using Rl = Raylib_cs.Raylib;
 using TextureFilter = Raylib_cs.TextureFilter;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace HideHunt.Engine.Raylib;
 
 /// <summary>
 /// GPU glyph atlases of a <see cref="FontSet"/>: every font rasterised at a few pixel sizes, so a run is drawn from
-/// the smallest atlas at least as large as it (sharp at 720p and 1080p alike, never magnified much).
+/// the smallest atlas at least as large as it (sharp at 720p and 1080p alike, never magnified much). The glyphs may
+/// have been rasterised beforehand on another thread (<see cref="FontAtlasImages"/>); this uploads them.
 /// </summary>
-internal sealed class RaylibFontAtlas : IDisposable
+internal sealed unsafe class RaylibFontAtlas : IDisposable
 {
-    /// <summary>Atlas sizes in pixels of line height.</summary>
-    private static readonly int[] AtlasSizes = [24, 48, 96];
-
     private readonly NativeFont[][] atlases;
 
     public RaylibFontAtlas(FontSet fonts)
+        : this(Rasterised(fonts))
     {
-        Fonts = fonts;
-        var codepoints = Codepoints();
-        atlases = new NativeFont[fonts.Count][];
-
-        // Tall capitals with accents make the loader warn about every atlas; the glyphs are fine.
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        try
-        {
-            Load(fonts, codepoints);
-        }
-        finally
-        {
-            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
     }
 
-    public FontSet Fonts { get; }
-
-    private void Load(FontSet fonts, int[] codepoints)
+    /// <summary>Uploads the pictures of <paramref name="images"/>, which this atlas owns from then on; needs the window.</summary>
+    public RaylibFontAtlas(FontAtlasImages images)
     {
-        for (var id = 0; id < fonts.Count; id++)
+        ArgumentNullException.ThrowIfNull(images);
+        Fonts = images.Fonts;
+        var pieces = images.Take();
+        atlases = new NativeFont[pieces.Length][];
+        for (var id = 0; id < pieces.Length; id++)
         {
-            var path = fonts.Get(id).Path ?? throw new InvalidOperationException($"Font {id} was not read from a file; the window can only draw fonts it can load.");
-            atlases[id] = new NativeFont[AtlasSizes.Length];
-            for (var s = 0; s < AtlasSizes.Length; s++)
+            atlases[id] = new NativeFont[pieces[id].Length];
+            for (var s = 0; s < pieces[id].Length; s++)
             {
-                var font = Rl.LoadFontEx(path, AtlasSizes[s], codepoints, codepoints.Length);
-                if (font.GlyphCount == 0)
+                var piece = pieces[id][s];
+                var font = new NativeFont
                 {
-                    throw new InvalidOperationException($"The font file '{path}' could not be loaded.");
-                }
-
+                    BaseSize = piece.Size,
+                    GlyphCount = piece.GlyphCount,
+                    GlyphPadding = FontAtlasImages.Padding,
+                    Glyphs = piece.Glyphs,
+                    Recs = piece.Recs,
+                    Texture = Rl.LoadTextureFromImage(piece.Atlas),
+                };
+                Rl.UnloadImage(piece.Atlas);
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 atlases[id][s] = font;
             }
         }
     }
 
+    public FontSet Fonts { get; }
+
+    private static FontAtlasImages Rasterised(FontSet fonts) => new(fonts);
+
     /// <summary>The atlas to draw font <paramref name="fontId"/> at <paramref name="pixelSize"/> with.</summary>
     public NativeFont For(int fontId, float pixelSize)
     {
         var set = atlases[(uint)fontId < (uint)atlases.Length ? fontId : 0];
-        for (var s = 0; s < AtlasSizes.Length; s++)
+        var sizes = FontAtlasImages.Sizes;
+        for (var s = 0; s < sizes.Length; s++)
         {
-            if (AtlasSizes[s] >= pixelSize)
+            if (sizes[s] >= pixelSize)
             {
                 return set[s];
             }
@@ -81,28 +77,5 @@ internal sealed class RaylibFontAtlas : IDisposable
                 Rl.UnloadFont(font);
             }
         }
-    }
-
-    private static int[] Codepoints()
-    {
-        // Printable ASCII, Latin-1 and Latin Extended-A: the game's texts and player names.
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-
-        for (var c = 160; c < 384; c++)
-        {
-            list.Add(c);
-        }
-
-        // Dashes, curly quotes, bullet and ellipsis.
-        for (var c = 0x2010; c < 0x2028; c++)
-        {
-            list.Add(c);
-        }
-
-        return [.. list];
     }
 }

@@ -26,6 +26,17 @@ public sealed partial class RaylibPlatform
         fontAtlas = new RaylibFontAtlas(fonts);
     }
 
+    /// <summary>Draws texts with the fonts of <paramref name="images"/>, rasterised beforehand; the window owns them from here.</summary>
+    public void UseFonts(FontAtlasImages images)
+    {
+        ArgumentNullException.ThrowIfNull(images);
+        fontAtlas?.Dispose();
+        fontAtlas = new RaylibFontAtlas(images);
+    }
+
+    /// <summary>The fonts texts are drawn with; null before any are set.</summary>
+    public FontSet? Fonts => fontAtlas?.Fonts;
+
     private void DrawTexturedQuad(in DrawCommand command, NativeColor tint)
     {
         if (command.Texture is not { } texture)

@@ -10,7 +10,6 @@ using NativeMouseButton = Raylib_cs.MouseButton;
 using Rectangle = Raylib_cs.Rectangle;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace HideHunt.Engine.Raylib;
 
@@ -46,7 +45,7 @@ public sealed partial class RaylibPlatform : IPlatform
             throw new InvalidOperationException("No display: set DISPLAY or WAYLAND_DISPLAY, or run headless.");
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogLevel.Warnings();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!Rl.IsWindowReady())

@@ -296,7 +296,11 @@ public sealed class RaylibWorldRenderer : IWorldRenderer
         flatColor = Color.Transparent;
         sight = view.SeeThrough;
 
+        // Opaque surfaces cover what lies behind them: without blending the rasteriser writes their pixels instead
+        // of reading each one back to mix it.
+        Rlgl.DisableColorBlend();
         SubmitOpaque(view);
+        Rlgl.EnableColorBlend();
         if (view.EyeVision)
         {
             SubmitEyeVision(view);

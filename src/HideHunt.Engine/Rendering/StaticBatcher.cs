@@ -4,13 +4,20 @@ namespace HideHunt.Engine.Rendering;
 
 /// <summary>
 /// Merges the batchable static renderers of a registry (see <see cref="MeshRenderer.IsBatchable"/>) into one mesh
-/// per material and layer, split so that no mesh passes <see cref="MaxVertices"/> (the backend's index limit).
+/// per material and layer, split so that no mesh passes <see cref="MaxVertices"/> (the backend's index limit); a
+/// material with many vertices is also cut into ground cells of about <see cref="CellSize"/> so each can be culled.
 /// <see cref="Update"/> rebuilds only when the registry's <see cref="RenderRegistry.StaticVersion"/> moved.
 /// </summary>
 public sealed class StaticBatcher
 {
     /// <summary>Vertex limit of one batch: indices are 16-bit on the drawing side.</summary>
     public const int MaxVertices = 65535;
+
+    /// <summary>Side in metres of the ground cells a large batch is cut into, so views that see part of the map skip the rest.</summary>
+    public const float CellSize = 16f;
+
+    /// <summary>Vertices from which a material's static parts are cut into cells; below it a cell's draw would cost more than its faces.</summary>
+    public const int SplitFromVertices = 2048;
 
     private readonly List<StaticBatch> batches = [];
     private readonly List<Group> groups = [];
@@ -64,18 +71,14 @@ public sealed class StaticBatcher
             }
 
             var group = Find(r.Material!, r.GameObject.Layer);
-            if (group.Builder.VertexCount + mesh.VertexCount > MaxVertices)
-            {
-                Flush(group);
-            }
-
-            group.Builder.Append(mesh, r.Transform.LocalToWorldMatrix, Color.White);
-            group.Count++;
+            var placement = r.Transform.LocalToWorldMatrix;
+            group.Members.Add(new Member(mesh, placement, Vector3.Transform(mesh.Bounds.Center, placement)));
+            group.VertexCount += mesh.VertexCount;
         }
 
         foreach (var group in groups)
         {
-            Flush(group);
+            BuildCells(group);
         }
 
         // Stable, so batches of equal faces keep the order they were built in.
@@ -112,6 +115,57 @@ public sealed class StaticBatcher
         return group;
     }
 
+    // A large group is cut into a grid of cells over the ground by where its parts stand, so a view that sees part
+    // of the map sends the rasteriser only the cells in front of it; a small one stays whole, one draw.
+    private void BuildCells(Group group)
+    {
+        var members = group.Members;
+        int columns = 1;
+        int rows = 1;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        if (group.VertexCount >= SplitFromVertices)
+        {
+            foreach (var m in members)
+            {
+                min = Vector2.Min(min, new Vector2(m.Centre.X, m.Centre.Z));
+                max = Vector2.Max(max, new Vector2(m.Centre.X, m.Centre.Z));
+            }
+
+            columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / CellSize));
+            rows = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / CellSize));
+        }
+
+        var cellSize = new Vector2(columns == 1 ? 1f : (max.X - min.X) / columns, rows == 1 ? 1f : (max.Y - min.Y) / rows);
+        for (int cell = 0; cell < columns * rows; cell++)
+        {
+            foreach (var m in members)
+            {
+                if (columns * rows > 1 && CellOf(m.Centre, min, cellSize, columns, rows) != cell)
+                {
+                    continue;
+                }
+
+                if (group.Builder.VertexCount + m.Mesh.VertexCount > MaxVertices)
+                {
+                    Flush(group);
+                }
+
+                group.Builder.Append(m.Mesh, m.Placement, Color.White);
+                group.Count++;
+            }
+
+            Flush(group);
+        }
+    }
+
+    private static int CellOf(Vector3 centre, Vector2 min, Vector2 cellSize, int columns, int rows)
+    {
+        int column = Math.Clamp((int)((centre.X - min.X) / cellSize.X), 0, columns - 1);
+        int row = Math.Clamp((int)((centre.Z - min.Y) / cellSize.Y), 0, rows - 1);
+        return (row * columns) + column;
+    }
+
     private void Flush(Group group)
     {
         if (group.Count == 0)
@@ -134,5 +188,11 @@ public sealed class StaticBatcher
         public MeshBuilder Builder { get; } = new(1024);
 
         public int Count { get; set; }
+
+        public List<Member> Members { get; } = [];
+
+        public int VertexCount { get; set; }
     }
+
+    private readonly record struct Member(Mesh Mesh, Matrix4x4 Placement, Vector3 Centre);
 }

@@ -186,6 +186,38 @@ public sealed class FramePlanBuilderTests
         Assert.False(plan.Opaque[0].Surface.SeeThrough);
     }
 
+    [Fact]
+    public void AViewOfPartOfALargeStaticFieldSendsOnlyTheCellsInFrontOfIt()
+    {
+        var host = new EngineHost();
+        var camera = AddCamera(host);
+        var ball = MeshFactory.Sphere(0.5f, 8);
+        var stone = new Material("Stone", Color.Gray);
+        var parts = new List<Vector3>();
+        for (int x = -40; x <= 40; x += 4)
+        {
+            for (int z = -40; z <= 40; z += 4)
+            {
+                parts.Add(new Vector3(x, 0f, z));
+                AddRenderer(host, ball, stone, parts[^1], isStatic: true);
+            }
+        }
+
+        var plan = Plan(host, camera);
+
+        var frustum = Frustum.Of(camera, (float)Width / Height);
+        var seen = parts.Where(p => frustum.Intersects(ball.Bounds, Matrix4x4.CreateTranslation(p))).ToList();
+        Assert.NotEmpty(seen);
+        int sent = 0;
+        foreach (var batch in plan.StaticBatches)
+        {
+            sent += batch.Mesh.VertexCount;
+        }
+
+        Assert.True(sent < parts.Count * ball.VertexCount / 2, $"{sent} of {parts.Count * ball.VertexCount} vertices sent");
+        Assert.All(seen, p => Assert.Contains(plan.StaticBatches.ToArray(), b => b.Mesh.Bounds.Contains(p)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

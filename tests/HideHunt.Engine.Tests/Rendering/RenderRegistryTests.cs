@@ -137,6 +137,38 @@ public sealed class RenderRegistryTests
         Assert.Equal(new[] { props, floor, ground }, batcher.Batches.Select(b => b.Material));
     }
 
+    // Rows of boxes (24 vertices each) along X every `spacing` metres, the rows 40 m apart along Z: a material with
+    // few vertices stays one draw however far it spreads, one with many is cut into ground cells, none empty.
+    [Theory]
+    [InlineData(10, 4f, 1, 1)]
+    [InlineData(200, 0.05f, 1, 1)]
+    [InlineData(200, 0.3f, 1, 4)]
+    [InlineData(100, 0.3f, 2, 4)]
+    public void LargeMaterialsAreCutIntoGroundCellsAndSmallOnesStayWhole(int perRow, float spacing, int rows, int expectedBatches)
+    {
+        var host = new EngineHost();
+        var box = MeshFactory.Box(Vector3.One);
+        var wall = new Material("Wall");
+        for (int z = 0; z < rows; z++)
+        {
+            for (int i = 0; i < perRow; i++)
+            {
+                AddRenderer(host, box, wall, true, new Vector3(i * spacing, 0f, z * 40f));
+            }
+        }
+
+        var batcher = new StaticBatcher();
+        batcher.Update(host.Render.Registry);
+
+        Assert.Equal(expectedBatches, batcher.Batches.Count);
+        Assert.Equal(perRow * rows, batcher.Batches.Sum(b => b.RendererCount));
+        Assert.Equal(perRow * rows * box.VertexCount, batcher.Batches.Sum(b => b.Mesh.VertexCount));
+        if (expectedBatches > 1)
+        {
+            Assert.All(batcher.Batches, b => Assert.True(b.Mesh.Bounds.Size.X <= StaticBatcher.CellSize + 1f && b.Mesh.Bounds.Size.Z <= 1f, $"a batch {b.Mesh.Bounds.Size} m"));
+        }
+    }
+
     [Fact]
     public void BatchesStayUnderTheVertexLimit()
     {
@@ -144,9 +176,10 @@ public sealed class RenderRegistryTests
         var ball = MeshFactory.Sphere(0.5f, 48);
         var material = new Material("Ball");
         int perBatch = StaticBatcher.MaxVertices / ball.VertexCount;
+        // Close together, inside one ground cell: only the vertex limit splits them.
         for (int i = 0; i < perBatch + 3; i++)
         {
-            AddRenderer(host, ball, material, true, new Vector3(i, 0f, 0f));
+            AddRenderer(host, ball, material, true, new Vector3(i * 0.1f, 0f, 0f));
         }
 
         var batcher = new StaticBatcher();
