@@ -469,7 +469,20 @@ public sealed class GameSession : IDisposable
                 ["goldEarned"] = l.GoldEarned,
                 ["playerStanding"] = l.PlayerStanding,
                 ["timeLeft"] = l.TimeLeft,
+                ["pickups"] = l.Pickups.Pickups,
+                ["pickupsByAI"] = l.Pickups.PickupsByAI,
+                ["weaponPickups"] = WeaponPickupFields(l.Pickups.WeaponTaken, l.Pickups.WeaponDropped, l.Pickups.WeaponTakenBy),
+                ["bonuses"] = l.Pickups.Bonuses,
+                ["placed"] = l.Pickups.Placed.Select(p => new Dictionary<string, object> { ["kind"] = p.Kind, ["x"] = p.X, ["y"] = p.Y, ["z"] = p.Z }).ToList(),
             }).ToList(),
+            ["pickups"] = Totals(recorder.Levels.Select(l => l.Pickups.Pickups)),
+            ["pickupsByAI"] = Totals(recorder.Levels.Select(l => l.Pickups.PickupsByAI)),
+            ["weaponPickups"] = WeaponPickupFields(
+                recorder.Levels.Sum(l => l.Pickups.WeaponTaken),
+                recorder.Levels.Sum(l => l.Pickups.WeaponDropped),
+                Totals(recorder.Levels.Select(l => l.Pickups.WeaponTakenBy))),
+            ["bonuses"] = Totals(recorder.Levels.Select(l => l.Pickups.Bonuses.GroupBy(id => id).ToDictionary(g => g.Key, g => g.Count()))),
+            ["placedByKind"] = Totals(recorder.Levels.Select(l => l.Pickups.Placed.GroupBy(p => p.Kind).ToDictionary(g => g.Key, g => g.Count()))),
             ["levelsByType"] = byType,
             ["screens"] = host.Scenes.FindObjectOfType<UiController>()?.Opened.ToList() ?? [],
             ["dataDir"] = dataDir,
@@ -497,6 +510,24 @@ public sealed class GameSession : IDisposable
         var path = Path.GetFullPath(options.Report);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, JsonSerializer.Serialize(report, ReportJson));
+    }
+
+    private static Dictionary<string, object> WeaponPickupFields(int taken, int dropped, IReadOnlyDictionary<string, int> takenBy) =>
+        new() { ["taken"] = taken, ["dropped"] = dropped, ["takenBy"] = takenBy };
+
+    // Counts by name summed over levels, names in ordinal order.
+    private static SortedDictionary<string, int> Totals(IEnumerable<IReadOnlyDictionary<string, int>> counts)
+    {
+        var total = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var level in counts)
+        {
+            foreach (var (name, n) in level)
+            {
+                total[name] = total.GetValueOrDefault(name) + n;
+            }
+        }
+
+        return total;
     }
 
     public void Dispose()

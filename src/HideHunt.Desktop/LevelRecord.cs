@@ -15,4 +15,5 @@ public sealed record LevelRecord(
     int ZombiesLeft,
     int GoldEarned,
     bool PlayerStanding,
-    double TimeLeft);
+    double TimeLeft,
+    LevelPickups Pickups);

@@ -15,6 +15,7 @@ public sealed class RunRecorder
     private int goldAtStart;
     private GameState lastState = (GameState)(-1);
     private UiWin? winScreen;
+    private readonly PickupTally pickups = new();
 
     public RunRecorder(EngineHost host) => this.host = host;
 
@@ -63,6 +64,8 @@ public sealed class RunRecorder
             return;
         }
 
+        pickups.Observe(host, game.CurrentLevelManager);
+
         var state = game.GameStateController.CurrentGameState;
         if (state != lastState || game.IsLevelLoading)
         {
@@ -107,6 +110,7 @@ public sealed class RunRecorder
         var game = watched!;
         var level = game.CurrentLevelManager;
         var record = game.DataLevel;
+        pickups.Observe(host, level);
         levels.Add(new LevelRecord(
             DisplayLevel: record.DisplayLevel,
             BuildIndex: level?.Definition.BuildIndex ?? -1,
@@ -122,6 +126,7 @@ public sealed class RunRecorder
             GoldEarned: game.Profile.GetGold() - goldAtStart,
             // Alive, and still on the side it started on: what the result rules ask first.
             PlayerStanding: level?.Player is { IsAlive: true } p && (p.Role != Role.Monster || level.PlayerRole == Role.Monster),
-            TimeLeft: Math.Round(level?.GameTime ?? 0f, 3)));
+            TimeLeft: Math.Round(level?.GameTime ?? 0f, 3),
+            Pickups: pickups.TakeLevel()));
     }
 }

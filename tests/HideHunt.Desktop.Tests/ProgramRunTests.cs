@@ -132,6 +132,17 @@ public sealed class ProgramRunTests
             Assert.True(ShotPlan.EventNames.Contains(screen!), $"--shot-on accepts every screen a run opens, but not '{screen}'");
         }
 
+        // A fresh store starts without gold, and every piece added is counted by its source, coins as "Collectible".
+        var bySource = r1.GetProperty("goldBySource");
+        Assert.Equal(bySource.EnumerateObject().Sum(s => s.Value.GetInt32()), r1.GetProperty("gold").GetInt32());
+        var coins = levels.Sum(l => l.GetProperty("pickups").TryGetProperty("Gold", out var n) ? n.GetInt32() : 0);
+        Assert.True(coins > 0, "the bot takes coins");
+        Assert.Equal(coins, r1.GetProperty("pickups").GetProperty("Gold").GetInt32());
+        Assert.True(bySource.GetProperty("Collectible").GetInt32() >= coins, "each coin pays gold from the map");
+        var placed = levels.SelectMany(l => l.GetProperty("placed").EnumerateArray()).ToList();
+        Assert.Contains(placed, p => p.GetProperty("kind").GetString() == "Gold");
+        Assert.Equal(placed.Count, r1.GetProperty("placedByKind").EnumerateObject().Sum(k => k.Value.GetInt32()));
+
 
         var model = new ProgressModel(Master(), CountLevels("Bonus"), CountLevels("Tutorial"), CountLevels("Normal"));
         foreach (var level in levels)

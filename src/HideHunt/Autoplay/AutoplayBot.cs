@@ -12,7 +12,8 @@ namespace HideHunt.Autoplay;
 /// On a win it watches the multiplier video, pressing when the bar's handle is on the best value, once per
 /// win; if no video comes it collects the plain gold. On a loss it takes the revive video once per level
 /// while it is offered, then retries. In the chest popup it opens chests while it has keys, takes the
-/// three-key video once, and leaves.
+/// three-key video once, and leaves. In a round it steers (<see cref="RoundPilot"/>) and takes a bonus
+/// (<see cref="BonusPresser"/>).
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -25,6 +26,7 @@ public sealed class AutoplayBot
     private bool holding;
     private UiController? screens;
     private readonly RoundPilot pilot;
+    private readonly BonusPresser bonuses;
     private bool videoTried;
     private bool reviveTaken;
     private bool chestVideoTaken;
@@ -35,12 +37,16 @@ public sealed class AutoplayBot
         // Its own dice, so that the bot's pauses never change what the game draws.
         random = new GameRandom(unchecked(seed * 31 + 7));
         pilot = new RoundPilot(host);
+        bonuses = new BonusPresser(host, seed);
         this.minWaitSeconds = minWaitSeconds;
         this.maxWaitSeconds = maxWaitSeconds;
     }
 
     /// <summary>Number of clicks made so far.</summary>
     public int Clicks { get; private set; }
+
+    /// <summary>Bonus keys pressed so far.</summary>
+    public int BonusPresses => bonuses.Presses;
 
     /// <summary>Adds this frame's bot input; call between the input's begin and end of feeding.</summary>
     public void Feed(InputState input)
@@ -56,6 +62,8 @@ public sealed class AutoplayBot
 
             screens.ScreenOpened += OnScreenOpened;
         }
+
+        bonuses.Feed(input, screens);
 
         if (holding)
         {

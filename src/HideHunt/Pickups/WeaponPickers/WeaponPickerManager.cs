@@ -73,6 +73,9 @@ public sealed class WeaponPickerManager : Component, IWeaponPickerSource
     /// <summary>Raised when a dying character's weapon is dropped as a pick-up.</summary>
     public event Action<WeaponPicker>? DropSpawned;
 
+    /// <summary>Raised whenever a pick-up is put on the map, spawned or dropped.</summary>
+    public event Action<WeaponPicker>? PickupPlaced;
+
     /// <summary>Sets the pick-ups due per role; before <see cref="Spawn"/>.</summary>
     public void SetRoles(IReadOnlyList<CharacterProperty> amounts)
     {
@@ -348,6 +351,7 @@ public sealed class WeaponPickerManager : Component, IWeaponPickerSource
         }
 
         list.Add(picker);
+        PickupPlaced?.Invoke(picker);
     }
 
     /// <summary>Stops the pending replacements.</summary>

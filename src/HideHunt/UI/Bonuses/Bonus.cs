@@ -58,6 +58,9 @@ public abstract class Bonus : Component
     /// <summary>Whether a press now would use the bonus: shown and the button usable.</summary>
     public bool CanPress => IsShown && button is { IsInteractable: true };
 
+    /// <summary>Raised each time the bonus is given: a free use, or a video's reward.</summary>
+    public event Action<Bonus>? Used;
+
     /// <summary>True once the button takes part in the game-state machine.</summary>
     public bool IsPluggedIn => machine != null;
 
@@ -205,6 +208,7 @@ public abstract class Bonus : Component
         }
 
         Apply();
+        Used?.Invoke(this);
         SetAds();
         SetupAds();
     }
@@ -227,6 +231,7 @@ public abstract class Bonus : Component
         if (amount > 0 && IsShown && !IsDestroyed)
         {
             Apply();
+            Used?.Invoke(this);
         }
     }
 
