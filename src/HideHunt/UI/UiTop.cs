@@ -35,8 +35,13 @@ public sealed class UiTop : Component
     private RectTransform? transCoin;
     private RectTransform? objKey;
     private KeyIcons? listImgKeys;
-    private Tween? tweenCoin;
-    private Tween? punch;
+    private const float CountSeconds = 0.3f;
+    private const float PunchUpSeconds = 0.1f;
+    private const float PunchSeconds = 0.15f;
+    private float countFrom;
+    private float countElapsed;
+    private bool counting;
+    private float punchElapsed = PunchSeconds;
     private Tween? keySlide;
     private float tmpCoin;
     private int shownGold = -1;
@@ -101,6 +106,8 @@ public sealed class UiTop : Component
         {
             Refresh(game.Profile.GetGold(), game.Profile.GetKey());
         }
+
+        StepCount(Host.Time.UnscaledDeltaTime);
     }
 
     /// <summary>Follows the balance: the first values are shown as they are, later changes animate.</summary>
@@ -139,29 +146,36 @@ public sealed class UiTop : Component
         }
     }
 
+    // Animated by hand in the update rather than by a tween: a coin picked up mid-round must not build a tween and
+    // its closures each time.
     private void CountTo(int gold)
     {
+        countFrom = tmpCoin;
         shownGold = gold;
-        tweenCoin?.Kill();
-        var text = txtGold!;
-        tweenCoin = Host.Tweens.To(() => tmpCoin, v =>
-        {
-            tmpCoin = v;
-            text.Value = goldText.Get((int)MathF.Round(v));
-        }, gold, 0.3f).SetUnscaled().OnComplete(() =>
-        {
-            tmpCoin = shownGold;
-            text.Value = goldText.Get(shownGold);
-        });
+        countElapsed = 0f;
+        counting = true;
+        punchElapsed = transCoin != null ? 0f : PunchSeconds;
+    }
 
-        if (transCoin is { } coin)
+    private void StepCount(float dt)
+    {
+        if (counting && txtGold != null)
         {
-            punch?.Kill();
-            coin.Scale = Vector2.One;
-            punch = Host.Tweens.Sequence()
-                .Append(Host.Tweens.ScaleRect(coin, 1.4f, 0.1f))
-                .Append(Host.Tweens.ScaleRect(coin, 1f, 0.05f))
-                .SetUnscaled();
+            countElapsed += dt;
+            var t = MathF.Min(countElapsed / CountSeconds, 1f);
+            tmpCoin = countFrom + ((shownGold - countFrom) * t);
+            txtGold.Value = goldText.Get(t >= 1f ? shownGold : (int)MathF.Round(tmpCoin));
+            counting = t < 1f;
+        }
+
+        if (punchElapsed < PunchSeconds && transCoin is { } coin)
+        {
+            punchElapsed += dt;
+            // Up to 1.4 in the first 0.1 s, back to 1 in the next 0.05 s.
+            var scale = punchElapsed < PunchUpSeconds
+                ? 1f + (0.4f * (punchElapsed / PunchUpSeconds))
+                : 1.4f - (0.4f * MathF.Min((punchElapsed - PunchUpSeconds) / (PunchSeconds - PunchUpSeconds), 1f));
+            coin.Scale = new Vector2(scale);
         }
     }
 
