@@ -43,8 +43,12 @@ internal sealed class TriggerTracker(ColliderIndex index, Action<string, Excepti
 
         pairs.Clear();
         pairs.AddRange(nextPairs);
+        // The keys again from the list: a set's union walks the other set through a boxed enumerator.
         pairKeys.Clear();
-        pairKeys.UnionWith(nextPairKeys);
+        for (int i = 0; i < nextPairs.Count; i++)
+        {
+            pairKeys.Add(nextPairs[i].Key);
+        }
     }
 
     private void FindPairs()

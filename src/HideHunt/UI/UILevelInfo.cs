@@ -39,6 +39,7 @@ public sealed class UILevelInfo : Component
     private UIImageFill? percentageDisplay;
     private Tween? punch;
     private Vector3 punchScale = Vector3.One;
+    private RectTransform? punchRect;
     private CanvasGroup? objective;
     private float objectiveSeconds;
 
@@ -102,7 +103,8 @@ public sealed class UILevelInfo : Component
     /// <summary>Starts a round's bar afresh.</summary>
     public void Init()
     {
-        punch?.Kill(complete: true);
+        // Completed, not killed: the same tween serves the next round's punches.
+        punch?.Complete();
         Punches = 0;
         objectiveSeconds = 0f;
         if (objective != null)
@@ -185,19 +187,35 @@ public sealed class UILevelInfo : Component
     private void Punch(RectTransform rect)
     {
         Punches++;
-        punch?.Kill(complete: true);
+        punchRect = rect;
         rect.Scale = Vector2.One;
         punchScale = Vector3.One;
+
+        // One tween kept for every punch of the count-down: a new one each second would allocate it and its callbacks.
+        if (punch is { IsActive: true })
+        {
+            punch.Complete();
+            rect.Scale = Vector2.One;
+            punchScale = Vector3.One;
+            punch.Restart();
+            return;
+        }
+
         punch = Host.Tweens.Punch(
             () => punchScale,
             v =>
             {
                 punchScale = v;
-                rect.Scale = new Vector2(v.X, v.Y);
+                if (punchRect != null)
+                {
+                    punchRect.Scale = new Vector2(v.X, v.Y);
+                }
             },
             new Vector3(0.2f, 0.2f, 0f),
             0.2f,
             5,
-            1f);
+            1f)
+            .SetAutoKill(false)
+            .SetTarget(this);
     }
 }

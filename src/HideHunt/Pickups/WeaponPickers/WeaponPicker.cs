@@ -15,6 +15,7 @@ namespace HideHunt.Pickups.WeaponPickers;
 /// <list type="bullet">
 /// <item>Copies come from the pool: everything a take or a spawn set (model, role, listeners) is cleared by <see cref="Clean"/>.</item>
 /// <item>The take test reads <see cref="Position"/>, recorded when the pick-up is enabled or placed, not the live transform.</item>
+/// <item>A model of the role's own comes from the models' pool and goes back to it; a dropped weapon shown instead is destroyed with the pick-up.</item>
 /// </list>
 /// </summary>
 public sealed class WeaponPicker : Component
@@ -35,10 +36,15 @@ public sealed class WeaponPicker : Component
     public const float BobHeight = 0.12f;
     public const float BobPace = 2.5f;
 
-    private readonly List<MeshRenderer> parts = [];
+    // One list of model parts for every pick-up of a thread: a host runs its frame on one thread, and a new
+    // pick-up must not grow a list of its own in play.
+    [ThreadStatic]
+    private static List<MeshRenderer>? parts;
+
     private Transform? display;
     private Transform? sphere;
     private WeaponUser? model;
+    private bool modelPooled;
     private Vector3 position;
     private IRound round = NullRound.Instance;
 
@@ -72,6 +78,9 @@ public sealed class WeaponPicker : Component
 
     // Raised whenever the pick-up goes back to the pool, taken or not, so its manager never counts a parked one.
     internal event Action<WeaponPicker>? Released;
+
+    /// <summary>The spawner that placed the pick-up, told first when it is taken; none for a drop.</summary>
+    internal WeaponPickerSpawner? Spawner { get; set; }
 
     /// <summary>Hands the pick-up the parts the template built: the turning display and the holder inside the sphere.</summary>
     internal void Setup(Transform turning, Transform holder)
@@ -107,11 +116,13 @@ public sealed class WeaponPicker : Component
             var type = models[WeaponHolder.ModelRandom(Host).Range(0, models.Count)];
             if (WeaponModels.Has(type))
             {
-                copy = WeaponModels.Instantiate(type, sphere);
+                // Parked copies are made when the level is built, so a pick-up in play takes one instead of building it.
+                copy = SimplePool.Spawn<WeaponUser>(WeaponModels.Template(type), sphere.Position, sphere.Rotation);
             }
         }
 
         SetWeaponUser(copy, role);
+        modelPooled = copy != null && model == copy;
     }
 
     /// <summary>Shows <paramref name="weaponUser"/> itself (it moves into the sphere); with none the pick-up cleans itself up.</summary>
@@ -147,6 +158,7 @@ public sealed class WeaponPicker : Component
         weaponUser.Transform.LocalScale = Vector3.One;
         weaponUser.Transform.LocalRotation = Quaternion.Identity;
         model = weaponUser;
+        modelPooled = false;
         Role = role;
     }
 
@@ -154,6 +166,7 @@ public sealed class WeaponPicker : Component
     public void Clean()
     {
         OnPickedUp = null;
+        Spawner = null;
         DestroyModel();
         var released = Released;
         Released = null;
@@ -217,6 +230,7 @@ public sealed class WeaponPicker : Component
         character.SetRole(Role);
         SoundManager.For(Host)?.PlayFxSound(SoundManager.Other.WeaponTake, character.AudioSource);
         TakenBy = character;
+        Spawner?.Taken();
         OnPickedUp?.Invoke(this);
         Clean();
     }
@@ -241,16 +255,26 @@ public sealed class WeaponPicker : Component
     {
         if (model is { IsDestroyed: false })
         {
-            model.GameObject.SetActive(false);
-            GameObject.Destroy(model.GameObject);
+            // Only a switched-on copy can be parked; one switched off from outside is destroyed like a drop.
+            if (modelPooled && model.GameObject.ActiveSelf)
+            {
+                SimplePool.Despawn(model.GameObject);
+            }
+            else
+            {
+                model.GameObject.SetActive(false);
+                GameObject.Destroy(model.GameObject);
+            }
         }
 
         model = null;
+        modelPooled = false;
     }
 
     // The model is built of several parts: its size is the box around all of them, in the model's own frame.
-    private Bounds ModelBounds(WeaponUser weaponUser)
+    private static Bounds ModelBounds(WeaponUser weaponUser)
     {
+        var parts = WeaponPicker.parts ??= [];
         parts.Clear();
         weaponUser.GetComponentsInChildren(parts, includeInactive: true);
         var toModel = weaponUser.Transform.WorldToLocalMatrix;

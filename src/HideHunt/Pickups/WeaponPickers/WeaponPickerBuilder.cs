@@ -11,7 +11,8 @@ public static class WeaponPickerBuilder
 {
     /// <summary>
     /// The manager of <paramref name="pickups"/> under <paramref name="parent"/>, its spawners below it, awake and
-    /// registered as the host's pick-up source; nothing is spawned until its <see cref="WeaponPickerManager.Spawn"/>.
+    /// registered as the host's pick-up source, the models it can show parked ready; nothing is spawned
+    /// until its <see cref="WeaponPickerManager.Spawn"/>.
     /// </summary>
     public static WeaponPickerManager Build(Scene scene, Transform parent, WeaponPickupsDefinition pickups, IRound round)
     {
@@ -48,6 +49,7 @@ public static class WeaponPickerBuilder
         }
 
         manager.GetAllSpawners();
+        manager.Prepare();
         root.SetActive(true);
         return manager;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Hand;
@@ -17,12 +16,17 @@ namespace HideHunt.Pickups.WeaponPickers;
 /// <item>The counts are set up by <see cref="Spawn"/>: until the level's first spawn nothing, not even a drop, can be placed.</item>
 /// <item>The spawners that can still spawn are the first <c>maxWeaponSpawner</c> of the list; full ones are parked behind them
 /// and come back only once none is left in front.</item>
+/// <item>A replacement waits in the manager's own list, not in a routine, so that a take allocates nothing; switching the
+/// manager off drops the waiting ones, as it would stop routines.</item>
 /// </list>
 /// </summary>
 public sealed class WeaponPickerManager : Component, IWeaponPickerSource
 {
     /// <summary>The text of the error when no spawner can spawn.</summary>
     public const string NoSpawnerMessage = "Cannot find any spawners that can spawn!";
+
+    // Game-time slack of a due replacement, seconds: a float clock may land a hair short of the due time.
+    private const float ReplacementTolerance = 1e-5f;
 
     private readonly List<CharacterProperty> roles = [];
     private readonly List<WeaponPickerSpawner> weaponPickerSpawners = [];
@@ -34,6 +38,9 @@ public sealed class WeaponPickerManager : Component, IWeaponPickerSource
     private readonly List<Role> roleOrder = [];
     private readonly List<Role> extraRoles = [];
     private readonly List<WeaponPickerSpawner> found = [];
+    private readonly List<Replacement> replacements = [];
+    private Action<WeaponPicker>? onPickerTaken;
+    private Action<WeaponPicker>? forget;
     private IRound round = NullRound.Instance;
     private int maxWeaponSpawner;
     private int weaponCount;
@@ -109,6 +116,81 @@ public sealed class WeaponPickerManager : Component, IWeaponPickerSource
     }
 
     protected override void Awake() => WeaponPickerSlot.Set(Host, this);
+
+    protected override void OnDisable() => replacements.Clear();
+
+    protected override void Update()
+    {
+        // Ready as a timed routine would be: in a later frame, once its game time has come.
+        var now = Host.Time.Time;
+        var frame = Host.Time.FrameCount;
+        for (var i = 0; i < replacements.Count; i++)
+        {
+            var due = replacements[i];
+            if (frame <= due.Frame || now + ReplacementTolerance < due.Time)
+            {
+                continue;
+            }
+
+            replacements.RemoveAt(i--);
+            try
+            {
+                SpawnWeaponPicker(due.Role);
+            }
+            catch (IndexOutOfRangeException e)
+            {
+                Host.Log.Warning(Name + ": " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Parks ahead of play the role models the level's counts can show at once and sizes the lists the pick-ups go
+    /// in, so that showing and replacing them in play builds nothing. The counts themselves are left to <see cref="Spawn"/>.
+    /// </summary>
+    /// <remarks>
+    /// The pick-ups themselves are made at the level's first spawn: made earlier, their bodies would join the
+    /// physics world in a different order and the run of a seed would change.
+    /// </remarks>
+    public void Prepare()
+    {
+        var total = 0;
+        foreach (var entry in roles)
+        {
+            total += Math.Max(0, entry.Amount);
+        }
+
+        foreach (var entry in roles)
+        {
+            if (!roleWeaponPickers.TryGetValue(entry.Role, out var list))
+            {
+                roleWeaponPickers[entry.Role] = list = [];
+                roleOrder.Add(entry.Role);
+            }
+
+            list.EnsureCapacity(total);
+            var models = round.RoleDatas is { } table && (int)entry.Role < table.Count ? table[(int)entry.Role].Weapons : RoleData.DefaultWeapons(entry.Role);
+            for (var i = 0; i < models.Count && entry.Amount > 0; i++)
+            {
+                // Drawn at random, one type may show on every pick-up of the role.
+                if (WeaponModels.Has(models[i]))
+                {
+                    SimplePool.Preload(WeaponModels.Template(models[i]), entry.Amount);
+                }
+            }
+        }
+
+        onPickerTaken ??= OnPickerTaken;
+        forget ??= Forget;
+        extraRoles.EnsureCapacity(roles.Count);
+        weaponPickers.EnsureCapacity(total);
+        pickerTransforms.EnsureCapacity(total);
+        replacements.EnsureCapacity(total);
+        foreach (var spawner in weaponPickerSpawners)
+        {
+            spawner.Prepare();
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -340,8 +422,8 @@ public sealed class WeaponPickerManager : Component, IWeaponPickerSource
     public void SetUpNewlySpawned(WeaponPicker picker)
     {
         ArgumentNullException.ThrowIfNull(picker);
-        picker.OnPickedUp += OnPickerTaken;
-        picker.Released += Forget;
+        picker.OnPickedUp += onPickerTaken ??= OnPickerTaken;
+        picker.Released += forget ??= Forget;
         weaponPickers.Add(picker);
         pickerTransforms.Add(picker.Transform);
         if (!roleWeaponPickers.TryGetValue(picker.Role, out var list))
@@ -355,7 +437,7 @@ public sealed class WeaponPickerManager : Component, IWeaponPickerSource
     }
 
     /// <summary>Stops the pending replacements.</summary>
-    public void StopSpawning() => StopAllRoutines();
+    public void StopSpawning() => replacements.Clear();
 
     /// <summary>Moves a new pick-up into the level (under the manager) and into the manager's round.</summary>
     internal void Adopt(WeaponPicker picker)
@@ -384,30 +466,13 @@ public sealed class WeaponPickerManager : Component, IWeaponPickerSource
             PickupTaken?.Invoke(picker, taker);
         }
 
-        if (IsActiveAndEnabled)
-        {
-            StartRoutine(SpawnWeaponPicker(picker));
-        }
-        else
-        {
-            Forget(picker);
-        }
-    }
-
-    // The replacement. Runs at once up to its wait: the taken pick-up leaves the counts now, and its role is read
-    // before the pool can hand the object out again.
-    private IEnumerator SpawnWeaponPicker(WeaponPicker picker)
-    {
+        // The taken pick-up leaves the counts now, and its role is read before the pool can hand the object out again.
         var role = picker.Role;
         Forget(picker);
-        yield return Yielders.Get(TimeRespawn);
-        try
+        if (IsActiveAndEnabled)
         {
-            SpawnWeaponPicker(role);
-        }
-        catch (IndexOutOfRangeException e)
-        {
-            Host.Log.Warning(Name + ": " + e.Message);
+            var wait = Yielders.Get(TimeRespawn).Seconds;
+            replacements.Add(new Replacement(role, Host.Time.Time + wait, Host.Time.FrameCount));
         }
     }
 
@@ -425,4 +490,7 @@ public sealed class WeaponPickerManager : Component, IWeaponPickerSource
             list.Remove(picker);
         }
     }
+
+    // A pick-up of Role due at game time Time, counted from frame Frame.
+    private readonly record struct Replacement(Role Role, float Time, int Frame);
 }

@@ -34,6 +34,9 @@ public abstract class WeaponPickerSpawner : Component
     private static readonly int[] horizontals = [-1, 1, 1, 0, -1, 0, -1, 1];
     private static readonly int[] verticals = [-1, 1, 0, 1, 0, -1, 1, -1];
 
+    // Colliders a search is expected to step around at most; a crowded one grows its records in play.
+    private const int SearchRecords = 16;
+
     private readonly HashSet<Collider> visitedColliders = [];
     private readonly HashSet<Vector3> visitedPositions = [];
     private int spawnedAmount;
@@ -71,7 +74,7 @@ public abstract class WeaponPickerSpawner : Component
             return null;
         }
 
-        picker.OnPickedUp += OnTaken;
+        picker.Spawner = this;
         return picker;
     }
 
@@ -161,6 +164,14 @@ public abstract class WeaponPickerSpawner : Component
         return false;
     }
 
+    /// <summary>Sizes the free-spot search's records and the host's query buffer before play.</summary>
+    internal void Prepare()
+    {
+        SpotQuery.For(Host);
+        visitedColliders.EnsureCapacity(SearchRecords);
+        visitedPositions.EnsureCapacity(SearchRecords * horizontals.Length);
+    }
+
     /// <summary>Clears the colliders and points the free-spot search has seen.</summary>
     public void ResetSearchingUnoccupiedPosition()
     {
@@ -178,7 +189,8 @@ public abstract class WeaponPickerSpawner : Component
     public static string Format(Vector3 point) =>
         string.Create(CultureInfo.InvariantCulture, $"({point.X:0.00}, {point.Y:0.00}, {point.Z:0.00})");
 
-    private void OnTaken(WeaponPicker picker) => spawnedAmount--;
+    /// <summary>One of its pick-ups was taken: its attempt no longer counts.</summary>
+    internal void Taken() => spawnedAmount--;
 
     // One query buffer per host, shared by all its spawners.
     private sealed class SpotQuery
