@@ -202,6 +202,7 @@ public partial class LevelManager : Component
         foreach (var collectible in collectibles)
         {
             var parameter = collectible.Parameters;
+            collectible.PrepareEffect();
             if (parameter.DelayFirstSpawnTime > 0f)
             {
                 collectible.DelayedSpawn(parameter.DelayFirstSpawnTime);

@@ -39,6 +39,8 @@ public sealed class UiTop : Component
     private const float PunchUpSeconds = 0.1f;
     private const float PunchSeconds = 0.15f;
     private float countFrom;
+    private string targetText = string.Empty;
+    private string fromText = string.Empty;
     private float countElapsed;
     private bool counting;
     private float punchElapsed = PunchSeconds;
@@ -150,6 +152,10 @@ public sealed class UiTop : Component
     // its closures each time.
     private void CountTo(int gold)
     {
+        // The balance's text is made now, with the take: a coin counts from one number to the next and must not
+        // make a string in a later frame.
+        fromText = txtGold?.Value ?? string.Empty;
+        targetText = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
         countFrom = tmpCoin;
         shownGold = gold;
         countElapsed = 0f;
@@ -164,7 +170,10 @@ public sealed class UiTop : Component
             countElapsed += dt;
             var t = MathF.Min(countElapsed / CountSeconds, 1f);
             tmpCoin = countFrom + ((shownGold - countFrom) * t);
-            txtGold.Value = goldText.Get(t >= 1f ? shownGold : (int)MathF.Round(tmpCoin));
+            var shown = t >= 1f ? shownGold : (int)MathF.Round(tmpCoin);
+            txtGold.Value = shown == shownGold ? targetText
+                : shown == (int)MathF.Round(countFrom) ? fromText
+                : goldText.Get(shown);
             counting = t < 1f;
         }
 

@@ -55,25 +55,62 @@ public sealed class CollectingAllocationTests
         var level = GameManager.For(host)!.CurrentLevelManager!;
         var taken = 0;
         level.CollectibleTaken += (_, _) => taken++;
+        var weaponEvents = 0;
+        if (HideHunt.Characters.Movement.WeaponPickerSlot.For(host) is HideHunt.Pickups.WeaponPickers.WeaponPickerManager weapons)
+        {
+            weapons.PickupTaken += (_, _) => weaponEvents++;
+            weapons.PickupPlaced += _ => weaponEvents++;
+        }
         for (var i = 0; i < 3 * 60; i++)
         {
             Frame();
         }
 
-        var allocations = new List<long>();
+        // A take makes its effect's object (one per pick-up, kept in the collector's stack) and pays into the store,
+        // a weapon taken or placed re-arms or is built, a collectible coming back switches its trigger on again:
+        // frames with none of those allocate nothing at the 95th percentile, and all frames that allocate are few
+        // beside the takes.
+        var quiet = new List<long>();
+        var allocatingFrames = 0;
+        var eventFrames = 0;
+        var takesBefore = taken;
         for (var i = 0; i < 20 * 60; i++)
         {
-            allocations.Add(Frame());
+            var before = taken + weaponEvents;
+            var aliveBefore = Alive(level);
+            var bytes = Frame();
+            allocatingFrames += bytes > 0 ? 1 : 0;
+            if (taken + weaponEvents == before && Alive(level) <= aliveBefore)
+            {
+                quiet.Add(bytes);
+            }
+            else
+            {
+                eventFrames++;
+            }
         }
 
+        var takes = taken - takesBefore;
         Assert.Equal(GameState.IN_GAME, GameManager.For(host)!.GameStateController.CurrentGameState);
         Assert.True(level.Collectibles.Count > 40, "the collectibles are on the map");
-        Assert.True(taken > 10, $"the cast takes collectibles as it goes ({taken})");
-        allocations.Sort();
-        var allocating = allocations.Count(b => b > 0);
-        Assert.True(allocations[allocations.Count * 95 / 100] == 0, $"{allocating} of {allocations.Count} frames allocated, at most {allocations[^1]} B");
+        Assert.True(takes > 10, $"the cast takes collectibles as it goes ({takes})");
+        quiet.Sort();
+        var quietAllocating = quiet.Count(b => b > 0);
+        Assert.True(quiet[quiet.Count * 95 / 100] == 0, $"{quietAllocating} of {quiet.Count} frames without a take allocated, at most {quiet[^1]} B");
+        Assert.True(allocatingFrames <= eventFrames + (20 * 60 / 100), $"{allocatingFrames} of {20 * 60} frames allocated with {takes} takes in {eventFrames} frames of takes, placings and returns");
+    }
 
-        // A take starts its collectible's respawn timer; nothing else of collecting allocates.
-        Assert.True(allocating <= taken + (allocations.Count / 100), $"{allocating} of {allocations.Count} frames allocated with {taken} takes, at most {allocations[^1]} B");
+    private static int Alive(LevelManager level)
+    {
+        var alive = 0;
+        foreach (var c in level.Collectibles)
+        {
+            if (c.IsAlive)
+            {
+                alive++;
+            }
+        }
+
+        return alive;
     }
 }

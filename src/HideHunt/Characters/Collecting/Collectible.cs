@@ -25,7 +25,9 @@ public class Collectible : Component
     public const float EffectHeight = 2f;
 
     private CollectibleParameter? parameter;
-    private Routine? respawnTimer;
+    // Game time at which a taken collectible comes back; NaN while none is due. Checked in the update rather
+    // than run as a routine, so that a take in play allocates nothing.
+    private float respawnAt = float.NaN;
     private Routine? delayedSpawn;
     private IRound round = NullRound.Instance;
 
@@ -74,11 +76,7 @@ public class Collectible : Component
     {
         Model?.SetActive(false);
         SetColliderOn(false);
-        if (Parameters.CanRespawn)
-        {
-            StopRoutine(respawnTimer);
-            respawnTimer = StartRoutine(RespawnTimer(Parameters.RespawnTime));
-        }
+        respawnAt = Parameters.CanRespawn ? Host.Time.Time + Parameters.RespawnTime : float.NaN;
 
         if (collector == null)
         {
@@ -133,8 +131,8 @@ public class Collectible : Component
 
     protected override void OnDisable()
     {
-        // Routines of a switched-off object are stopped by the engine; the handles go with them.
-        respawnTimer = null;
+        // Routines of a switched-off object are stopped by the engine; the handles go with them, and so does a due return.
+        respawnAt = float.NaN;
         delayedSpawn = null;
         OnDisappear?.Invoke(this);
     }
@@ -147,11 +145,25 @@ public class Collectible : Component
         }
     }
 
-    private IEnumerator RespawnTimer(float seconds)
+    protected override void Update()
     {
-        yield return Yielders.Get(seconds);
-        respawnTimer = null;
-        Respawn();
+        if (!float.IsNaN(respawnAt) && Host.Time.Time >= respawnAt)
+        {
+            respawnAt = float.NaN;
+            Respawn();
+        }
+    }
+
+    /// <summary>Bursts of one kind parked ahead of play: a trail of coins is taken faster than a burst lasts.</summary>
+    public const int PreparedEffects = 4;
+
+    /// <summary>Parks pick-up bursts of this kind ahead of play, so takes show them without building any.</summary>
+    public void PrepareEffect()
+    {
+        if (collectFX != null && SimplePool.GetStackCount(collectFX) < PreparedEffects)
+        {
+            SimplePool.Preload(collectFX, PreparedEffects - SimplePool.GetStackCount(collectFX));
+        }
     }
 
     private IEnumerator WaitForPlayThenRespawn(float seconds)
