@@ -307,9 +307,14 @@ public sealed class RaylibWorldRenderer : IWorldRenderer
         }
 
         Rlgl.DisableDepthMask();
-        foreach (ref readonly var shadow in view.Shadows)
+        // Every blob shadow is the same disc: one instanced draw for them all when the card can, since a level with
+        // its coins lays out scores of them.
+        if (!(instancesFilled && view.Shadows.Length > 1 && DrawShadowsInstanced(view.Opaque.Length, view.Shadows.Length)))
         {
-            DrawRaw(shadowDisc, null, shadow.Tint, unlit: true, Material.NoCutOff, Color.White, shadow.Placement, doubleSided: false, Color.White);
+            foreach (ref readonly var shadow in view.Shadows)
+            {
+                DrawRaw(shadowDisc, null, shadow.Tint, unlit: true, Material.NoCutOff, Color.White, shadow.Placement, doubleSided: false, Color.White);
+            }
         }
 
         foreach (ref readonly var surface in view.Transparent)
@@ -341,7 +346,8 @@ public sealed class RaylibWorldRenderer : IWorldRenderer
 
         // A run the plan allows as instances goes out in one draw when the context can draw them.
         var opaque = view.Opaque;
-        var instanced = instancing && FillInstances(opaque);
+        var instanced = instancing && FillInstances(opaque, view.Shadows);
+        instancesFilled = instanced;
         foreach (ref readonly var run in view.Runs)
         {
             if (instanced && run.Instanced)
@@ -362,10 +368,10 @@ public sealed class RaylibWorldRenderer : IWorldRenderer
     private const int InstanceFloats = 24;
 
     /// <summary>Writes every opaque item's instance values and sends them to the card in one upload.</summary>
-    private unsafe bool FillInstances(ReadOnlySpan<OpaqueDraw> opaque)
+    private unsafe bool FillInstances(ReadOnlySpan<OpaqueDraw> opaque, ReadOnlySpan<ShadowDraw> shadows)
     {
         var count = opaque.Length;
-        var needed = count * InstanceFloats;
+        var needed = (count + shadows.Length) * InstanceFloats;
         if (instanceData.Length < needed)
         {
             Array.Resize(ref instanceData, Math.Max(needed, instanceData.Length * 2));
@@ -386,6 +392,21 @@ public sealed class RaylibWorldRenderer : IWorldRenderer
             d[o + 12] = m.M41; d[o + 13] = m.M42; d[o + 14] = m.M43; d[o + 15] = m.M44;
             d[o + 16] = t.X; d[o + 17] = t.Y; d[o + 18] = t.Z; d[o + 19] = t.W;
             d[o + 20] = cutOff; d[o + 21] = c.X; d[o + 22] = c.Y; d[o + 23] = c.Z;
+        }
+
+        // The shadows follow the opaque items: the disc's placement and its black of the shadow's opacity.
+        for (int i = 0; i < shadows.Length; i++)
+        {
+            var m = shadows[i].Placement;
+            var t = LitShader.ToVector4(shadows[i].Tint);
+            var o = (count + i) * InstanceFloats;
+            var d = instanceData;
+            d[o] = m.M11; d[o + 1] = m.M12; d[o + 2] = m.M13; d[o + 3] = m.M14;
+            d[o + 4] = m.M21; d[o + 5] = m.M22; d[o + 6] = m.M23; d[o + 7] = m.M24;
+            d[o + 8] = m.M31; d[o + 9] = m.M32; d[o + 10] = m.M33; d[o + 11] = m.M34;
+            d[o + 12] = m.M41; d[o + 13] = m.M42; d[o + 14] = m.M43; d[o + 15] = m.M44;
+            d[o + 16] = t.X; d[o + 17] = t.Y; d[o + 18] = t.Z; d[o + 19] = t.W;
+            d[o + 20] = Material.NoCutOff; d[o + 21] = 1f; d[o + 22] = 1f; d[o + 23] = 1f;
         }
 
         var bytes = needed * sizeof(float);
@@ -457,6 +478,48 @@ public sealed class RaylibWorldRenderer : IWorldRenderer
     }
 
     private const int GlFloat = 0x1406;
+
+    // Set by the opaque pass: whether this frame's instance buffer holds the opaque items and then the shadows.
+    private bool instancesFilled;
+
+    /// <summary>Draws the <paramref name="count"/> shadows stored from instance <paramref name="first"/> on in one call; false when it cannot.</summary>
+    private unsafe bool DrawShadowsInstanced(int first, int count)
+    {
+        if (boundVao != 0 && !meshes.IsCurrent(shadowDisc))
+        {
+            Rlgl.DisableVertexArray();
+            boundVao = 0;
+        }
+
+        if (!meshes.TryGet(shadowDisc, frame, out NativeMesh native))
+        {
+            return false;
+        }
+
+        var variant = Use(variants[Variant(true, false, instanced: true)]!);
+        variant.SetSurface(Color.White, true, Material.NoCutOff, Color.White, Color.White);
+        SetCulling(true);
+        if (!Rlgl.EnableVertexArray(native.VaoId))
+        {
+            return false;
+        }
+
+        boundVao = native.VaoId;
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        var stride = InstanceFloats * sizeof(float);
+        var offset = first * stride;
+        for (uint k = 0; k < 6; k++)
+        {
+            var location = 8 + k;
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, stride, offset + ((int)k * 4 * sizeof(float)));
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+
+        Rlgl.DrawVertexArrayElementsInstanced(0, native.TriangleCount * 3, null, count);
+        DrawCalls++;
+        return true;
+    }
 
     private void SubmitEyeVision(FramePlan view)
     {
