@@ -160,9 +160,10 @@ public class Collectible : Component
     /// <summary>Parks pick-up bursts of this kind ahead of play, so takes show them without building any.</summary>
     public void PrepareEffect()
     {
-        if (collectFX != null && SimplePool.GetStackCount(collectFX) < PreparedEffects)
+        var missing = collectFX == null ? 0 : PreparedEffects - SimplePool.GetStackCount(collectFX);
+        if (missing > 0)
         {
-            SimplePool.Preload(collectFX, PreparedEffects - SimplePool.GetStackCount(collectFX));
+            SimplePool.Preload(collectFX!, missing);
         }
     }
 
