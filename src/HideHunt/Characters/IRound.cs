@@ -49,6 +49,9 @@ public interface IRound
     /// <summary>The player's gold and keys, or none without a game.</summary>
     Profile? Profile { get; }
 
+    /// <summary>Where the collect events go, or none without a game.</summary>
+    Services.IAnalytics? Analytics { get; }
+
     /// <summary>
     /// The game's own object, which runs the timed routines of power-ups so that they outlive a character's object;
     /// none without a game.

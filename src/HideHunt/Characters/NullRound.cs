@@ -42,6 +42,8 @@ public sealed class NullRound : IRound
 
     public Profile? Profile => null;
 
+    public Services.IAnalytics? Analytics => null;
+
     public Component? RoutineHost => null;
 
     public void OnKeyCollected()

@@ -50,6 +50,8 @@ public sealed class LiveRound : IRound
 
     public Profile? Profile => Game?.Profile;
 
+    public Services.IAnalytics? Analytics => Game?.Services.Analytics;
+
     public Component? RoutineHost => Game is { IsDestroyed: false, IsActiveAndEnabled: true } game ? game : null;
 
     public void OnKeyCollected() => Game?.OnKeyCollected();

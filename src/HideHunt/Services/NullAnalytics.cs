@@ -22,4 +22,20 @@ public sealed class NullAnalytics : IAnalytics
     public void LogEventWatchVideo(string placement)
     {
     }
+
+    public void LogLevelCollectKeyTheFirst(int level)
+    {
+    }
+
+    public void LogLevelCollectKeyTheSecond(int level)
+    {
+    }
+
+    public void LogLevelCollectRainBowTheFirst(int level)
+    {
+    }
+
+    public void LogLevelCollectRainBowTheSecond(int level)
+    {
+    }
 }

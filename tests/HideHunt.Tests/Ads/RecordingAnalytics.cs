@@ -18,4 +18,12 @@ public sealed class RecordingAnalytics : IAnalytics
     public void LogEventByName(string eventName) => Events.Add(eventName);
 
     public void LogEventWatchVideo(string placement) => Events.Add("watch:" + placement);
+
+    public void LogLevelCollectKeyTheFirst(int level) => Events.Add("key_first:" + level);
+
+    public void LogLevelCollectKeyTheSecond(int level) => Events.Add("key_second:" + level);
+
+    public void LogLevelCollectRainBowTheFirst(int level) => Events.Add("rainbow_first:" + level);
+
+    public void LogLevelCollectRainBowTheSecond(int level) => Events.Add("rainbow_second:" + level);
 }

@@ -29,7 +29,8 @@ internal sealed class CollectWorld
         float levelTime = 120f,
         IPreferences? prefs = null,
         IReadOnlyList<Vector3>? spawns = null,
-        LevelDifficulty? difficulty = null)
+        LevelDifficulty? difficulty = null,
+        Services.IAnalytics? analytics = null)
     {
         var levels = new List<LevelDefinition>();
         for (var i = 1; i <= 3; i++)
@@ -57,7 +58,7 @@ internal sealed class CollectWorld
         Prefs = prefs ?? new MemoryPreferences();
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Prefs = Prefs });
         Host.Log.Console = TextWriter.Null;
-        GameSetup.RegisterScenes(Host, Content, new GameServices { Ads = new GameWorld.RecordingAds() }, collectibleKinds: TestKinds.All);
+        GameSetup.RegisterScenes(Host, Content, new GameServices { Ads = new GameWorld.RecordingAds(), Analytics = analytics ?? new Services.NullAnalytics() }, collectibleKinds: TestKinds.All);
         GameSetup.Boot(Host);
     }
 

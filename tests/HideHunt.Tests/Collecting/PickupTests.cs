@@ -103,4 +103,25 @@ public sealed class PickupTests
         Assert.Equal([TypeSoundIngame.COLLECT_SPEED], sounds);
         Assert.Equal(3f, world.Player.Collector.GetResource(CollectibleType.Speed));
     }
+
+    [Theory]
+    // what is taken, by the player or not, the collect events sent
+    [InlineData("Key", true, new[] { "key_first:1", "key_second:1" })]
+    [InlineData("Key", false, new string[0])]
+    [InlineData("Panic", true, new[] { "rainbow_first:1", "rainbow_second:1" })]
+    [InlineData("Panic", false, new[] { "rainbow_first:1", "rainbow_second:1" })]
+    [InlineData("Gold", true, new string[0])]
+    public void KeysTakenByThePlayerAndTheRainbowTakenByAnyoneSendTheirCollectPair(string kind, bool player, string[] events)
+    {
+        var analytics = new Ads.RecordingAnalytics();
+        var world = new CollectWorld(analytics: analytics).Playing();
+        var taker = Taker(world, player);
+        var laid = world.Lay(TestKinds.All.First(k => k.Parameter.Name == kind), Spot);
+        world.Stand(taker, Spot);
+
+        taker.Collector.Collect();
+
+        Assert.False(laid.IsAlive, "taken");
+        Assert.Equal(events, analytics.Events.Where(e => e.Contains(':') && !e.StartsWith("watch:", StringComparison.Ordinal)));
+    }
 }

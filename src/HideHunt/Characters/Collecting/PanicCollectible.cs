@@ -63,6 +63,13 @@ public sealed class PanicCollectible : Collectible
         {
             agent.Enabled = false;
         }
+
+        // Whoever took it, the player or not.
+        if (collector?.Character.Round is { Analytics: { } analytics } round)
+        {
+            analytics.LogLevelCollectRainBowTheFirst(round.CurrentLevel);
+            analytics.LogLevelCollectRainBowTheSecond(round.CurrentLevel);
+        }
     }
 
     public override void OnUpdate()

@@ -21,6 +21,12 @@ public sealed class PlayerResourceProcessor : CollectibleResourceProcessor
         {
             case CollectibleType.Key:
                 profile.AddKey(amount, GoldSource);
+                if (Character.Round.Analytics is { } analytics)
+                {
+                    analytics.LogLevelCollectKeyTheFirst(Character.Round.CurrentLevel);
+                    analytics.LogLevelCollectKeyTheSecond(Character.Round.CurrentLevel);
+                }
+
                 break;
             case CollectibleType.Gold:
                 profile.AddGold(amount, GoldSource);
