@@ -131,7 +131,7 @@ public sealed class ContactSheetDriver : IDisposable
         var model = WeaponModels.Instantiate(index == 0 ? WeaponType.katana : WeaponType.bow, holder);
         var bounds = model.GameObject.GetComponentInChildren<Engine.Rendering.MeshRenderer>()?.Mesh?.Bounds;
         float size = bounds is { } b ? MathF.Max(0.01f, b.Size.Length()) : 1f;
-        holder.LocalScale = new Vector3(0.5f / size);
+        holder.LocalScale = new Vector3((Pickups.WeaponPickers.WeaponPicker.DefaultRadius - 0.5f) / size);
         holder.LocalRotation = Transform.FromEuler(new Vector3(0f, 0f, -90f));
         model.Transform.LocalPosition = bounds is { } c ? -c.Center : Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;

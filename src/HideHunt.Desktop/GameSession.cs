@@ -107,6 +107,10 @@ public sealed class GameSession : IDisposable
         };
         GameSetup.RegisterScenes(host, content, services, e => refusedLevel ??= e);
         recorder = new RunRecorder(host);
+        if (shots != null)
+        {
+            recorder.PlayerTook += kind => shots.Took(kind, host.Time.UnscaledTime);
+        }
         scaler = new RenderScaler(options.RenderScale);
         if (options.Autoplay)
         {

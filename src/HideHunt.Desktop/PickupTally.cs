@@ -28,6 +28,9 @@ public sealed class PickupTally
     private WeaponPickerManager? weapons;
     private BonusBar? bar;
 
+    /// <summary>The player took a collectible of the kind named, or a weapon pick-up ("WeaponPickup").</summary>
+    public event Action<string>? PlayerTook;
+
     /// <summary>Follows the live level, its weapon pick-ups and the bonus buttons; call once per frame.</summary>
     public void Observe(EngineHost host, LevelManager? current)
     {
@@ -134,6 +137,10 @@ public sealed class PickupTally
         var counts = taker.IsPlayer ? byPlayer : byAI;
         var kind = collectible.Parameters.Name;
         counts[kind] = counts.GetValueOrDefault(kind) + 1;
+        if (taker.IsPlayer)
+        {
+            PlayerTook?.Invoke(kind);
+        }
     }
 
     private void OnWeaponTaken(WeaponPicker picker, Character taker)
@@ -142,6 +149,10 @@ public sealed class PickupTally
         // The take has already handed the taker its new role.
         var role = taker.Role.ToString();
         takenBy[role] = takenBy.GetValueOrDefault(role) + 1;
+        if (taker.IsPlayer)
+        {
+            PlayerTook?.Invoke(ShotPlan.WeaponPickup);
+        }
     }
 
     private void OnWeaponDropped(WeaponPicker picker) => weaponDropped++;

@@ -21,6 +21,13 @@ public sealed class RunRecorder
 
     public IReadOnlyList<LevelRecord> Levels => levels;
 
+    /// <summary>The player took a pick-up: a collectible kind's name, or "WeaponPickup".</summary>
+    public event Action<string>? PlayerTook
+    {
+        add => pickups.PlayerTook += value;
+        remove => pickups.PlayerTook -= value;
+    }
+
     /// <summary>Gold added to the store during the run, by source ("end_game", "video_reward_chest_key", …).</summary>
     public IReadOnlyDictionary<string, int> GoldBySource => goldBySource;
 

@@ -6,17 +6,28 @@ namespace HideHunt.Desktop;
 
 /// <summary>
 /// Screenshots taken when something first happens in a run: a screen opening (by its report name) or the
-/// first human turning near the player ("Conversion"), each after its own delay, so that one run can show the
-/// whole loop. Written as DIR/NAME.png.
+/// first human turning near the player ("Conversion"), or the player first taking a kind of pick-up ("Shield",
+/// "Speed", "WeaponPickup"…), each after its own delay, so that one run can show the whole loop. Written as
+/// DIR/NAME.png.
 /// </summary>
 public sealed class ShotPlan
 {
     /// <summary>The event names a shot can wait for besides the screens' names.</summary>
     public const string Conversion = "Conversion";
 
-    /// <summary>Every name a shot can wait for: the screens as the report names them, then <see cref="Conversion"/>.</summary>
+    /// <summary>The player taking a weapon pick-up.</summary>
+    public const string WeaponPickup = "WeaponPickup";
+
+    /// <summary>A weapon pick-up in its sphere, on screen, a few steps from the player.</summary>
+    public const string WeaponPickupNear = "WeaponPickupNear";
+
+    /// <summary>The player's takes a shot can wait for: the collectible kinds, then <see cref="WeaponPickup"/>.</summary>
+    public static readonly IReadOnlyList<string> TakeNames =
+        ["Gold", "Key", "Speed", "Invisible", "Stealth", "Shield", "Damper", "Panic", WeaponPickup];
+
+    /// <summary>Every name a shot can wait for: the screens as the report names them, <see cref="Conversion"/>, then the takes.</summary>
     public static readonly IReadOnlyList<string> EventNames =
-        ["Loading", "Lobby", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "Win", "Lose", "Message", "Pause", Conversion];
+        ["Loading", "Lobby", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "Win", "Lose", "Message", "Pause", Conversion, WeaponPickupNear, .. TakeNames];
 
     private readonly List<Shot> shots;
     private int screensSeen;
@@ -96,7 +107,43 @@ public sealed class ShotPlan
         {
             Arm(Conversion, now);
         }
+
+        if (GameManager.Instance is { CurrentLevelManager: { } current } playing
+            && playing.GameStateController.CurrentGameState == GameState.IN_GAME && IsPickupNear(current))
+        {
+            Arm(WeaponPickupNear, now);
+        }
     }
+
+    // A weapon pick-up between two and five metres from the player and inside the picture.
+    private bool IsPickupNear(LevelManager level)
+    {
+        if (level.Player is not { } player || Engine.Rendering.Camera.Main is not { } camera
+            || Characters.Movement.WeaponPickerSlot.For(player.Host) is not Pickups.WeaponPickers.WeaponPickerManager manager)
+        {
+            return false;
+        }
+
+        foreach (var picker in manager.WeaponPickers)
+        {
+            var distance = System.Numerics.Vector3.Distance(picker.Transform.Position, player.Transform.Position);
+            if (picker.IsDestroyed || !picker.GameObject.ActiveInHierarchy || distance < 2f || distance > 5f)
+            {
+                continue;
+            }
+
+            var p = camera.WorldToScreenPoint(picker.Transform.Position, Window);
+            if (p.Z > 0f && p.X > 100f && p.X < Window.X - 100f && p.Y > 150f && p.Y < Window.Y - 80f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The player took a pick-up of <paramref name="kind"/> (a collectible kind's name, or <see cref="WeaponPickup"/>).</summary>
+    public void Took(string kind, double now) => Arm(kind, now);
 
     /// <summary>The window size the shots are taken at, for telling what is in the picture.</summary>
     public System.Numerics.Vector2 Window { get; set; } = new(1280f, 720f);

@@ -69,4 +69,25 @@ public sealed class ShotPlanTests
         Assert.True(plan.Done);
         Assert.Equal(["Lose (could not write)"], plan.Missing);
     }
+
+    [Fact]
+    public void APlayersTakeArmsOnlyTheShotOfItsKind()
+    {
+        var plan = ShotPlan.Parse("/tmp/shots", "Shield+0.3,WeaponPickup");
+        plan.Took("Gold", 0.0);
+        plan.Took("Speed", 0.0);
+        Assert.Null(plan.Due(10.0));
+
+        plan.Took("Shield", 1.0);
+        Assert.Null(plan.Due(1.29));
+        var shield = plan.Due(1.3);
+        Assert.Equal("Shield", shield?.Name);
+        shield!.State = ShotPlan.ShotState.Written;
+
+        // A second shield does not arm it again; the weapon take arms its own shot.
+        plan.Took("Shield", 2.0);
+        Assert.Null(plan.Due(3.0));
+        plan.Took(ShotPlan.WeaponPickup, 4.0);
+        Assert.Equal("WeaponPickup", plan.Due(4.5)?.Name);
+    }
 }

@@ -21,7 +21,7 @@ namespace HideHunt.Pickups.WeaponPickers;
 public sealed class WeaponPicker : Component
 {
     /// <summary>Size of the template's pick-ups, metres.</summary>
-    public const float DefaultRadius = 1f;
+    public const float DefaultRadius = 1.5f;
 
     /// <summary>A character this far above or below the pick-up (another floor) cannot take it, metres.</summary>
     public const float TakeHeight = 3f;

@@ -108,7 +108,7 @@ public static class PickupStage
         {
             for (int i = 0; i < 2; i++)
             {
-                var holder = PickupLooks.BuildWeaponSphere(At(root, new Vector3(i == 0 ? -1.3f : 1.3f, 0f, 0f)), 1f);
+                var holder = PickupLooks.BuildWeaponSphere(At(root, new Vector3(i == 0 ? -1.3f : 1.3f, 0f, 0f)), 1.5f);
                 fill?.Invoke(holder, i);
             }
         }));

@@ -27,6 +27,8 @@ internal static class PowerUpLooks
     public static readonly Color SpeedTone = new(150, 230, 255);
     public static readonly Color GlassTone = new(210, 235, 255);
 
+    private static readonly Color StandTone = new(255, 196, 48);
+
     public static GameObject Barrier(Transform parent, float radius)
     {
         var root = parent.GameObject.Scene.CreateGameObject("ProtectionBarrier", parent);
@@ -96,13 +98,14 @@ internal static class PowerUpLooks
         // The weapon on show is about radius - 0.5 m long: the glass fits round it, on a low stand.
         float glass = GlassRadius(radius);
         float centre = StandHeight + glass;
-        SolidParts.Add(parent, "Stand", Stand, new Color(175, 195, 225), new Vector3(0f, StandHeight * 0.5f, 0f), new Vector3(glass * 0.7f, StandHeight, glass * 0.7f));
+        // A gold stand and ring: pale glass alone is lost against light floors from the play camera.
+        SolidParts.Add(parent, "Stand", Stand, StandTone, new Vector3(0f, StandHeight * 0.5f, 0f), new Vector3(glass * 0.45f, StandHeight, glass * 0.45f));
         Part(parent, "Glass", Glass, PickupMaterials.Clear(GlassTone.WithAlpha(55), glow: true), new Vector3(0f, centre, 0f), glass * 2f);
 
         // A fixed highlight where the sun catches the glass, so the ball reads as glass and not as fog.
         var glint = Part(parent, "Glint", Glint, PickupMaterials.Clear(new Color(255, 255, 255, 140), glow: true), new Vector3(-glass * 0.42f, centre + (glass * 0.55f), -glass * 0.42f), glass * 0.2f);
         glint.Transform.LocalScale = new Vector3(glass * 0.22f, glass * 0.12f, glass * 0.22f);
-        Part(parent, "Ring", Ring, PickupMaterials.Clear(GlassTone.WithAlpha(150), glow: true), new Vector3(0f, 0.03f, 0f), glass * 1.3f);
+        Part(parent, "Ring", Ring, PickupMaterials.Clear(StandTone.WithAlpha(190), glow: true), new Vector3(0f, 0.03f, 0f), glass * 1.6f);
         // The display turns slowly and floats a little inside the glass; the holder under it keeps the placement
         // the weapon on show is given.
         var display = parent.GameObject.Scene.CreateGameObject("Display", parent);
