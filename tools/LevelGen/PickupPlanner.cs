@@ -89,7 +89,10 @@ internal sealed class PickupPlanner
 
         foreach (var kind in recipe.PowerUps)
         {
-            PlaceDirect(kind, clearance: 0.6f, fromPlayer: 5f, spacing: 4f);
+            if (PlaceDirect(kind, clearance: 0.6f, fromPlayer: 5f, spacing: 4f) && kind == "Speed")
+            {
+                PlaceSpeedPartner();
+            }
         }
 
         if (recipe.Panic)
@@ -197,6 +200,22 @@ internal sealed class PickupPlanner
                         return;
                     }
                 }
+            }
+        }
+    }
+
+    // One boost alone never reaches the over-speed: a second one a few strides on lets a runner stack both.
+    private void PlaceSpeedPartner()
+    {
+        var first = Collectibles[^1].Position;
+        var from = new Vector2(first.X, first.Z);
+        foreach (var p in candidates)
+        {
+            var d = Vector2.Distance(p, from);
+            if (d >= 2.5f && d <= 4f && Clear(p, 0.6f)
+                && TryAdd(new CollectibleSpawnerDefinition { Kind = "Speed", Shape = CollectibleSpawnerShape.Direct, Position = At(p) }, spacing: 2f))
+            {
+                return;
             }
         }
     }
