@@ -21,13 +21,16 @@ public sealed class ShotPlan
     /// <summary>A weapon pick-up in its sphere, on screen, a few steps from the player.</summary>
     public const string WeaponPickupNear = "WeaponPickupNear";
 
+    /// <summary>The player running with its over-speed effect showing.</summary>
+    public const string OverSpeed = "OverSpeed";
+
     /// <summary>The player's takes a shot can wait for: the collectible kinds, then <see cref="WeaponPickup"/>.</summary>
     public static readonly IReadOnlyList<string> TakeNames =
         ["Gold", "Key", "Speed", "Invisible", "Stealth", "Shield", "Damper", "Panic", WeaponPickup];
 
     /// <summary>Every name a shot can wait for: the screens as the report names them, <see cref="Conversion"/>, then the takes.</summary>
     public static readonly IReadOnlyList<string> EventNames =
-        ["Loading", "Lobby", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "Win", "Lose", "Message", "Pause", Conversion, WeaponPickupNear, .. TakeNames];
+        ["Loading", "Lobby", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "Win", "Lose", "Message", "Pause", Conversion, WeaponPickupNear, OverSpeed, .. TakeNames];
 
     private readonly List<Shot> shots;
     private int screensSeen;
@@ -112,6 +115,11 @@ public sealed class ShotPlan
             && playing.GameStateController.CurrentGameState == GameState.IN_GAME && IsPickupNear(current))
         {
             Arm(WeaponPickupNear, now);
+        }
+
+        if (GameManager.Instance?.CurrentLevelManager?.Player is { OverSpeedFX.ActiveInHierarchy: true })
+        {
+            Arm(OverSpeed, now);
         }
     }
 

@@ -45,7 +45,8 @@ internal static class PowerUpLooks
     public static GameObject OverSpeed(Transform parent)
     {
         var root = parent.GameObject.Scene.CreateGameObject("OverSpeedFX", parent);
-        var streakLook = PickupMaterials.Clear(SpeedTone.WithAlpha(150), glow: true);
+        // Strong and wide: from the play camera thin pale lines vanish against light floors.
+        var streakLook = PickupMaterials.Clear(new Color(80, 200, 255, 215), glow: true);
         var streaks = new Transform[4];
         for (int i = 0; i < streaks.Length; i++)
         {
@@ -69,7 +70,7 @@ internal static class PowerUpLooks
             particles.Speed = 1.5f;
             particles.Spread = 14f;
             particles.Gravity = -0.5f;
-            particles.StartSize = 0.26f;
+            particles.StartSize = 0.34f;
             particles.EndSize = 0.04f;
             particles.StartColor = SpeedTone.WithAlpha(210);
             particles.EndColor = new Color(255, 255, 255, 0);

@@ -31,13 +31,13 @@ public sealed class SpeedStreaks : Component
     }
 
     /// <summary>Metres a streak travels back in one cycle.</summary>
-    public float Travel { get; set; } = 0.9f;
+    public float Travel { get; set; } = 1.2f;
 
     /// <summary>Cycles per second.</summary>
     public float Rate { get; set; } = 2.5f;
 
     /// <summary>Longest a streak gets, metres.</summary>
-    public float Length { get; set; } = 0.9f;
+    public float Length { get; set; } = 1.3f;
 
     protected override void OnEnable()
     {
@@ -59,7 +59,7 @@ public sealed class SpeedStreaks : Component
             var streak = streaks[i];
             float length = Length * MathF.Sin(MathF.PI * u);
             streak.LocalPosition = rest[i] - new Vector3(0f, 0f, (Travel * u) + (length * 0.5f));
-            float thickness = 0.06f * (1f - (u * 0.6f));
+            float thickness = 0.11f * (1f - (u * 0.6f));
             streak.LocalScale = new Vector3(thickness, thickness, MathF.Max(0.01f, length));
         }
     }
