@@ -100,7 +100,7 @@ public sealed class GameSession : IDisposable
         host.Debug.Enabled = options.NavOverlay;
         var services = new GameServices
         {
-            LocalNow = RunClock.For(options.Headless, options.Date, () => host.Time.UnscaledTime, () => DateTime.Now),
+            LocalClock = RunClock.For(options.Headless, options.Date, () => host.Time.UnscaledTime, () => DateTime.Now),
             Offline = options.Offline,
             StartNormalLevel = options.Level,
             PlayerRole = options.Role,
