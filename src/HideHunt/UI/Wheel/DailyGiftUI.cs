@@ -52,8 +52,8 @@ public sealed class DailyGiftUI : Component
     public void Build()
     {
         var root = Transform;
-        var glow = UiKit.Box(root, "Light", UiKit.Middle, new Vector2(0f, -14f), new Vector2(240f, 130f));
-        UiKit.Panel(glow, new Color(255, 220, 90, 110), 1f);
+        var glow = UiKit.Box(root, "Light", UiKit.Middle, new Vector2(0f, -14f), new Vector2(218f, 110f));
+        UiKit.Panel(glow, new Color(255, 226, 120, 150), 1f);
         objLight = glow.GameObject;
         objLight.SetActive(false);
 
