@@ -100,7 +100,7 @@ public sealed class GameSession : IDisposable
         host.Debug.Enabled = options.NavOverlay;
         var services = new GameServices
         {
-            LocalNow = RunClock.For(options.Headless, options.Date, () => host.Time.UnscaledTime, () => DateTime.Now),
+            LocalClock = RunClock.For(options.Headless, options.Date, () => host.Time.UnscaledTime, () => DateTime.Now),
             Offline = options.Offline,
             StartNormalLevel = options.Level,
             PlayerRole = options.Role,
@@ -115,7 +115,7 @@ public sealed class GameSession : IDisposable
         if (options.Autoplay)
         {
             // A bot being photographed lingers on each screen so the shots catch the screens, not their exits.
-            bot = options.Shots == null ? new AutoplayBot(host, options.Seed) : new AutoplayBot(host, options.Seed, 2.2f, 2.6f);
+            bot = options.Shots == null ? new AutoplayBot(host, options.Seed) { TakesLobbyRewards = true } : new AutoplayBot(host, options.Seed, 2.2f, 2.6f) { TakesLobbyRewards = true };
         }
     }
 
@@ -496,6 +496,8 @@ public sealed class GameSession : IDisposable
             ["saveFailureReasons"] = prefs.FailureReasons.ToList(),
             ["saveFailing"] = prefs.IsFailing,
             ["goldBySource"] = recorder.GoldBySource,
+            ["wheelSpins"] = recorder.LobbyRewards.WheelSpins,
+            ["dailyGifts"] = recorder.LobbyRewards.DailyGifts,
             ["audio"] = audio == null ? null : new Dictionary<string, object> { ["ready"] = audio.IsReady, ["clips"] = audio.LoadedCount, ["plays"] = audio.PlayCount },
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
             ["shots"] = shots?.Written.Select(Path.GetFullPath).ToList(),

@@ -14,22 +14,15 @@ public static class RunClock
     /// <param name="date">The date the run starts on, if one was given.</param>
     /// <param name="gameSeconds">Unscaled seconds the run has played so far.</param>
     /// <param name="realNow">The machine's clock (only read by a window run).</param>
-    public static Func<DateTime> For(bool headless, DateTime? date, Func<double> gameSeconds, Func<DateTime> realNow)
+    public static Core.ILocalClock For(bool headless, DateTime? date, Func<double> gameSeconds, Func<DateTime> realNow)
     {
         ArgumentNullException.ThrowIfNull(gameSeconds);
         ArgumentNullException.ThrowIfNull(realNow);
         if (headless)
         {
-            var start = date ?? HeadlessStart;
-            return () => start.AddSeconds(gameSeconds());
+            return new SimulatedLocalClock(date ?? HeadlessStart, gameSeconds);
         }
 
-        if (date is { } given)
-        {
-            var offset = given - realNow();
-            return () => realNow() + offset;
-        }
-
-        return realNow;
+        return new WindowLocalClock(realNow, date is { } given ? given - realNow() : TimeSpan.Zero);
     }
 }

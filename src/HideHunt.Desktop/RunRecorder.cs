@@ -28,6 +28,8 @@ public sealed class RunRecorder
         remove => pickups.PlayerTook -= value;
     }
 
+    public LobbyRewardTally LobbyRewards { get; } = new();
+
     /// <summary>Gold added to the store during the run, by source ("end_game", "video_reward_chest_key", …).</summary>
     public IReadOnlyDictionary<string, int> GoldBySource => goldBySource;
 
@@ -62,6 +64,7 @@ public sealed class RunRecorder
                 game.OnLevelEnd += OnLevelEnd;
                 game.Profile.GoldAdded += OnGoldAdded;
                 WatchWinScreen();
+                LobbyRewards.Watch(host);
             }
         }
 

@@ -11,11 +11,11 @@ public sealed class RunClockTests
         var machine = Real;
         var now = RunClock.For(headless: true, date: null, () => played, () => machine);
 
-        Assert.Equal(RunClock.HeadlessStart, now());
+        Assert.Equal(RunClock.HeadlessStart, now.Now);
         played = 13.5 * 3600;
         machine = machine.AddDays(40);
-        Assert.Equal(RunClock.HeadlessStart.AddHours(13.5), now());
-        Assert.Equal(new DateTime(2026, 1, 2, 1, 30, 0), now());
+        Assert.Equal(RunClock.HeadlessStart.AddHours(13.5), now.Now);
+        Assert.Equal(new DateTime(2026, 1, 2, 1, 30, 0), now.Now);
     }
 
     [Fact]
@@ -29,10 +29,10 @@ public sealed class RunClockTests
 
         played = 120;
         machine = machine.AddMinutes(5);
-        Assert.Equal(date.AddMinutes(2), headless());
+        Assert.Equal(date.AddMinutes(2), headless.Now);
         // The window keeps the real clock's pace from the date it was given: the day still turns at midnight.
-        Assert.Equal(date.AddMinutes(5), window());
-        Assert.Equal(new DateTime(2027, 3, 1), window().Date);
+        Assert.Equal(date.AddMinutes(5), window.Now);
+        Assert.Equal(new DateTime(2027, 3, 1), window.Now.Date);
     }
 
     [Fact]
@@ -41,6 +41,6 @@ public sealed class RunClockTests
         var machine = Real;
         var now = RunClock.For(false, null, () => 999, () => machine);
         machine = machine.AddHours(1);
-        Assert.Equal(Real.AddHours(1), now());
+        Assert.Equal(Real.AddHours(1), now.Now);
     }
 }

@@ -42,6 +42,9 @@ public sealed class AutoplayBot
         this.maxWaitSeconds = maxWaitSeconds;
     }
 
+    /// <summary>Whether it also takes the lobby's daily gift and free wheel spins; tests that count gold leave it off.</summary>
+    public bool TakesLobbyRewards { get; init; }
+
     /// <summary>Number of clicks made so far.</summary>
     public int Clicks { get; private set; }
 
@@ -138,7 +141,7 @@ public sealed class AutoplayBot
             return ChooseChest(ui.PopupChestKey) ?? main;
         }
 
-        return main;
+        return TakesLobbyRewards ? LobbyRewards.Choose(ui, main) : main;
     }
 
     // Opens chests while keys last, takes the three-key video once per opening, then leaves.

@@ -8,7 +8,9 @@ namespace HideHunt.Data;
 /// <summary>
 /// The lobby's daily gift: three gifts in a short burst (the second 300 s after the first, the
 /// third 600 s after the second), then one more a day after the third. Stored as JSON under
-/// "DailyGift". Every rule takes the present local time from the caller's clock.
+/// "DailyGift". Every rule takes the present local time from the caller's clock. A clock set back gives
+/// nothing: a stored gift time later than now counts as not yet elapsed, so the wait runs until the clock has
+/// passed that time plus the wait.
 /// </summary>
 public sealed class DailyGift
 {

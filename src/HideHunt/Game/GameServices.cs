@@ -44,5 +44,5 @@ public sealed class GameServices
     public Model.Role? PlayerRole { get; set; }
 
     /// <summary>The local date and time, for the day-based rules; the host sets a real or test clock.</summary>
-    public Func<DateTime> LocalNow { get; set; } = () => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+    public Core.ILocalClock LocalClock { get; set; } = new Core.ManualLocalClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
 }

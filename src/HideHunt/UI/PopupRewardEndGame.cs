@@ -176,7 +176,7 @@ public sealed class PopupRewardEndGame : UICanvas
     {
         if (IsShow && _reward is { } reward)
         {
-            Grant(reward, reward.NumberCoinReplace, SourceClaim);
+            Grant(reward, reward.NumberCoinReplace, type == TypeDialogReward.REWARD_LOBY ? Wheel.DailyGiftUI.SourceDailyGift : SourceClaim);
         }
     }
 

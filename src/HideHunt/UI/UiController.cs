@@ -46,6 +46,8 @@ public sealed class UiController : Component, IGameScreens
 
     public PopupRewardEndGame PopupRewardEndGame { get; private set; } = null!;
 
+    public Wheel.LuckyWheel LuckyWheel { get; private set; } = null!;
+
     /// <summary>The once-per-installation rating request.</summary>
     public PopupRateGame PopupRateGame { get; private set; } = null!;
 
@@ -107,6 +109,7 @@ public sealed class UiController : Component, IGameScreens
         : UiWin.IsShow ? UiWin.MainButton
         : UiLose.IsShow ? UiLose.MainButton
         : PopupChooseRole.IsShow ? PopupChooseRole.MainButton
+        : LuckyWheel.IsShow ? LuckyWheel.MainButton
         : UiMainLobby.IsShow ? UiMainLobby.MainButton
         : null;
 
@@ -153,6 +156,10 @@ public sealed class UiController : Component, IGameScreens
         PopupChestKey.Build();
         PopupRewardEndGame = AddScreen<PopupRewardEndGame>(screens, "PopupRewardEndGame");
         PopupRewardEndGame.Build();
+        LuckyWheel = AddScreen<Wheel.LuckyWheel>(screens, "LuckyWheel");
+        LuckyWheel.Build();
+        LuckyWheel.HideAtStart();
+        UiMainLobby.btnLuckySpin!.Clicked += OpenLuckyWheel;
 
         var loadingRect = UiKit.Fill(root, "Loading");
         UiKit.Panel(loadingRect, UiPalette.Backdrop, 0f, takesHits: true);
@@ -292,6 +299,14 @@ public sealed class UiController : Component, IGameScreens
         PopupRewardEndGame.Show(true, true);
         PopupRewardEndGame.Init(reward, type);
         Open("Reward");
+    }
+
+    /// <summary>Opens the lucky wheel over the lobby (or the shop).</summary>
+    public void OpenLuckyWheel()
+    {
+        PlayButtonSound();
+        LuckyWheel.Show(true, true);
+        Open("LuckyWheel");
     }
 
     public void ShowRoleChooser(bool show)

@@ -21,6 +21,9 @@ public sealed class UiMainLobby : UICanvas
     public Button? btnGift;
     public Button? btnRoom;
 
+    /// <summary>The daily gift's button, under the gift box.</summary>
+    public Wheel.DailyGiftUI? dailyGiftUI;
+
     public const string PlacementGiftBox = "video_reward_gift_box";
     public const string SourceGiftBox = "gift_box";
 
@@ -57,10 +60,11 @@ public sealed class UiMainLobby : UICanvas
 
         // Their screens come later; until then the buttons say so.
         UiKit.SetUsable(btnSkin, false);
-        UiKit.SetUsable(btnLuckySpin, false);
         UiKit.SetUsable(btnRoom, false);
         UiKit.SetUsable(btnSetting, false);
         btnGift.Clicked += OnClickGift;
+        dailyGiftUI = UiKit.Box(root, "DailyGift", new Vector2(1f, 0.5f), new Vector2(-120f, 174f), new Vector2(240f, 130f)).GameObject.AddComponent<Wheel.DailyGiftUI>();
+        dailyGiftUI.Build();
     }
 
     // The live game of this host only.

@@ -105,7 +105,7 @@ public class GameScreensTests
         var lobby = ui.UiMainLobby;
         Assert.True(lobby.btnHide!.IsInteractable);
         Assert.True(lobby.btnGift!.IsInteractable);
-        foreach (var locked in new[] { lobby.btnSkin!, lobby.btnLuckySpin!, lobby.btnRoom!, lobby.btnSetting! })
+        foreach (var locked in new[] { lobby.btnSkin!, lobby.btnRoom!, lobby.btnSetting! })
         {
             Assert.False(locked.IsInteractable);
             Assert.Equal(ButtonLook.Disabled, locked.Look);
