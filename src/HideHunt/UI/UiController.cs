@@ -10,7 +10,9 @@ using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 using HideHunt.UI.Bonuses;
+using HideHunt.UI.Settings;
 using HideHunt.UI.Trackers;
+using HideHunt.UI.Upgrade;
 
 namespace HideHunt.UI;
 
@@ -62,6 +64,12 @@ public sealed class UiController : Component, IGameScreens
 
     public PopupChooseRole PopupChooseRole { get; private set; } = null!;
 
+    /// <summary>The lobby's upgrade cards.</summary>
+    public UIUpgrade UIUpgrade { get; private set; } = null!;
+
+    /// <summary>The settings panel, over everything but the messages.</summary>
+    public UISetting UISetting { get; private set; } = null!;
+
     public UiPause UiPause { get; private set; } = null!;
 
     /// <summary>The message popup ("No Video!", "No Internet!").</summary>
@@ -100,6 +108,7 @@ public sealed class UiController : Component, IGameScreens
         SponsoredBreak.IsShow ? null
         : PopupDialogCanvas.IsShow ? PopupDialogCanvas.MainButton
         : PopupRateGame.IsShow ? PopupRateGame.MainButton
+        : UISetting.IsShow ? UISetting.MainButton
         : IsPaused ? UiPause.MainButton
         : loading ? null
         : PopupRewardEndGame.IsShow ? PopupRewardEndGame.MainButton
@@ -141,6 +150,8 @@ public sealed class UiController : Component, IGameScreens
         var screens = UiKit.Fill(root, "Screens").Transform;
         UiMainLobby = AddScreen<UiMainLobby>(screens, "UiMainLobby");
         UiMainLobby.Build();
+        UIUpgrade = AddScreen<UIUpgrade>(screens, "UIUpgrade");
+        UIUpgrade.Build();
         PopupChooseRole = AddScreen<PopupChooseRole>(screens, "PopupChooseRole");
         PopupChooseRole.Build();
         UiShowRole = AddScreen<UiShowRole>(screens, "UiShowRole");
@@ -169,6 +180,9 @@ public sealed class UiController : Component, IGameScreens
         UiPause.OpenAnimationSeconds = 0.12f;
         PopupRateGame = AddScreen<PopupRateGame>(overlay, "PopupRateGame");
         PopupRateGame.Build();
+        UISetting = AddScreen<UISetting>(overlay, "UISetting");
+        UISetting.Build();
+        UISetting.OpenAnimationSeconds = 0.12f;
         UiWin.RatePopup = PopupRateGame;
         PopupDialogCanvas = AddScreen<PopupDialogCanvas>(overlay, "PopupDialogCanvas");
         PopupDialogCanvas.Build();
@@ -190,6 +204,11 @@ public sealed class UiController : Component, IGameScreens
         {
             screen.HideAtStart();
         }
+
+        UIUpgrade.HideAtStart();
+        UISetting.HideAtStart();
+        UISetting.ApplyStored();
+        UiMainLobby.btnSetting!.Clicked += UISetting.Open;
 
         UiMainLobby.btnHide!.Clicked += OnClickPlay;
         PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
@@ -262,13 +281,7 @@ public sealed class UiController : Component, IGameScreens
         Open("Lobby");
     }
 
-    public void ShowUpgradePanel(bool show)
-    {
-        if (!show)
-        {
-            UiMainLobby.ShowAniHide();
-        }
-    }
+    public void ShowUpgradePanel(bool show) => UIUpgrade.Show(show, true);
 
     /// <summary>Opens the chest popup with prize <paramref name="rewardIndex"/> of the prize table (clamped to its last entry).</summary>
     public void OpenPopupChestKey(int rewardIndex)
@@ -299,12 +312,14 @@ public sealed class UiController : Component, IGameScreens
         PopupChooseRole.Show(show, true);
         if (show)
         {
+            UiMainLobby.Show(false, true);
             Open("ChooseRole");
         }
     }
 
     public void OpenUiShowRole()
     {
+        UiMainLobby.Show(false, true);
         UiShowRole.Show(true, true);
         Open("ShowRole");
     }
@@ -427,6 +442,12 @@ public sealed class UiController : Component, IGameScreens
         backdrop.SetActive(loading || Game?.CurrentLevelManager == null);
         if (input.PauseRequested)
         {
+            if (UISetting.IsShow)
+            {
+                UISetting.Close();
+                return;
+            }
+
             TogglePause();
             return;
         }
