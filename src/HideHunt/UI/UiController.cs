@@ -183,6 +183,7 @@ public sealed class UiController : Component, IGameScreens
         UISetting = AddScreen<UISetting>(overlay, "UISetting");
         UISetting.Build();
         UISetting.OpenAnimationSeconds = 0.12f;
+        UISetting.ActionOpen = () => Open("Settings");
         UiWin.RatePopup = PopupRateGame;
         PopupDialogCanvas = AddScreen<PopupDialogCanvas>(overlay, "PopupDialogCanvas");
         PopupDialogCanvas.Build();
