@@ -119,9 +119,14 @@ public static class WeaponSprites
                 F("Knob", new Vector2(36f, 4f), new Vector2(12f, 12f), Brass, 1f);
                 break;
             default:
-                C("Fist", new Vector2(0f, 8f), new Vector2(78f, 66f), 0.45f);
-                F("Knuckles", new Vector2(0f, -18f), new Vector2(62f, 12f), UiPalette.Shift(color, 0.75f), 0.6f);
-                F("Cuff", new Vector2(0f, 52f), new Vector2(52f, 20f), Gunmetal, 0.3f);
+                for (var i = 0; i < 4; i++)
+                {
+                    C("Finger" + i, new Vector2(-27f + (i * 18f), -22f), new Vector2(18f, 30f), 0.8f);
+                }
+
+                C("Fist", new Vector2(0f, 12f), new Vector2(78f, 50f), 0.4f);
+                C("Thumb", new Vector2(-26f, 4f), new Vector2(34f, 16f), 0.8f);
+                F("Cuff", new Vector2(0f, 50f), new Vector2(56f, 22f), Gunmetal, 0.3f);
                 break;
         }
 

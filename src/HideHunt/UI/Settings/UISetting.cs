@@ -62,9 +62,9 @@ public sealed class UISetting : UICanvas
         UiKit.Label(face, "Title", UiKit.Top, new Vector2(0f, 56f), new Vector2(600f, 70f), "SETTINGS", 56f, UiPalette.GoldDark);
 
         (btnMusic, txtMusic, bgMusic) = Switch(face, "Music", 140f, UiPalette.Blue);
-        sliderMusic = Slider(face, "MusicVolume", 140f, UiPalette.Blue);
+        sliderMusic = Slider(face, "MusicVolume", "Music volume", 140f, UiPalette.Blue);
         (btnSound, txtSound, bgSound) = Switch(face, "Sound", 236f, UiPalette.Green);
-        sliderSound = Slider(face, "SoundVolume", 236f, UiPalette.Green);
+        sliderSound = Slider(face, "SoundVolume", "Sound volume", 236f, UiPalette.Green);
 
         btnFullscreen = UiKit.Button(face, "Fullscreen", FullscreenOff, UiPalette.Purple, UiKit.Top, new Vector2(LeftX, 332f), RowButton, 32f);
         txtFullscreen = LabelOf(btnFullscreen);
@@ -97,9 +97,10 @@ public sealed class UISetting : UICanvas
         return (button, LabelOf(button), off.GameObject);
     }
 
-    private static VolumeSlider Slider(Transform face, string name, float y, Engine.Rendering.Color color)
+    private static VolumeSlider Slider(Transform face, string name, string caption, float y, Engine.Rendering.Color color)
     {
-        var box = UiKit.Box(face, name, UiKit.Top, new Vector2(RightX, y), SliderSize);
+        UiKit.Label(face, name + "Caption", UiKit.Top, new Vector2(RightX, y - 32f), new Vector2(SliderSize.X, 24f), caption, 22f, UiPalette.Ink, bold: false);
+        var box = UiKit.Box(face, name, UiKit.Top, new Vector2(RightX, y + 6f), SliderSize);
         var slider = box.GameObject.AddComponent<VolumeSlider>();
         slider.Build(SliderSize, color);
         return slider;

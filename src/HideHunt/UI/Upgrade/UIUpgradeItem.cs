@@ -55,7 +55,8 @@ public sealed class UIUpgradeItem : Component
         statsType = type;
         placement = string.Format(System.Globalization.CultureInfo.InvariantCulture, PlacementText, type);
         var face = UiKit.OutlinedPanel(Transform, "Card", UiKit.Middle, Vector2.Zero, CardSize, UiPalette.Cream, 0.2f).Transform;
-        UiKit.Label(face, "Title", UiKit.Top, new Vector2(0f, 24f), new Vector2(210f, 34f), title, 28f, UiPalette.Ink);
+        // The title stays clear of the affordable mark on the card's top right corner.
+        UiKit.Label(face, "Title", UiKit.Top, new Vector2(-8f, 26f), new Vector2(184f, 32f), title, 28f, UiPalette.Ink);
         txtLevel = UiKit.Label(face, "Level", UiKit.Top, new Vector2(0f, 58f), new Vector2(200f, 34f), string.Empty, 30f, UiPalette.GoldDark);
 
         btnAction = UiKit.Button(face, "Gold", string.Empty, UiPalette.Green, UiKit.Bottom, new Vector2(0f, -34f), new Vector2(196f, 58f), 30f);
@@ -66,10 +67,13 @@ public sealed class UIUpgradeItem : Component
 
         btnWatchVideo = UiKit.Button(face, "Video", "UPGRADE", UiPalette.Purple, UiKit.Bottom, new Vector2(0f, -34f), new Vector2(196f, 58f), 28f);
         UiKit.VideoIcon(UiKit.Box(btnWatchVideo.Transform.Find("Face")!, "Icon", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f, 28f)).Transform);
-        LabelOf(btnWatchVideo).RectTransform.AnchoredPosition = new Vector2(20f, 1f);
+        // The label keeps clear of the camera mark on the left; a narrower box makes the text fit beside it.
+        var videoLabel = LabelOf(btnWatchVideo).RectTransform;
+        videoLabel.SizeDelta = new Vector2(-76f, -16f);
+        videoLabel.AnchoredPosition = new Vector2(30f, 1f);
 
         // The mark that says an upgrade can be bought now.
-        var noti = UiKit.Box(Transform, "Noti", UiKit.TopRight, new Vector2(-14f, 14f), new Vector2(34f, 34f));
+        var noti = UiKit.Box(Transform, "Noti", UiKit.TopRight, new Vector2(-6f, 6f), new Vector2(34f, 34f));
         UiKit.Panel(noti, UiPalette.Outline, 1f);
         UiKit.Panel(UiKit.Fill(noti.Transform, "Face", 3f), UiPalette.ZombieRed, 1f);
         UiKit.Label(noti.Transform, "Mark", UiKit.Middle, new Vector2(0f, 1f), new Vector2(20f, 26f), "!", 24f, UiPalette.Cream);
