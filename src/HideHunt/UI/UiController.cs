@@ -84,6 +84,9 @@ public sealed class UiController : Component, IGameScreens
     /// <summary>The play-time hints (a plain panel).</summary>
     public GameObject ObjTutorial { get; private set; } = null!;
 
+    /// <summary>The hints on moving and looking shown in the first round until the player presses anything.</summary>
+    public UITutorials UITutorials { get; private set; } = null!;
+
     /// <summary>The no-internet panel (a plain panel over everything).</summary>
     public GameObject PopupNotiNoInternet { get; private set; } = null!;
 
@@ -198,6 +201,8 @@ public sealed class UiController : Component, IGameScreens
         WaitingCanvas = UiKit.Fill(overlay, "WaitingCanvas").GameObject.AddComponent<WaitingCanvas>();
         WaitingCanvas.Build();
         BuildPlainPanels(hud, overlay);
+        UITutorials = UiKit.Fill(hud, "UITutorials").GameObject.AddComponent<UITutorials>();
+        UITutorials.Build();
         SaveNotice = UiKit.Fill(overlay, "SaveNotice").GameObject.AddComponent<SaveNotice>();
         SaveNotice.Build();
 
