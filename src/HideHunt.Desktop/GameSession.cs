@@ -37,6 +37,7 @@ public sealed class GameSession : IDisposable
     private IPlatform? platform;
     // The same window as the platform, kept as itself only for the contact sheet's captures.
     private RaylibPlatform? window;
+    private DesktopWindow? desktopWindow;
     private RaylibAudioDevice? audio;
     private IWorldRenderer? world;
     private ContactSheetDriver? sheet;
@@ -151,6 +152,7 @@ public sealed class GameSession : IDisposable
             // Before the game boots, so the sound manager's clips load into the device at start-up.
             host.Audio = audio;
             world = new RaylibWorldRenderer();
+            desktopWindow = DesktopWindow.Attach(host, window, sizeGiven: options.Width != 1280 || options.Height != 720);
             if (options.Uncapped)
             {
                 platform.TargetFps = 0;
@@ -182,6 +184,7 @@ public sealed class GameSession : IDisposable
             var input = host.Input;
             input.BeginFrame();
             platform?.PollInput(input);
+            desktopWindow?.AfterPoll(input);
             bot?.Feed(input);
             input.EndFeed();
             if (input.GetKeyDown(Key.F3))
@@ -498,6 +501,8 @@ public sealed class GameSession : IDisposable
             ["goldBySource"] = recorder.GoldBySource,
             ["wheelSpins"] = recorder.LobbyRewards.WheelSpins,
             ["dailyGifts"] = recorder.LobbyRewards.DailyGifts,
+            ["upgradesBought"] = recorder.Upgrades.Bought,
+            ["upgradesByStat"] = recorder.Upgrades.ByStat,
             ["audio"] = audio == null ? null : new Dictionary<string, object> { ["ready"] = audio.IsReady, ["clips"] = audio.LoadedCount, ["plays"] = audio.PlayCount },
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
             ["shots"] = shots?.Written.Select(Path.GetFullPath).ToList(),

@@ -17,6 +17,9 @@ public sealed class RunRecorder
     private UiWin? winScreen;
     private readonly PickupTally pickups = new();
 
+    /// <summary>Upgrades bought in the lobby during the run.</summary>
+    public UpgradeTally Upgrades { get; } = new();
+
     public RunRecorder(EngineHost host) => this.host = host;
 
     public IReadOnlyList<LevelRecord> Levels => levels;
@@ -75,6 +78,7 @@ public sealed class RunRecorder
         }
 
         pickups.Observe(host, game.CurrentLevelManager);
+        Upgrades.Observe(host);
 
         var state = game.GameStateController.CurrentGameState;
         if (state != lastState || game.IsLevelLoading)

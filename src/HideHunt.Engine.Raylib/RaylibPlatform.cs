@@ -163,6 +163,9 @@ public sealed partial class RaylibPlatform : IPlatform
         IsFullscreen = !IsFullscreen;
     }
 
+    /// <summary>Resizes the window to <paramref name="width"/> by <paramref name="height"/> pixels (at least its minimum size).</summary>
+    public void SetWindowSize(int width, int height) => Rl.SetWindowSize(Math.Max(320, width), Math.Max(180, height));
+
     /// <summary>Starts the frame's drawing. Harmless if already started.</summary>
     public void BeginDrawing()
     {

@@ -27,6 +27,7 @@ public sealed class AutoplayBot
     private UiController? screens;
     private readonly RoundPilot pilot;
     private readonly BonusPresser bonuses;
+    private readonly LobbyUpgrader upgrader = new();
     private bool videoTried;
     private bool reviveTaken;
     private bool chestVideoTaken;
@@ -134,6 +135,11 @@ public sealed class AutoplayBot
         if (main == ui.UiLose.MainButton && !reviveTaken && ui.UiLose.CanRevive)
         {
             return ui.UiLose.btnSkipLevel;
+        }
+
+        if (main == ui.UiMainLobby.MainButton && GameManager.For(host) is { } game && upgrader.Choose(game, ui) is { } upgrade)
+        {
+            return upgrade;
         }
 
         if (main == ui.PopupChestKey.MainButton && ui.PopupChestKey.IsShow)

@@ -10,7 +10,9 @@ using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 using HideHunt.UI.Bonuses;
+using HideHunt.UI.Settings;
 using HideHunt.UI.Trackers;
+using HideHunt.UI.Upgrade;
 
 namespace HideHunt.UI;
 
@@ -64,6 +66,12 @@ public sealed class UiController : Component, IGameScreens
 
     public PopupChooseRole PopupChooseRole { get; private set; } = null!;
 
+    /// <summary>The lobby's upgrade cards.</summary>
+    public UIUpgrade UIUpgrade { get; private set; } = null!;
+
+    /// <summary>The settings panel, over everything but the messages.</summary>
+    public UISetting UISetting { get; private set; } = null!;
+
     public UiPause UiPause { get; private set; } = null!;
 
     /// <summary>The message popup ("No Video!", "No Internet!").</summary>
@@ -77,6 +85,9 @@ public sealed class UiController : Component, IGameScreens
 
     /// <summary>The play-time hints (a plain panel).</summary>
     public GameObject ObjTutorial { get; private set; } = null!;
+
+    /// <summary>The hints on moving and looking shown in the first round until the player presses anything.</summary>
+    public UITutorials UITutorials { get; private set; } = null!;
 
     /// <summary>The no-internet panel (a plain panel over everything).</summary>
     public GameObject PopupNotiNoInternet { get; private set; } = null!;
@@ -102,6 +113,7 @@ public sealed class UiController : Component, IGameScreens
         SponsoredBreak.IsShow ? null
         : PopupDialogCanvas.IsShow ? PopupDialogCanvas.MainButton
         : PopupRateGame.IsShow ? PopupRateGame.MainButton
+        : UISetting.IsShow ? UISetting.MainButton
         : IsPaused ? UiPause.MainButton
         : loading ? null
         : PopupRewardEndGame.IsShow ? PopupRewardEndGame.MainButton
@@ -144,6 +156,8 @@ public sealed class UiController : Component, IGameScreens
         var screens = UiKit.Fill(root, "Screens").Transform;
         UiMainLobby = AddScreen<UiMainLobby>(screens, "UiMainLobby");
         UiMainLobby.Build();
+        UIUpgrade = AddScreen<UIUpgrade>(screens, "UIUpgrade");
+        UIUpgrade.Build();
         PopupChooseRole = AddScreen<PopupChooseRole>(screens, "PopupChooseRole");
         PopupChooseRole.Build();
         UiShowRole = AddScreen<UiShowRole>(screens, "UiShowRole");
@@ -176,6 +190,10 @@ public sealed class UiController : Component, IGameScreens
         UiPause.OpenAnimationSeconds = 0.12f;
         PopupRateGame = AddScreen<PopupRateGame>(overlay, "PopupRateGame");
         PopupRateGame.Build();
+        UISetting = AddScreen<UISetting>(overlay, "UISetting");
+        UISetting.Build();
+        UISetting.OpenAnimationSeconds = 0.12f;
+        UISetting.ActionOpen = () => Open("Settings");
         UiWin.RatePopup = PopupRateGame;
         PopupDialogCanvas = AddScreen<PopupDialogCanvas>(overlay, "PopupDialogCanvas");
         PopupDialogCanvas.Build();
@@ -190,6 +208,8 @@ public sealed class UiController : Component, IGameScreens
         WaitingCanvas = UiKit.Fill(overlay, "WaitingCanvas").GameObject.AddComponent<WaitingCanvas>();
         WaitingCanvas.Build();
         BuildPlainPanels(hud, overlay);
+        UITutorials = UiKit.Fill(hud, "UITutorials").GameObject.AddComponent<UITutorials>();
+        UITutorials.Build();
         SaveNotice = UiKit.Fill(overlay, "SaveNotice").GameObject.AddComponent<SaveNotice>();
         SaveNotice.Build();
 
@@ -197,6 +217,11 @@ public sealed class UiController : Component, IGameScreens
         {
             screen.HideAtStart();
         }
+
+        UIUpgrade.HideAtStart();
+        UISetting.HideAtStart();
+        UISetting.ApplyStored();
+        UiMainLobby.btnSetting!.Clicked += UISetting.Open;
 
         UiMainLobby.btnHide!.Clicked += OnClickPlay;
         PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
@@ -269,13 +294,7 @@ public sealed class UiController : Component, IGameScreens
         Open("Lobby");
     }
 
-    public void ShowUpgradePanel(bool show)
-    {
-        if (!show)
-        {
-            UiMainLobby.ShowAniHide();
-        }
-    }
+    public void ShowUpgradePanel(bool show) => UIUpgrade.Show(show, true);
 
     /// <summary>Opens the chest popup with prize <paramref name="rewardIndex"/> of the prize table (clamped to its last entry).</summary>
     public void OpenPopupChestKey(int rewardIndex)
@@ -314,12 +333,14 @@ public sealed class UiController : Component, IGameScreens
         PopupChooseRole.Show(show, true);
         if (show)
         {
+            UiMainLobby.Show(false, true);
             Open("ChooseRole");
         }
     }
 
     public void OpenUiShowRole()
     {
+        UiMainLobby.Show(false, true);
         UiShowRole.Show(true, true);
         Open("ShowRole");
     }
@@ -442,6 +463,12 @@ public sealed class UiController : Component, IGameScreens
         backdrop.SetActive(loading || Game?.CurrentLevelManager == null);
         if (input.PauseRequested)
         {
+            if (UISetting.IsShow)
+            {
+                UISetting.Close();
+                return;
+            }
+
             TogglePause();
             return;
         }

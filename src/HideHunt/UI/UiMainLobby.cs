@@ -54,14 +54,13 @@ public sealed class UiMainLobby : UICanvas
         btnLuckySpin = UiKit.Button(root, "Spin", "SPIN", UiPalette.Purple, new Vector2(0f, 0.5f), new Vector2(120f, 50f), new Vector2(190f, 84f), 36f);
         btnRoom = UiKit.Button(root, "Room", "ROOM", UiPalette.Orange, new Vector2(1f, 0.5f), new Vector2(-120f, -60f), new Vector2(190f, 84f), 36f);
         btnGift = UiKit.Button(root, "Gift", "GIFT", UiPalette.Gold, new Vector2(1f, 0.5f), new Vector2(-120f, 50f), new Vector2(190f, 84f), 36f);
-        btnSetting = UiKit.Button(root, "Settings", "•••", UiPalette.Disabled, UiKit.TopLeft, new Vector2(56f, 48f), new Vector2(84f, 70f), 32f);
+        btnSetting = UiKit.Button(root, "Settings", "•••", UiPalette.Blue, UiKit.TopLeft, new Vector2(56f, 48f), new Vector2(84f, 70f), 32f);
         // The dots sit low so the lock badge in the corner never covers them.
         btnSetting.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-6f, 10f);
 
         // Their screens come later; until then the buttons say so.
         UiKit.SetUsable(btnSkin, false);
         UiKit.SetUsable(btnRoom, false);
-        UiKit.SetUsable(btnSetting, false);
         btnGift.Clicked += OnClickGift;
         dailyGiftUI = UiKit.Box(root, "DailyGift", new Vector2(1f, 0.5f), new Vector2(-120f, 174f), new Vector2(240f, 130f)).GameObject.AddComponent<Wheel.DailyGiftUI>();
         dailyGiftUI.Build();

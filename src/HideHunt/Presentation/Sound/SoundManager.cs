@@ -376,22 +376,34 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
         isPlayFootStep = false;
     }
 
-    /// <summary>Effects and footsteps at full volume, or silent and muted.</summary>
+    /// <summary>Effects and footsteps at the chosen effects volume, or silent and muted.</summary>
     public void SettingFxSound(bool isOn)
     {
-        var volume = isOn ? 1f : 0f;
+        var volume = isOn ? fxVolume : 0f;
         FxSound.Volume = volume;
         FxSoundFootStep.Volume = volume;
         FxSound.Mute = !isOn;
         FxSoundFootStep.Mute = !isOn;
     }
 
-    /// <summary>Music at full volume, or silent and muted.</summary>
+    /// <summary>Music at the chosen music volume, or silent and muted.</summary>
     public void SettingMusic(bool isOn)
     {
-        bgVol = isOn ? 1f : 0f;
+        bgVol = isOn ? musicVolume : 0f;
         BgMusic.Volume = bgVol;
         BgMusic.Mute = !isOn;
+    }
+
+    private float musicVolume = 1f;
+    private float fxVolume = 1f;
+
+    /// <summary>The volumes the switches turn on (0 to 1, full by default); a switch that is on takes the new one at once.</summary>
+    public void SetVolumes(float music, float fx)
+    {
+        musicVolume = Math.Clamp(music, 0f, 1f);
+        fxVolume = Math.Clamp(fx, 0f, 1f);
+        SettingMusic(!BgMusic.Mute);
+        SettingFxSound(!FxSound.Mute);
     }
 
     void ISoundPlayer.Play(SoundType sound) => PlayFxSound(ToGameSound(sound));
