@@ -146,7 +146,9 @@ public sealed class GameSession : IDisposable
             audio ??= new RaylibAudioDevice();
             // Before the game boots, so the sound manager's clips load into the device at start-up.
             host.Audio = audio;
-            world = new RaylibWorldRenderer();
+            var renderer = new RaylibWorldRenderer();
+            window.ShowRenderTexturesOf(renderer);
+            world = renderer;
             if (options.Uncapped)
             {
                 platform.TargetFps = 0;

@@ -62,6 +62,9 @@ public sealed class UiController : Component, IGameScreens
 
     public PopupChooseRole PopupChooseRole { get; private set; } = null!;
 
+    /// <summary>The character shop.</summary>
+    public Shop.ShopCharacter ShopCharacter { get; private set; } = null!;
+
     public UiPause UiPause { get; private set; } = null!;
 
     /// <summary>The message popup ("No Video!", "No Internet!").</summary>
@@ -107,6 +110,7 @@ public sealed class UiController : Component, IGameScreens
         : UiWin.IsShow ? UiWin.MainButton
         : UiLose.IsShow ? UiLose.MainButton
         : PopupChooseRole.IsShow ? PopupChooseRole.MainButton
+        : ShopCharacter.IsShow ? ShopCharacter.MainButton
         : UiMainLobby.IsShow ? UiMainLobby.MainButton
         : null;
 
@@ -143,6 +147,9 @@ public sealed class UiController : Component, IGameScreens
         UiMainLobby.Build();
         PopupChooseRole = AddScreen<PopupChooseRole>(screens, "PopupChooseRole");
         PopupChooseRole.Build();
+        ShopCharacter = AddScreen<Shop.ShopCharacter>(screens, "ShopCharacter");
+        ShopCharacter.Build();
+        ShopCharacter.Screens = this;
         UiShowRole = AddScreen<UiShowRole>(screens, "UiShowRole");
         UiShowRole.Build();
         UiWin = AddScreen<UiWin>(screens, "UiWin");
@@ -186,12 +193,13 @@ public sealed class UiController : Component, IGameScreens
         SaveNotice = UiKit.Fill(overlay, "SaveNotice").GameObject.AddComponent<SaveNotice>();
         SaveNotice.Build();
 
-        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
+        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, ShopCharacter, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
         {
             screen.HideAtStart();
         }
 
         UiMainLobby.btnHide!.Clicked += OnClickPlay;
+        UiMainLobby.btnSkin!.Clicked += OpenShop;
         PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
         UiPause.MainButton!.Clicked += TogglePause;
         PopupChestKey.Closed += ActiveMainLobby;
@@ -413,6 +421,32 @@ public sealed class UiController : Component, IGameScreens
         UiKit.Label(card.Transform, "Text", UiKit.Top, new Vector2(0f, 160f), new Vector2(560f, 50f), "Waiting for the connection…", 34f, UiPalette.Ink, bold: false);
         PopupNotiNoInternet = offline.GameObject;
         PopupNotiNoInternet.SetActive(false);
+    }
+
+    /// <summary>Leaves the lobby for the character shop.</summary>
+    public void OpenShop()
+    {
+        if (!UiMainLobby.IsShow)
+        {
+            return;
+        }
+
+        PlayButtonSound();
+        UiMainLobby.Show(false, true);
+        ShopCharacter.Show(true, true);
+        Open("Shop");
+    }
+
+    /// <summary>Opens the lucky wheel screen, when one is among the screens.</summary>
+    public void OpenLuckyWheel() => ShowScreenNamed("UiLuckyWheel");
+
+    private void ShowScreenNamed(string name)
+    {
+        if (UiMainLobby.Transform.Parent?.Find(name)?.GameObject.GetComponent<UICanvas>() is { } screen)
+        {
+            screen.Show(true, true);
+            Open(name);
+        }
     }
 
     public void ShowMessage(string text)

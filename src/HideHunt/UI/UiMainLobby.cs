@@ -56,7 +56,6 @@ public sealed class UiMainLobby : UICanvas
         btnSetting.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-6f, 10f);
 
         // Their screens come later; until then the buttons say so.
-        UiKit.SetUsable(btnSkin, false);
         UiKit.SetUsable(btnLuckySpin, false);
         UiKit.SetUsable(btnRoom, false);
         UiKit.SetUsable(btnSetting, false);
