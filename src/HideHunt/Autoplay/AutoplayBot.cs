@@ -27,6 +27,7 @@ public sealed class AutoplayBot
     private UiController? screens;
     private readonly RoundPilot pilot;
     private readonly BonusPresser bonuses;
+    private readonly LobbyShopper shopper;
     private bool videoTried;
     private bool reviveTaken;
     private bool chestVideoTaken;
@@ -38,12 +39,16 @@ public sealed class AutoplayBot
         random = new GameRandom(unchecked(seed * 31 + 7));
         pilot = new RoundPilot(host);
         bonuses = new BonusPresser(host, seed);
+        shopper = new LobbyShopper(host);
         this.minWaitSeconds = minWaitSeconds;
         this.maxWaitSeconds = maxWaitSeconds;
     }
 
     /// <summary>Number of clicks made so far.</summary>
     public int Clicks { get; private set; }
+
+    /// <summary>The bot's shopping trips in the lobby.</summary>
+    public LobbyShopper Shopper => shopper;
 
     /// <summary>Bonus keys pressed so far.</summary>
     public int BonusPresses => bonuses.Presses;
@@ -117,6 +122,11 @@ public sealed class AutoplayBot
 
     private Button? Choose(UiController ui)
     {
+        if (shopper.Choose(ui) is { } shopping)
+        {
+            return shopping;
+        }
+
         var main = ui.MainButton;
         if (main == null)
         {

@@ -65,6 +65,7 @@ public class ShopCardStateTests
     {
         var shop = new ShopWorld();
         shop.Open();
+        shop.World.Until(() => shop.Shop.Icons!.IsDone, 5f);
         var catalogue = shop.Data.DataShopSkin!;
         var pictures = new HashSet<string>();
         foreach (var type in new[] { TypeEquipment.HEADGUN, TypeEquipment.SKIN, TypeEquipment.STROLLER, TypeEquipment.WHEEL })

@@ -68,6 +68,8 @@ internal sealed class ShopWorld
         Ui.UiMainLobby.btnSkin!.Click();
         Assert.True(Shop.IsShow, "the lobby's SHOP button opens the shop");
         World.Frames(2);
+        // The screens are built with the game: a fault in building the shop counts from the start.
+        Assert.Equal(0, World.Host.ExceptionCount);
         return Shop;
     }
 

@@ -156,7 +156,7 @@ public abstract class ItemSkinShop : Component
             txtName.Value = entry.name.Length > 0 ? entry.name : "#" + entry.idSkin.ToString(CultureInfo.InvariantCulture);
         }
 
-        SetIcon(entry);
+        RefreshIcon();
         if (imgBg != null)
         {
             imgBg.Color = ShopIcons.CardColour(Data?.DataTexture, entry.rarity);
@@ -347,9 +347,10 @@ public abstract class ItemSkinShop : Component
 
     private int Gold => Game?.Profile.GetGold() ?? Data?.GetGold() ?? 0;
 
-    private void SetIcon(DataShop entry)
+    /// <summary>Shows the item's painted icon, keeping its aspect; empty while it is not painted or the item has none.</summary>
+    public void RefreshIcon()
     {
-        if (icon == null)
+        if (icon == null || dataShop is not { } entry)
         {
             return;
         }

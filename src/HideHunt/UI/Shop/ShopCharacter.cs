@@ -247,6 +247,15 @@ public sealed class ShopCharacter : UICanvas
         }
     }
 
+    protected override void Update()
+    {
+        // The cards' icons are painted over the shop's first frames, one a frame, the open panel's kind first.
+        if (Icons is { IsDone: false } icons && icons.PaintNext() is { } painted)
+        {
+            CardOf(painted.Type, painted.Id)?.RefreshIcon();
+        }
+    }
+
     internal void OnPreviewed(ItemSkinShop card)
     {
         if (txtPreviewName != null)
@@ -330,7 +339,7 @@ public sealed class ShopCharacter : UICanvas
         UiKit.OverWorld(hint);
         var band = UiKit.Box(frame.Transform, "NameBand", UiKit.Bottom, new Vector2(0f, -34f), new Vector2(380f, 56f));
         UiKit.Panel(band, new Color(12, 16, 30, 170), 0.4f);
-        txtPreviewName = UiKit.Label(band, "YOUR LOOK", 32f, UiPalette.Cream);
+        txtPreviewName = UiKit.Label(UiKit.Fill(band.Transform, "Name", 6f), "YOUR LOOK", 32f, UiPalette.Cream);
     }
 
     private void BuildTab(Transform root, int index)

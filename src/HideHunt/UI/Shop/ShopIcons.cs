@@ -13,8 +13,8 @@ namespace HideHunt.UI.Shop;
 
 /// <summary>
 /// The shop cards' pictures, painted from the items' real models: a hat on the character's head, a skin on the
-/// whole character, a pet's look on the monster body, a skill's pieces round the character's hand. A category is
-/// painted the first time one of its icons is asked for; an item the icon table has no entry for has no icon.
+/// whole character, a pet's look on the monster body, a skill's pieces round the character's hand, one icon per
+/// call of <see cref="PaintNext"/>. An item the icon table has no entry for has no icon.
 /// </summary>
 public sealed class ShopIcons
 {
@@ -25,7 +25,12 @@ public sealed class ShopIcons
     private readonly PlayerDataManager data;
     private readonly IconRasterizer painter = new();
     private readonly Dictionary<(TypeEquipment Type, int Id), Texture2D> icons = [];
-    private readonly HashSet<TypeEquipment> painted = [];
+    private static readonly TypeEquipment[] Order = [TypeEquipment.SKIN, TypeEquipment.HEADGUN, TypeEquipment.STROLLER, TypeEquipment.WHEEL];
+    private int category;
+    private int next;
+    private GameObject? model;
+    private SkinChanger? skin;
+    private CharacterBody? rig;
 
     public ShopIcons(Scene scene, PlayerDataManager data)
     {
@@ -40,54 +45,91 @@ public sealed class ShopIcons
     public static Color CardColour(DataTexture? table, Rarity rarity) =>
         table?.ListSprBgItemShops is { } list && (int)rarity < list.Count ? list[(int)rarity].Primary : UiPalette.Cream;
 
-    /// <summary>The icon of item <paramref name="id"/> of <paramref name="type"/>; none when the icon table or the catalogue has no such item.</summary>
-    public Texture2D? Get(TypeEquipment type, int id)
+    /// <summary>True once every icon the tables call for is painted.</summary>
+    public bool IsDone => category >= Order.Length;
+
+    /// <summary>The icon of item <paramref name="id"/> of <paramref name="type"/>; none before it is painted, or when the icon table or the catalogue has no such item.</summary>
+    public Texture2D? Get(TypeEquipment type, int id) => icons.GetValueOrDefault((type, id));
+
+    /// <summary>
+    /// Paints the next icon, in panel order, and returns which it was; none once all are done. One at a time, so
+    /// the shop fills its cards over its first frames instead of stopping for all of them at once.
+    /// </summary>
+    public (TypeEquipment Type, int Id)? PaintNext()
     {
-        if (data.DataTexture?.GetIcon(type, id) is null || data.DataShopSkin?.GetEntry(type, id) is null)
+        while (category < Order.Length)
         {
-            return null;
+            var type = Order[category];
+            var count = data.DataShopSkin?.GetList(type).Count ?? 0;
+            while (next < count && (data.DataTexture?.GetIcon(type, next) is null))
+            {
+                next++;
+            }
+
+            if (next >= count)
+            {
+                DropModel();
+                category++;
+                next = 0;
+                continue;
+            }
+
+            var id = next++;
+            icons[(type, id)] = PaintOne(type, id);
+            return (type, id);
         }
 
-        if (painted.Add(type))
-        {
-            PaintCategory(type);
-        }
-
-        return icons.GetValueOrDefault((type, id));
+        return null;
     }
 
-    private void PaintCategory(TypeEquipment type)
+    /// <summary>Paints every icon not painted yet.</summary>
+    public void PaintAll()
     {
-        var count = data.DataShopSkin?.GetList(type).Count ?? 0;
-        var holder = scene.CreateGameObject("ShopIconModel");
-        holder.Transform.Position = Studio;
-        try
+        while (PaintNext() != null)
         {
-            var rig = CharacterRigFactory.Build(holder, type == TypeEquipment.STROLLER ? BodyShapes.FirstMonster : BodyShapes.Human);
-            var skin = holder.AddComponent<SkinChanger>();
+        }
+    }
+
+    private Texture2D PaintOne(TypeEquipment type, int id)
+    {
+        if (model is not { IsDestroyed: false } holder || skin == null || rig == null)
+        {
+            holder = scene.CreateGameObject("ShopIconModel");
+            holder.Transform.Position = Studio;
+            rig = CharacterRigFactory.Build(holder, type == TypeEquipment.STROLLER ? BodyShapes.FirstMonster : BodyShapes.Human);
+            skin = holder.AddComponent<SkinChanger>();
             skin.Setup(rig, RigCharacterBody.SkinParts(rig));
             skin.SetZombie(false);
-            for (var id = 0; id < count; id++)
-            {
-                if (data.DataTexture?.GetIcon(type, id) is null)
-                {
-                    continue;
-                }
+            model = holder;
+        }
 
-                // Each icon shows its own item on the default look.
-                skin.ChangeSkin(0);
-                skin.ChangeHeadgun(0);
-                skin.ChangeWheel(0);
-                var (min, max) = Dress(skin, rig, type, id);
-                icons[(type, id)] = painter.Paint(holder, min, max, type.ToString() + id.ToString(CultureInfo.InvariantCulture));
-            }
+        holder.SetActive(true);
+        try
+        {
+            // Each icon shows its own item on the default look.
+            skin.ChangeSkin(0);
+            skin.ChangeHeadgun(0);
+            skin.ChangeWheel(0);
+            var (min, max) = Dress(skin, rig, type, id);
+            return painter.Paint(holder, min, max, type.ToString() + id.ToString(CultureInfo.InvariantCulture));
         }
         finally
         {
-            // Hidden before anything draws, and gone at the end of the frame.
+            // Hidden again before anything draws.
             holder.SetActive(false);
-            GameObject.Destroy(holder);
         }
+    }
+
+    private void DropModel()
+    {
+        if (model is { IsDestroyed: false })
+        {
+            GameObject.Destroy(model);
+        }
+
+        model = null;
+        skin = null;
+        rig = null;
     }
 
     // Puts item id on the model and gives the world box the picture is framed on.
