@@ -9,7 +9,7 @@ using HideHunt.UI.Shop;
 namespace HideHunt.Autoplay;
 
 /// <summary>
-/// The bot's shopping: every few lobbies, when the gold reaches an item, it opens the shop, looks through the four
+/// The bot's shopping: at the first lobby whose gold reaches an item, and then every few lobbies, it opens the shop, looks through the four
 /// panels tapping a card in each (so the preview wears something of every kind), then buys the cheapest item it
 /// can afford, makes sure it is worn, and goes back to the lobby. It only names the next button to press; the bot
 /// presses it like any other. Each step is read from what the screens show, so a step that did not take is tried
@@ -25,7 +25,8 @@ public sealed class LobbyShopper
     private readonly EngineHost host;
     private UiController? watched;
     private int lobbies;
-    private int nextTrip = LobbiesBetweenTrips;
+    // The first lobby with enough gold already shops.
+    private int nextTrip = 1;
     private Step step = Step.Idle;
     private (TypeEquipment Type, int Id, int Price)? target;
 
@@ -182,12 +183,12 @@ public sealed class LobbyShopper
         }
     }
 
-    // The first card the player does not own yet, else the first.
+    // The first item past the free default that the player does not own yet, else the first card.
     private static ItemSkinShop? BrowseCard(TabEquipmentCharacter panel, Data.PlayerDataManager data)
     {
         foreach (var card in panel.listItemShops)
         {
-            if (card.dataShop is { } entry && !data.GetUnlockSkin(card.Category, entry.idSkin))
+            if (card.dataShop is { idSkin: > 0 } entry && !data.GetUnlockSkin(card.Category, entry.idSkin))
             {
                 return card;
             }

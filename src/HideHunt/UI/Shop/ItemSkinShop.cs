@@ -23,10 +23,11 @@ namespace HideHunt.UI.Shop;
 /// </remarks>
 public abstract class ItemSkinShop : Component
 {
-    public static readonly Vector2 CardSize = new(180f, 250f);
+    public static readonly Vector2 CardSize = new(180f, 224f);
 
-    private const float RowHeight = 40f;
-    private const float RowGap = 6f;
+    private const float IconSide = 88f;
+    private const float RowHeight = 36f;
+    private const float RowGap = 5f;
     private static readonly Vector2 ButtonSize = new(160f, RowHeight);
     private static readonly string[] BehaviourNames = ["Spin", "Video", "Coin", "Use", "Remove"];
 
@@ -105,16 +106,18 @@ public abstract class ItemSkinShop : Component
         view.Clicked += card.OnClickBtnView;
         card.btnView = view;
 
-        var well = UiKit.Box(face.Transform, "IconWell", UiKit.Top, new Vector2(0f, 60f), new Vector2(112f, 104f));
+        var well = UiKit.Box(face.Transform, "IconWell", UiKit.Top, new Vector2(0f, 50f), new Vector2(104f, 90f));
         UiKit.Panel(well, new Color(255, 255, 255, 150), 0.25f);
-        card.icon = UiKit.Panel(UiKit.Box(well.Transform, "Icon", UiKit.Middle, Vector2.Zero, new Vector2(100f, 100f)), Color.White);
-        card.txtName = UiKit.Label(face.Transform, "Name", UiKit.Top, new Vector2(0f, 128f), new Vector2(164f, 28f), string.Empty, 21f, UiPalette.Ink);
+        card.icon = UiKit.Panel(UiKit.Box(well.Transform, "Icon", UiKit.Middle, Vector2.Zero, new Vector2(IconSide, IconSide)), Color.White);
+        card.txtName = UiKit.Label(face.Transform, "Name", UiKit.Top, new Vector2(0f, 112f), new Vector2(164f, 26f), string.Empty, 21f, UiPalette.Ink);
 
         var colours = new[] { UiPalette.Purple, UiPalette.Blue, UiPalette.Gold, UiPalette.Green, UiPalette.Orange };
         var labels = new[] { "SPIN", "Get 0/0", "0", "USE", "REMOVE" };
         for (var i = 0; i < 5; i++)
         {
-            var button = UiKit.Button(face.Transform, BehaviourNames[i], labels[i], colours[i], UiKit.Bottom, Vector2.Zero, ButtonSize, 22f, 0.45f);
+            var button = UiKit.Button(face.Transform, BehaviourNames[i], labels[i], colours[i], UiKit.Bottom, Vector2.Zero, ButtonSize, 21f, 0.45f);
+            // The kit's label keeps a wide margin meant for big buttons: on a card row it would leave the text tiny.
+            LabelOf(button).RectTransform.SizeDelta = new Vector2(-16f, -2f);
             var index = i;
             button.Clicked += () => card.OnClickBtnBehaviour(index);
             button.GameObject.SetActive(false);
@@ -122,14 +125,16 @@ public abstract class ItemSkinShop : Component
         }
 
         var videoFace = card.listBtnBehavior[(int)TypeButtonBehavior.UNLOCK_BY_VIDEO].Transform.Find("Face")!;
-        UiKit.VideoIcon(UiKit.Box(videoFace, "VideoMark", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(44f, 30f)).Transform);
+        UiKit.VideoIcon(UiKit.Box(videoFace, "VideoMark", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f, 26f)).Transform);
         card.txtVideo = LabelOf(card.listBtnBehavior[(int)TypeButtonBehavior.UNLOCK_BY_VIDEO]);
-        card.txtVideo.RectTransform.AnchoredPosition = new Vector2(16f, 1f);
+        card.txtVideo.RectTransform.AnchoredPosition = new Vector2(18f, 1f);
+        card.txtVideo.RectTransform.SizeDelta = new Vector2(-52f, -2f);
 
         var coinFace = card.listBtnBehavior[(int)TypeButtonBehavior.UNLOCK_BY_COIN].Transform.Find("Face")!;
         UiKit.Coin(UiKit.Box(coinFace, "CoinMark", new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(24f, 24f)).Transform);
         card.txtCoin = LabelOf(card.listBtnBehavior[(int)TypeButtonBehavior.UNLOCK_BY_COIN]);
         card.txtCoin.RectTransform.AnchoredPosition = new Vector2(12f, 1f);
+        card.txtCoin.RectTransform.SizeDelta = new Vector2(-44f, -2f);
         card.txtCoin.Color = UiPalette.Ink;
         card.txtCoin.OutlineWidth = 0f;
         root.GameObject.SetActive(false);
@@ -331,7 +336,7 @@ public abstract class ItemSkinShop : Component
             if (button.GameObject.ActiveSelf)
             {
                 var rect = button.GameObject.GetComponent<RectTransform>()!;
-                rect.AnchoredPosition = new Vector2(0f, -10f - (RowHeight * 0.5f) - (row * (RowHeight + RowGap)));
+                rect.AnchoredPosition = new Vector2(0f, -8f - (RowHeight * 0.5f) - (row * (RowHeight + RowGap)));
                 row++;
             }
         }
@@ -362,7 +367,7 @@ public abstract class ItemSkinShop : Component
         {
             // Keep the picture's aspect inside the square well.
             var aspect = picture.Width / (float)picture.Height;
-            icon.RectTransform.SizeDelta = aspect >= 1f ? new Vector2(100f, 100f / aspect) : new Vector2(100f * aspect, 100f);
+            icon.RectTransform.SizeDelta = aspect >= 1f ? new Vector2(IconSide, IconSide / aspect) : new Vector2(IconSide * aspect, IconSide);
         }
     }
 

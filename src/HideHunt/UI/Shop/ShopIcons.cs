@@ -110,8 +110,8 @@ public sealed class ShopIcons
             skin.ChangeSkin(0);
             skin.ChangeHeadgun(0);
             skin.ChangeWheel(0);
-            var (min, max) = Dress(skin, rig, type, id);
-            return painter.Paint(holder, min, max, type.ToString() + id.ToString(CultureInfo.InvariantCulture));
+            var (min, max, subject) = Dress(skin, rig, type, id);
+            return painter.Paint(subject ?? holder, min, max, type.ToString() + id.ToString(CultureInfo.InvariantCulture));
         }
         finally
         {
@@ -132,8 +132,8 @@ public sealed class ShopIcons
         rig = null;
     }
 
-    // Puts item id on the model and gives the world box the picture is framed on.
-    private static (Vector3 Min, Vector3 Max) Dress(SkinChanger skin, CharacterBody rig, TypeEquipment type, int id)
+    // Puts item id on the model and gives the world box the picture is framed on, and the part painted when not the whole model.
+    private static (Vector3 Min, Vector3 Max, GameObject? Subject) Dress(SkinChanger skin, CharacterBody rig, TypeEquipment type, int id)
     {
         var height = rig.Shape.Height;
         var feet = rig.Transform.Position;
@@ -144,22 +144,23 @@ public sealed class ShopIcons
                 skin.ChangeHeadgun(id);
                 var head = rig.HeadSocket.Position;
                 var size = rig.Shape.HeadSize.X;
-                return (head - new Vector3(size * 0.9f, size * 1.1f, size * 0.9f), head + new Vector3(size * 0.9f, size * 1.3f, size * 0.9f));
+                return (head - new Vector3(size * 0.9f, size * 1.1f, size * 0.9f), head + new Vector3(size * 0.9f, size * 1.3f, size * 0.9f), null);
             }
 
             case TypeEquipment.WHEEL:
             {
+                // The arm that holds the pieces, and the pieces round its hand: the body would hide them.
                 skin.ChangeWheel(id);
                 var hand = rig.RightHand.Position;
-                const float reach = 0.42f;
-                return (hand - new Vector3(reach), hand + new Vector3(reach));
+                const float reach = 0.2f;
+                return (hand - new Vector3(reach), hand + new Vector3(reach, reach * 0.6f, reach), rig.RightHand.Parent?.GameObject);
             }
 
             default:
             {
                 skin.ChangeSkin(id);
                 var half = height * 0.36f;
-                return (feet + new Vector3(-half, -0.02f, -half), feet + new Vector3(half, height + 0.04f, half));
+                return (feet + new Vector3(-half, -0.02f, -half), feet + new Vector3(half, height + 0.04f, half), null);
             }
         }
     }

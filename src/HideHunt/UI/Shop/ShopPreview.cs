@@ -17,7 +17,7 @@ namespace HideHunt.UI.Shop;
 public sealed class ShopPreview : Component
 {
     public const int TextureWidth = 480;
-    public const int TextureHeight = 640;
+    public const int TextureHeight = 672;
 
     /// <summary>Degrees per second the models turn by themselves.</summary>
     public const float TurnSpeed = 24f;
@@ -81,6 +81,7 @@ public sealed class ShopPreview : Component
         evenHolder?.SetActive(panel % 2 == 0);
         oddHolder?.SetActive(panel % 2 != 0);
         petHolder?.SetActive(withPet);
+        Frame(withPet);
         Place();
     }
 
@@ -141,11 +142,24 @@ public sealed class ShopPreview : Component
         camera.NearClip = 0.5f;
         camera.FarClip = 30f;
         camera.Depth = -10f;
-        var target = StudioOrigin + new Vector3(0f, height * 0.52f, 0f);
-        cameraObject.Transform.Position = target + new Vector3(0f, height * 0.22f, height * 3.1f);
-        cameraObject.Transform.LookAt(target);
         Camera = camera;
+        Frame(withPet: false);
         Place();
+    }
+
+    // Two standing side by side need the camera further back than the character alone.
+    private void Frame(bool withPet)
+    {
+        if (cameraObject == null)
+        {
+            return;
+        }
+
+        var height = BodyShapes.For(BodyShapes.Human).Height;
+        var target = StudioOrigin + new Vector3(0f, height * (withPet ? 0.48f : 0.52f), 0f);
+        var distance = height * (withPet ? 4.6f : 3.5f);
+        cameraObject.Transform.Position = target + new Vector3(0f, distance * 0.07f, distance);
+        cameraObject.Transform.LookAt(target);
     }
 
     private static (GameObject Holder, SkinChanger Skin) Model(Transform parent, string name, int template)
@@ -163,7 +177,8 @@ public sealed class ShopPreview : Component
     {
         var pet = petHolder is { ActiveSelf: true };
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180f);
-        var side = pet ? -0.55f : 0f;
+        var height = BodyShapes.For(BodyShapes.Human).Height;
+        var side = pet ? -0.3f * height : 0f;
         if (evenHolder != null)
         {
             evenHolder.Transform.LocalPosition = new Vector3(side, 0f, 0f);
@@ -178,7 +193,7 @@ public sealed class ShopPreview : Component
 
         if (petHolder != null)
         {
-            petHolder.Transform.LocalPosition = new Vector3(0.75f, 0f, 0.3f);
+            petHolder.Transform.LocalPosition = new Vector3(0.36f * height, 0f, 0.15f * height);
             petHolder.Transform.LocalRotation = turn;
         }
     }
