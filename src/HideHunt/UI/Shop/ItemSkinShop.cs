@@ -239,7 +239,7 @@ public abstract class ItemSkinShop : Component
         switch ((TypeButtonBehavior)idBehaviour)
         {
             case TypeButtonBehavior.SPIN:
-                shop.OnBackPressed();
+                shop.CloseToLobby();
                 shop.OpenLuckyWheel();
                 AfterSpin();
                 break;

@@ -155,8 +155,14 @@ public sealed class ShopCharacter : UICanvas
     /// <summary>Closes the shop with the button sound and shows the lobby.</summary>
     public override void OnBackPressed()
     {
-        Show(false, true);
         PlayButtonSound();
+        CloseToLobby();
+    }
+
+    /// <summary>Closes the shop and shows the lobby, without a sound of its own.</summary>
+    public void CloseToLobby()
+    {
+        Show(false, true);
         Screens?.UiMainLobby.Show(true, true);
     }
 
