@@ -34,6 +34,7 @@ public sealed class ShopPreview : Component
     private GameObject? oddHolder;
     private GameObject? petHolder;
     private bool dragging;
+    private Vector3 viewDirection = Vector3.UnitZ;
 
     /// <summary>The picture the preview camera draws into.</summary>
     public RenderTexture Texture { get; } = new(TextureWidth, TextureHeight, "ShopPreview");
@@ -147,7 +148,8 @@ public sealed class ShopPreview : Component
         Place();
     }
 
-    // Two standing side by side need the camera further back than the character alone.
+    // Two standing side by side need the camera further back than the character alone. The camera stands on the
+    // side the sun shines from, a little round from it, so the faces it sees are lit.
     private void Frame(bool withPet)
     {
         if (cameraObject == null)
@@ -155,11 +157,25 @@ public sealed class ShopPreview : Component
             return;
         }
 
+        viewDirection = SunSide();
         var height = BodyShapes.For(BodyShapes.Human).Height;
-        var target = StudioOrigin + new Vector3(0f, height * (withPet ? 0.48f : 0.52f), 0f);
-        var distance = height * (withPet ? 4.6f : 3.5f);
-        cameraObject.Transform.Position = target + new Vector3(0f, distance * 0.07f, distance);
+        var target = StudioOrigin + new Vector3(0f, height * (withPet ? 0.5f : 0.58f), 0f);
+        var distance = height * (withPet ? 4.6f : 3.7f);
+        cameraObject.Transform.Position = target + (viewDirection * distance) + new Vector3(0f, distance * 0.07f, 0f);
         cameraObject.Transform.LookAt(target);
+    }
+
+    private Vector3 SunSide()
+    {
+        var sun = Host.Render.Registry.Sun?.Direction ?? Host.Render.FallbackLightDirection;
+        var towards = new Vector3(-sun.X, 0f, -sun.Z);
+        if (towards.LengthSquared() < 1e-4f)
+        {
+            return Vector3.UnitZ;
+        }
+
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 35f * MathF.PI / 180f);
+        return Vector3.Normalize(Vector3.Transform(Vector3.Normalize(towards), turn));
     }
 
     private static (GameObject Holder, SkinChanger Skin) Model(Transform parent, string name, int template)
@@ -176,24 +192,27 @@ public sealed class ShopPreview : Component
     private void Place()
     {
         var pet = petHolder is { ActiveSelf: true };
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180f);
+        // Yaw 0 faces the camera.
+        var facing = MathF.Atan2(viewDirection.X, viewDirection.Z);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing + (Yaw * MathF.PI / 180f));
         var height = BodyShapes.For(BodyShapes.Human).Height;
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, viewDirection));
         var side = pet ? -0.3f * height : 0f;
         if (evenHolder != null)
         {
-            evenHolder.Transform.LocalPosition = new Vector3(side, 0f, 0f);
+            evenHolder.Transform.LocalPosition = across * side;
             evenHolder.Transform.LocalRotation = turn;
         }
 
         if (oddHolder != null)
         {
-            oddHolder.Transform.LocalPosition = new Vector3(side, 0f, 0f);
+            oddHolder.Transform.LocalPosition = across * side;
             oddHolder.Transform.LocalRotation = turn;
         }
 
         if (petHolder != null)
         {
-            petHolder.Transform.LocalPosition = new Vector3(0.36f * height, 0f, 0.15f * height);
+            petHolder.Transform.LocalPosition = (across * (0.36f * height)) + (viewDirection * (0.15f * height));
             petHolder.Transform.LocalRotation = turn;
         }
     }
