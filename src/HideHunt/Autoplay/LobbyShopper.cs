@@ -237,6 +237,11 @@ public sealed class LobbyShopper
 
         watched = ui;
         ui.ScreenOpened += OnScreenOpened;
+        if (ui.UiMainLobby.IsShow)
+        {
+            // Joined in a lobby that opened before it was watched.
+            lobbies++;
+        }
     }
 
     private void OnScreenOpened(string name)
