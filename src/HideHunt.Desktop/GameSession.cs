@@ -151,7 +151,9 @@ public sealed class GameSession : IDisposable
             audio ??= new RaylibAudioDevice();
             // Before the game boots, so the sound manager's clips load into the device at start-up.
             host.Audio = audio;
-            world = new RaylibWorldRenderer();
+            var renderer = new RaylibWorldRenderer();
+            window.ShowRenderTexturesOf(renderer);
+            world = renderer;
             desktopWindow = DesktopWindow.Attach(host, window, sizeGiven: options.Width != 1280 || options.Height != 720);
             if (options.Uncapped)
             {
@@ -503,6 +505,8 @@ public sealed class GameSession : IDisposable
             ["dailyGifts"] = recorder.LobbyRewards.DailyGifts,
             ["upgradesBought"] = recorder.Upgrades.Bought,
             ["upgradesByStat"] = recorder.Upgrades.ByStat,
+            ["goldSpentBy"] = recorder.Purchases.GoldSpentBy,
+            ["itemsBought"] = recorder.Purchases.ItemsBought,
             ["audio"] = audio == null ? null : new Dictionary<string, object> { ["ready"] = audio.IsReady, ["clips"] = audio.LoadedCount, ["plays"] = audio.PlayCount },
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
             ["shots"] = shots?.Written.Select(Path.GetFullPath).ToList(),

@@ -20,7 +20,14 @@ public sealed class RunRecorder
     /// <summary>Upgrades bought in the lobby during the run.</summary>
     public UpgradeTally Upgrades { get; } = new();
 
-    public RunRecorder(EngineHost host) => this.host = host;
+    public RunRecorder(EngineHost host)
+    {
+        this.host = host;
+        Purchases.LevelsDone = () => levels.Count;
+    }
+
+    /// <summary>Gold spent by source and the items bought in the shop.</summary>
+    public ShopPurchases Purchases { get; } = new();
 
     public IReadOnlyList<LevelRecord> Levels => levels;
 
@@ -46,8 +53,16 @@ public sealed class RunRecorder
     /// <summary>True before the game exists and while a level loads: the loading screen is up, whatever the state says.</summary>
     public bool Loading => watched is not { IsLevelLoading: false };
 
-    private void OnGoldAdded(int amount, string source) =>
+    private void OnGoldAdded(int amount, string source)
+    {
+        if (amount < 0)
+        {
+            Purchases.Spent(amount, source);
+            return;
+        }
+
         goldBySource[source] = goldBySource.GetValueOrDefault(source) + amount;
+    }
 
     /// <summary>Call once per frame after the frame ran.</summary>
     public void Observe()
@@ -68,6 +83,7 @@ public sealed class RunRecorder
                 game.Profile.GoldAdded += OnGoldAdded;
                 WatchWinScreen();
                 LobbyRewards.Watch(host);
+                Purchases.Watch(host.Scenes.FindObjectOfType<UiController>());
             }
         }
 

@@ -13,6 +13,7 @@ public sealed partial class RaylibPlatform
 
     private readonly Stack<Rectangle> clips = new();
     private GpuTextureCache? uiTextures;
+    private RaylibWorldRenderer? renderTargets;
     private RaylibFontAtlas? fontAtlas;
 
     /// <summary>
@@ -48,6 +49,26 @@ public sealed partial class RaylibPlatform
         var native = uiTextures.Get(texture);
         var uv = command.Uv;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width, (uv.W - uv.Y) * texture.Height);
+        var destination = new Rectangle(command.X, command.Y, command.Width, command.Height);
+        Rl.DrawTexturePro(native, source, destination, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Shows the pictures <paramref name="world"/>'s cameras draw into render textures wherever the screens ask for them.</summary>
+    public void ShowRenderTexturesOf(RaylibWorldRenderer world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        renderTargets = world;
+    }
+
+    private void DrawRenderTexture(in DrawCommand command, NativeColor tint)
+    {
+        if (command.RenderTarget is not { } target || renderTargets is null || !renderTargets.TryGetTexture(target, out var native))
+        {
+            return;
+        }
+
+        // A render target's rows run bottom up: the negative height turns it the right way round.
+        var source = new Rectangle(0, 0, native.Width, -native.Height);
         var destination = new Rectangle(command.X, command.Y, command.Width, command.Height);
         Rl.DrawTexturePro(native, source, destination, Vector2.Zero, 0f, tint);
     }

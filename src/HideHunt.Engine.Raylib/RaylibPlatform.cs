@@ -349,6 +349,9 @@ public sealed partial class RaylibPlatform : IPlatform
             case DrawCommandKind.FillTriangle:
                 DrawTriangle(command, color);
                 break;
+            case DrawCommandKind.RenderTextureQuad:
+                DrawRenderTexture(command, color);
+                break;
         }
     }
 

@@ -132,9 +132,14 @@ public sealed class ProgramRunTests
             Assert.True(ShotPlan.EventNames.Contains(screen!), $"--shot-on accepts every screen a run opens, but not '{screen}'");
         }
 
-        // A fresh store starts without gold, and every piece added is counted by its source, coins as "Collectible".
+        // A fresh store starts without gold, and every piece added is counted by its source, coins as "Collectible";
+        // what the bot spends is counted by source too, and the shop's part adds up to the items bought.
         var bySource = r1.GetProperty("goldBySource");
-        Assert.Equal(bySource.EnumerateObject().Sum(s => s.Value.GetInt32()), r1.GetProperty("gold").GetInt32());
+        var spentBy = r1.GetProperty("goldSpentBy");
+        var spent = spentBy.EnumerateObject().Sum(s => s.Value.GetInt32());
+        Assert.Equal(bySource.EnumerateObject().Sum(s => s.Value.GetInt32()) - spent, r1.GetProperty("gold").GetInt32());
+        var inShop = spentBy.EnumerateObject().Where(s => s.Name.StartsWith("shop_", StringComparison.Ordinal)).Sum(s => s.Value.GetInt32());
+        Assert.Equal(r1.GetProperty("itemsBought").EnumerateArray().Sum(i => i.GetProperty("price").GetInt32()), inShop);
         var coins = levels.Sum(l => l.GetProperty("pickups").TryGetProperty("Gold", out var n) ? n.GetInt32() : 0);
         Assert.True(coins > 0, "the bot takes coins");
         Assert.Equal(coins, r1.GetProperty("pickups").GetProperty("Gold").GetInt32());

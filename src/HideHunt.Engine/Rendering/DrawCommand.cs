@@ -20,6 +20,9 @@ public readonly record struct DrawCommand(
     /// <summary>The picture of a <see cref="DrawCommandKind.TexturedQuad"/>.</summary>
     public Texture2D? Texture { get; init; }
 
+    /// <summary>The picture of a <see cref="DrawCommandKind.RenderTextureQuad"/>.</summary>
+    public RenderTexture? RenderTarget { get; init; }
+
     /// <summary>The texture region of a textured quad: (u0, v0, u1, v1), 0..1 with v = 0 at the top.</summary>
     public System.Numerics.Vector4 Uv { get; init; }
 

@@ -36,4 +36,7 @@ public enum DrawCommandKind
 
     /// <summary>A filled triangle with corners (X, Y), (Width, Height) and (Roundness, Thickness), in any winding.</summary>
     FillTriangle,
+
+    /// <summary>The last picture a camera drew into a render texture, stretched over the rectangle and tinted by the colour.</summary>
+    RenderTextureQuad,
 }

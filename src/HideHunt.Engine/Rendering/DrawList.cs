@@ -79,6 +79,16 @@ public sealed class DrawList
         Add(new DrawCommand(DrawCommandKind.TexturedQuad, x, y, width, height, 0, 0, 0, tint, null) { Texture = texture, Uv = uv });
     }
 
+    /// <summary>
+    /// Stretches what a camera last drew into <paramref name="target"/> over the rectangle, multiplied by
+    /// <paramref name="tint"/>; nothing shows before the picture's first frame.
+    /// </summary>
+    public void RenderTextureQuad(RenderTexture target, float x, float y, float width, float height, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Add(new DrawCommand(DrawCommandKind.RenderTextureQuad, x, y, width, height, 0, 0, 0, tint, null) { RenderTarget = target });
+    }
+
     /// <summary>A filled pie slice; angles in degrees clockwise from straight up. An empty sweep is skipped.</summary>
     public void FillSector(float centerX, float centerY, float radius, float startDegrees, float endDegrees, Color color)
     {

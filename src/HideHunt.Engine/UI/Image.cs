@@ -13,6 +13,12 @@ public sealed class Image : Graphic
     /// <summary>The picture; null draws a plain colour.</summary>
     public Texture2D? Sprite { get; set; }
 
+    /// <summary>
+    /// A picture a camera draws into every frame (a 3D preview); when set it is shown instead of
+    /// <see cref="Sprite"/>, stretched over the rectangle and tinted.
+    /// </summary>
+    public RenderTexture? LiveTexture { get; set; }
+
     /// <summary>The region of <see cref="Sprite"/> used: (u0, v0, u1, v1), 0..1, v = 0 at the top.</summary>
     public Vector4 UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
@@ -31,6 +37,12 @@ public sealed class Image : Graphic
         }
 
         var list = context.List;
+        if (LiveTexture is { } live)
+        {
+            list.RenderTextureQuad(live, pixels.X, pixels.Y, pixels.Width, pixels.Height, color);
+            return;
+        }
+
         if (Sprite is not { } sprite)
         {
             if (Roundness > 0f)

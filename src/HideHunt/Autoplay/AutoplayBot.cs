@@ -28,6 +28,7 @@ public sealed class AutoplayBot
     private readonly RoundPilot pilot;
     private readonly BonusPresser bonuses;
     private readonly LobbyUpgrader upgrader = new();
+    private readonly LobbyShopper shopper;
     private bool videoTried;
     private bool reviveTaken;
     private bool chestVideoTaken;
@@ -39,6 +40,7 @@ public sealed class AutoplayBot
         random = new GameRandom(unchecked(seed * 31 + 7));
         pilot = new RoundPilot(host);
         bonuses = new BonusPresser(host, seed);
+        shopper = new LobbyShopper(host);
         this.minWaitSeconds = minWaitSeconds;
         this.maxWaitSeconds = maxWaitSeconds;
     }
@@ -48,6 +50,9 @@ public sealed class AutoplayBot
 
     /// <summary>Number of clicks made so far.</summary>
     public int Clicks { get; private set; }
+
+    /// <summary>The bot's shopping trips in the lobby.</summary>
+    public LobbyShopper Shopper => shopper;
 
     /// <summary>Bonus keys pressed so far.</summary>
     public int BonusPresses => bonuses.Presses;
@@ -121,6 +126,11 @@ public sealed class AutoplayBot
 
     private Button? Choose(UiController ui)
     {
+        if (shopper.Choose(ui) is { } shopping)
+        {
+            return shopping;
+        }
+
         var main = ui.MainButton;
         if (main == null)
         {

@@ -80,8 +80,8 @@ public sealed class LobbyFigure : Component
         Dress();
     }
 
-    // What the player has on now: the shop may have changed it since the figure last showed.
-    private void Dress()
+    /// <summary>Puts on what the player has equipped now: the shop may have changed it since the figure last showed.</summary>
+    public void Dress()
     {
         if (skin == null)
         {

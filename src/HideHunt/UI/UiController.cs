@@ -71,6 +71,8 @@ public sealed class UiController : Component, IGameScreens
 
     /// <summary>The settings panel, over everything but the messages.</summary>
     public UISetting UISetting { get; private set; } = null!;
+    /// <summary>The character shop.</summary>
+    public Shop.ShopCharacter ShopCharacter { get; private set; } = null!;
 
     public UiPause UiPause { get; private set; } = null!;
 
@@ -122,6 +124,7 @@ public sealed class UiController : Component, IGameScreens
         : UiLose.IsShow ? UiLose.MainButton
         : PopupChooseRole.IsShow ? PopupChooseRole.MainButton
         : LuckyWheel.IsShow ? LuckyWheel.MainButton
+        : ShopCharacter.IsShow ? ShopCharacter.MainButton
         : UiMainLobby.IsShow ? UiMainLobby.MainButton
         : null;
 
@@ -160,6 +163,9 @@ public sealed class UiController : Component, IGameScreens
         UIUpgrade.Build();
         PopupChooseRole = AddScreen<PopupChooseRole>(screens, "PopupChooseRole");
         PopupChooseRole.Build();
+        ShopCharacter = AddScreen<Shop.ShopCharacter>(screens, "ShopCharacter");
+        ShopCharacter.Build();
+        ShopCharacter.Screens = this;
         UiShowRole = AddScreen<UiShowRole>(screens, "UiShowRole");
         UiShowRole.Build();
         UiWin = AddScreen<UiWin>(screens, "UiWin");
@@ -213,7 +219,7 @@ public sealed class UiController : Component, IGameScreens
         SaveNotice = UiKit.Fill(overlay, "SaveNotice").GameObject.AddComponent<SaveNotice>();
         SaveNotice.Build();
 
-        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
+        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, ShopCharacter, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
         {
             screen.HideAtStart();
         }
@@ -224,6 +230,7 @@ public sealed class UiController : Component, IGameScreens
         UiMainLobby.btnSetting!.Clicked += UISetting.Open;
 
         UiMainLobby.btnHide!.Clicked += OnClickPlay;
+        UiMainLobby.btnSkin!.Clicked += OpenShop;
         PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
         UiPause.MainButton!.Clicked += TogglePause;
         PopupChestKey.Closed += ActiveMainLobby;
@@ -449,6 +456,20 @@ public sealed class UiController : Component, IGameScreens
         UiKit.Label(card.Transform, "Text", UiKit.Top, new Vector2(0f, 160f), new Vector2(560f, 50f), "Waiting for the connection…", 34f, UiPalette.Ink, bold: false);
         PopupNotiNoInternet = offline.GameObject;
         PopupNotiNoInternet.SetActive(false);
+    }
+
+    /// <summary>Leaves the lobby for the character shop.</summary>
+    public void OpenShop()
+    {
+        if (!UiMainLobby.IsShow)
+        {
+            return;
+        }
+
+        PlayButtonSound();
+        UiMainLobby.Show(false, true);
+        ShopCharacter.Show(true, true);
+        Open("Shop");
     }
 
     public void ShowMessage(string text)

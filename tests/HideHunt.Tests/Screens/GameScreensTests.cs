@@ -107,7 +107,9 @@ public class GameScreensTests
         Assert.True(lobby.btnGift!.IsInteractable);
         Assert.True(lobby.btnSetting!.IsInteractable);
         Assert.False(lobby.btnSetting.Transform.Find("Lock")!.GameObject.ActiveSelf);
-        foreach (var locked in new[] { lobby.btnSkin!, lobby.btnRoom! })
+        Assert.True(lobby.btnSkin!.IsInteractable);
+        Assert.False(lobby.btnSkin.Transform.Find("Lock")!.GameObject.ActiveSelf);
+        foreach (var locked in new[] { lobby.btnRoom! })
         {
             Assert.False(locked.IsInteractable);
             Assert.Equal(ButtonLook.Disabled, locked.Look);

@@ -52,6 +52,8 @@ public sealed class SkinChanger : Component
     private Color ownSkinTone = Color.White;
     private Routine? transformRoutine;
     private int skin = -1;
+    // The body model of a model without a character (the shop's preview of a pet): which skin table it wears.
+    private int ownModelIndex;
 
 #pragma warning disable IDE1006 // designer values keep their established names
     /// <summary>The cut-off of the human look.</summary>
@@ -106,6 +108,7 @@ public sealed class SkinChanger : Component
         headSocket = rig.HeadSocket;
         handSocket = rig.RightHand;
         monsterBody = rig.TemplateIndex is >= BodyShapes.FirstMonster and <= BodyShapes.LastMonster;
+        ownModelIndex = rig.TemplateIndex;
         ownSkinTone = rig.Shape.Skin;
         headWidth = rig.Shape.HeadSize.X;
         topHeight = rig.Shape.Height;
@@ -407,7 +410,7 @@ public sealed class SkinChanger : Component
         return Math.Clamp(local, -Material.NoCutOff, Material.NoCutOff);
     }
 
-    private int ModelIndex => Character?.prefabIndex ?? 0;
+    private int ModelIndex => Character?.prefabIndex ?? ownModelIndex;
 
     private static int SkillCount => PlayerDataManager.Instance?.DataShopSkin?.listDataShopSkills.Count ?? 0;
 

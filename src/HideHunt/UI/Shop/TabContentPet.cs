@@ -1,0 +1,6 @@
+namespace HideHunt.UI.Shop;
+
+/// <summary>The shop panel of the pets.</summary>
+public sealed class TabContentPet : TabEquipmentCharacter
+{
+}

@@ -1,0 +1,6 @@
+namespace HideHunt.UI.Shop;
+
+/// <summary>The shop panel of the hats.</summary>
+public sealed class TabHat : TabEquipmentCharacter
+{
+}
