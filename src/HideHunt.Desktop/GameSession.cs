@@ -492,6 +492,8 @@ public sealed class GameSession : IDisposable
             ["saveFailureReasons"] = prefs.FailureReasons.ToList(),
             ["saveFailing"] = prefs.IsFailing,
             ["goldBySource"] = recorder.GoldBySource,
+            ["roomUpgrades"] = recorder.Room.Upgrades,
+            ["roomFrameMs"] = recorder.Room.FrameFields(),
             ["audio"] = audio == null ? null : new Dictionary<string, object> { ["ready"] = audio.IsReady, ["clips"] = audio.LoadedCount, ["plays"] = audio.PlayCount },
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
             ["shots"] = shots?.Written.Select(Path.GetFullPath).ToList(),

@@ -27,6 +27,7 @@ public sealed class AutoplayBot
     private UiController? screens;
     private readonly RoundPilot pilot;
     private readonly BonusPresser bonuses;
+    private readonly LobbyDecorator decorator;
     private bool videoTried;
     private bool reviveTaken;
     private bool chestVideoTaken;
@@ -38,6 +39,7 @@ public sealed class AutoplayBot
         random = new GameRandom(unchecked(seed * 31 + 7));
         pilot = new RoundPilot(host);
         bonuses = new BonusPresser(host, seed);
+        decorator = new LobbyDecorator(host);
         this.minWaitSeconds = minWaitSeconds;
         this.maxWaitSeconds = maxWaitSeconds;
     }
@@ -138,7 +140,7 @@ public sealed class AutoplayBot
             return ChooseChest(ui.PopupChestKey) ?? main;
         }
 
-        return main;
+        return decorator.Choose(ui, main);
     }
 
     // Opens chests while keys last, takes the three-key video once per opening, then leaves.

@@ -10,6 +10,7 @@ using HideHunt.Game;
 using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 using HideHunt.UI.Bonuses;
+using HideHunt.UI.Room;
 using HideHunt.UI.Trackers;
 
 namespace HideHunt.UI;
@@ -62,6 +63,9 @@ public sealed class UiController : Component, IGameScreens
 
     public PopupChooseRole PopupChooseRole { get; private set; } = null!;
 
+    /// <summary>The house room screen.</summary>
+    public UiRoom UiRoom { get; private set; } = null!;
+
     public UiPause UiPause { get; private set; } = null!;
 
     /// <summary>The message popup ("No Video!", "No Internet!").</summary>
@@ -107,6 +111,7 @@ public sealed class UiController : Component, IGameScreens
         : UiWin.IsShow ? UiWin.MainButton
         : UiLose.IsShow ? UiLose.MainButton
         : PopupChooseRole.IsShow ? PopupChooseRole.MainButton
+        : UiRoom.IsShow ? UiRoom.MainButton
         : UiMainLobby.IsShow ? UiMainLobby.MainButton
         : null;
 
@@ -153,6 +158,8 @@ public sealed class UiController : Component, IGameScreens
         PopupChestKey.Build();
         PopupRewardEndGame = AddScreen<PopupRewardEndGame>(screens, "PopupRewardEndGame");
         PopupRewardEndGame.Build();
+        UiRoom = AddScreen<UiRoom>(screens, "UiRoom");
+        UiRoom.Build();
 
         var loadingRect = UiKit.Fill(root, "Loading");
         UiKit.Panel(loadingRect, UiPalette.Backdrop, 0f, takesHits: true);
@@ -162,6 +169,8 @@ public sealed class UiController : Component, IGameScreens
 
         UiTop = UiKit.Fill(root, "UiTop").GameObject.AddComponent<UiTop>();
         UiTop.Build();
+        UiRoom.TopBar = UiTop.GameObject;
+        UiRoom.ShowLobby = ActiveMainLobby;
 
         var overlay = UiKit.Fill(root, "Overlay").Transform;
         UiPause = AddScreen<UiPause>(overlay, "UiPause");
@@ -186,12 +195,13 @@ public sealed class UiController : Component, IGameScreens
         SaveNotice = UiKit.Fill(overlay, "SaveNotice").GameObject.AddComponent<SaveNotice>();
         SaveNotice.Build();
 
-        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
+        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak, UiRoom })
         {
             screen.HideAtStart();
         }
 
         UiMainLobby.btnHide!.Clicked += OnClickPlay;
+        UiMainLobby.btnRoom!.Clicked += OpenRoom;
         PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
         UiPause.MainButton!.Clicked += TogglePause;
         PopupChestKey.Closed += ActiveMainLobby;
@@ -292,6 +302,21 @@ public sealed class UiController : Component, IGameScreens
         PopupRewardEndGame.Show(true, true);
         PopupRewardEndGame.Init(reward, type);
         Open("Reward");
+    }
+
+    /// <summary>The lobby's room button: the lobby gives way to the room screen.</summary>
+    public void OpenRoom()
+    {
+        if (!UiMainLobby.IsShow || Game is not { } game)
+        {
+            return;
+        }
+
+        UiMainLobby.ShowAniHide();
+        UiRoom.Show(true, true);
+        PlayButtonSound();
+        game.Services.Analytics.LogEventByName("go_room");
+        Open("Room");
     }
 
     public void ShowRoleChooser(bool show)

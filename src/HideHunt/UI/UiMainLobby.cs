@@ -58,7 +58,6 @@ public sealed class UiMainLobby : UICanvas
         // Their screens come later; until then the buttons say so.
         UiKit.SetUsable(btnSkin, false);
         UiKit.SetUsable(btnLuckySpin, false);
-        UiKit.SetUsable(btnRoom, false);
         UiKit.SetUsable(btnSetting, false);
         btnGift.Clicked += OnClickGift;
     }
