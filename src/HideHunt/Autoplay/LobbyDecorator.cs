@@ -21,9 +21,6 @@ public sealed class LobbyDecorator
 
     public LobbyDecorator(EngineHost host) => this.host = host;
 
-    /// <summary>Levels bought by the bot so far.</summary>
-    public int Upgrades { get; private set; }
-
     /// <summary>The button to press instead of <paramref name="main"/>, or <paramref name="main"/> itself.</summary>
     public Button? Choose(UiController ui, Button? main)
     {
@@ -103,7 +100,6 @@ public sealed class LobbyDecorator
         if (watched is { UiRoom.IsShow: true })
         {
             bought = true;
-            Upgrades++;
         }
     }
 

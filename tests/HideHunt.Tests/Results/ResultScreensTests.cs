@@ -240,12 +240,15 @@ public class ResultScreensTests
         var revives = 0;
         var loses = 0;
         ui.UiWin.GoldPaid += amount => paid += amount;
+        // The bot also spends in the room between rounds; that gold leaves through its own source.
+        var spentInRoom = 0;
+        world.Game.Profile.GoldAdded += (amount, source) => spentInRoom += source == "house_system" ? amount : 0;
         world.Game.OnRevive += () => revives++;
         ui.ScreenOpened += name => loses += name == "Lose" ? 1 : 0;
         var rounds = 0;
         ui.ScreenOpened += name => rounds += name == "Loading" ? 1 : 0;
         world.Until(() => rounds >= 3, 600f, bot);
-        Assert.Equal(start + paid, world.Game.Profile.GetGold());
+        Assert.Equal(start + paid + spentInRoom, world.Game.Profile.GetGold());
         Assert.True(revives <= 3 && revives <= loses);
     }
 }

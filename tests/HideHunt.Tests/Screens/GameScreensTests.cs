@@ -97,7 +97,7 @@ public class GameScreensTests
     }
 
     [Fact]
-    public void LockedLobbyButtonsIgnoreClicksAndOnlyPlayAndTheGiftAreLive()
+    public void LockedLobbyButtonsIgnoreClicksAndOnlyPlayTheGiftAndTheRoomAreLive()
     {
         var world = new GameWorld(startNormalLevel: 1).InLobby();
         var ui = world.Ui;
@@ -105,7 +105,8 @@ public class GameScreensTests
         var lobby = ui.UiMainLobby;
         Assert.True(lobby.btnHide!.IsInteractable);
         Assert.True(lobby.btnGift!.IsInteractable);
-        foreach (var locked in new[] { lobby.btnSkin!, lobby.btnLuckySpin!, lobby.btnRoom!, lobby.btnSetting! })
+        Assert.True(lobby.btnRoom!.IsInteractable);
+        foreach (var locked in new[] { lobby.btnSkin!, lobby.btnLuckySpin!, lobby.btnSetting! })
         {
             Assert.False(locked.IsInteractable);
             Assert.Equal(ButtonLook.Disabled, locked.Look);

@@ -12,8 +12,11 @@ public static class HouseSystemData
 {
     public const string KeyPrefix = "ItemRoom";
 
+    // The bot asks every lobby frame: the keys of the first pieces are made once.
+    private static readonly string[] Keys = Enumerable.Range(0, 32).Select(id => KeyPrefix + id.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>The key of piece <paramref name="id"/>: "ItemRoom3" for piece 3.</summary>
-    public static string Key(int id) => KeyPrefix + id.ToString(CultureInfo.InvariantCulture);
+    public static string Key(int id) => (uint)id < (uint)Keys.Length ? Keys[id] : KeyPrefix + id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The stored level of piece <paramref name="id"/> in the current game's store (0 without one).</summary>
     public static int GetItemLevel(int id) => PlayerDataManager.Instance is { } data ? GetItemLevel(data, id) : 0;
