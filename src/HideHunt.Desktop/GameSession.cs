@@ -507,6 +507,8 @@ public sealed class GameSession : IDisposable
             ["upgradesByStat"] = recorder.Upgrades.ByStat,
             ["goldSpentBy"] = recorder.Purchases.GoldSpentBy,
             ["itemsBought"] = recorder.Purchases.ItemsBought,
+            ["roomUpgrades"] = recorder.Room.Upgrades,
+            ["roomFrameMs"] = recorder.Room.FrameFields(),
             ["audio"] = audio == null ? null : new Dictionary<string, object> { ["ready"] = audio.IsReady, ["clips"] = audio.LoadedCount, ["plays"] = audio.PlayCount },
             ["screenshot"] = screenshotTaken ? Path.GetFullPath(options.Screenshot!) : null,
             ["shots"] = shots?.Written.Select(Path.GetFullPath).ToList(),

@@ -40,6 +40,9 @@ public sealed class RunRecorder
 
     public LobbyRewardTally LobbyRewards { get; } = new();
 
+    /// <summary>The room's upgrades and frames over the run.</summary>
+    public RoomTally Room { get; } = new();
+
     /// <summary>Gold added to the store during the run, by source ("end_game", "video_reward_chest_key", …).</summary>
     public IReadOnlyDictionary<string, int> GoldBySource => goldBySource;
 
@@ -95,6 +98,7 @@ public sealed class RunRecorder
 
         pickups.Observe(host, game.CurrentLevelManager);
         Upgrades.Observe(host);
+        Room.Observe(host);
 
         var state = game.GameStateController.CurrentGameState;
         if (state != lastState || game.IsLevelLoading)

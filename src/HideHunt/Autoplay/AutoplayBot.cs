@@ -29,6 +29,7 @@ public sealed class AutoplayBot
     private readonly BonusPresser bonuses;
     private readonly LobbyUpgrader upgrader = new();
     private readonly LobbyShopper shopper;
+    private readonly LobbyDecorator decorator;
     private bool videoTried;
     private bool reviveTaken;
     private bool chestVideoTaken;
@@ -41,6 +42,7 @@ public sealed class AutoplayBot
         pilot = new RoundPilot(host);
         bonuses = new BonusPresser(host, seed);
         shopper = new LobbyShopper(host);
+        decorator = new LobbyDecorator(host);
         this.minWaitSeconds = minWaitSeconds;
         this.maxWaitSeconds = maxWaitSeconds;
     }
@@ -157,6 +159,7 @@ public sealed class AutoplayBot
             return ChooseChest(ui.PopupChestKey) ?? main;
         }
 
+        main = decorator.Choose(ui, main);
         return TakesLobbyRewards ? LobbyRewards.Choose(ui, main) : main;
     }
 

@@ -32,6 +32,9 @@ public sealed partial class GameManager : Component
 
     /// <summary>An existing win effect to reuse instead of making one each time.</summary>
     public GameObject? objFxWin;
+
+    /// <summary>The house room's system (a component of the map, which sits above the game); none before it is built.</summary>
+    public Component? HouseSystem;
 #pragma warning restore IDE1006
 
     private static readonly Stats NoUpgrades = new();

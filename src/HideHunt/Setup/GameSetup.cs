@@ -9,6 +9,7 @@ using HideHunt.Engine.Scene;
 using HideHunt.Game.EndRound;
 using HideHunt.Game;
 using HideHunt.Map;
+using HideHunt.Map.House;
 using HideHunt.Presentation;
 using HideHunt.Presentation.Cameras;
 using HideHunt.Presentation.Sound;
@@ -112,6 +113,7 @@ public static class GameSetup
         var game = manager.AddComponent<GameManager>();
         game.Configure(content.Master, services, kinds);
         game.CollectibleSound = sound.PlaySoundCollectible;
+        game.HouseSystem = HouseRoomBuilder.Build(scene, cameraController);
         manager.SetActive(true);
     }
 

@@ -11,6 +11,7 @@ using HideHunt.Model;
 using HideHunt.Presentation.Sound;
 using HideHunt.UI.Bonuses;
 using HideHunt.UI.Settings;
+using HideHunt.UI.Room;
 using HideHunt.UI.Trackers;
 using HideHunt.UI.Upgrade;
 
@@ -74,6 +75,9 @@ public sealed class UiController : Component, IGameScreens
     /// <summary>The character shop.</summary>
     public Shop.ShopCharacter ShopCharacter { get; private set; } = null!;
 
+    /// <summary>The house room screen.</summary>
+    public UiRoom UiRoom { get; private set; } = null!;
+
     public UiPause UiPause { get; private set; } = null!;
 
     /// <summary>The message popup ("No Video!", "No Internet!").</summary>
@@ -125,6 +129,7 @@ public sealed class UiController : Component, IGameScreens
         : PopupChooseRole.IsShow ? PopupChooseRole.MainButton
         : LuckyWheel.IsShow ? LuckyWheel.MainButton
         : ShopCharacter.IsShow ? ShopCharacter.MainButton
+        : UiRoom.IsShow ? UiRoom.MainButton
         : UiMainLobby.IsShow ? UiMainLobby.MainButton
         : null;
 
@@ -180,6 +185,8 @@ public sealed class UiController : Component, IGameScreens
         LuckyWheel.Build();
         LuckyWheel.HideAtStart();
         UiMainLobby.btnLuckySpin!.Clicked += OpenLuckyWheel;
+        UiRoom = AddScreen<UiRoom>(screens, "UiRoom");
+        UiRoom.Build();
 
         var loadingRect = UiKit.Fill(root, "Loading");
         UiKit.Panel(loadingRect, UiPalette.Backdrop, 0f, takesHits: true);
@@ -189,6 +196,8 @@ public sealed class UiController : Component, IGameScreens
 
         UiTop = UiKit.Fill(root, "UiTop").GameObject.AddComponent<UiTop>();
         UiTop.Build();
+        UiRoom.TopBar = UiTop.GameObject;
+        UiRoom.ShowLobby = ActiveMainLobby;
 
         var overlay = UiKit.Fill(root, "Overlay").Transform;
         UiPause = AddScreen<UiPause>(overlay, "UiPause");
@@ -219,7 +228,7 @@ public sealed class UiController : Component, IGameScreens
         SaveNotice = UiKit.Fill(overlay, "SaveNotice").GameObject.AddComponent<SaveNotice>();
         SaveNotice.Build();
 
-        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, ShopCharacter, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak })
+        foreach (var screen in new UICanvas[] { UiMainLobby, PopupChooseRole, ShopCharacter, UiShowRole, UiWin, UiLose, PopupChestKey, PopupRewardEndGame, UiPause, PopupRateGame, PopupDialogCanvas, SponsoredBreak, UiRoom })
         {
             screen.HideAtStart();
         }
@@ -231,6 +240,7 @@ public sealed class UiController : Component, IGameScreens
 
         UiMainLobby.btnHide!.Clicked += OnClickPlay;
         UiMainLobby.btnSkin!.Clicked += OpenShop;
+        UiMainLobby.btnRoom!.Clicked += OpenRoom;
         PopupChooseRole.MainButton!.Clicked += OnClickPlayAsGiven;
         UiPause.MainButton!.Clicked += TogglePause;
         PopupChestKey.Closed += ActiveMainLobby;
@@ -333,6 +343,21 @@ public sealed class UiController : Component, IGameScreens
         PlayButtonSound();
         LuckyWheel.Show(true, true);
         Open("LuckyWheel");
+    }
+
+    /// <summary>The lobby's room button: the lobby gives way to the room screen.</summary>
+    public void OpenRoom()
+    {
+        if (!UiMainLobby.IsShow || Game is not { } game)
+        {
+            return;
+        }
+
+        UiMainLobby.ShowAniHide();
+        UiRoom.Show(true, true);
+        PlayButtonSound();
+        game.Services.Analytics.LogEventByName("go_room");
+        Open("Room");
     }
 
     public void ShowRoleChooser(bool show)

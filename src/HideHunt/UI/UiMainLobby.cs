@@ -59,7 +59,6 @@ public sealed class UiMainLobby : UICanvas
         btnSetting.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-6f, 10f);
 
         // Their screens come later; until then the buttons say so.
-        UiKit.SetUsable(btnRoom, false);
         btnGift.Clicked += OnClickGift;
         dailyGiftUI = UiKit.Box(root, "DailyGift", new Vector2(1f, 0.5f), new Vector2(-120f, 174f), new Vector2(240f, 130f)).GameObject.AddComponent<Wheel.DailyGiftUI>();
         dailyGiftUI.Build();

@@ -240,9 +240,9 @@ public class ResultScreensTests
         var revives = 0;
         var loses = 0;
         ui.UiWin.GoldPaid += amount => paid += amount;
-        // The bot also buys an upgrade in every third lobby: that gold goes out again.
+        // The bot also buys an upgrade in every third lobby and spends in the room: that gold goes out again.
         var spent = 0;
-        world.Game.Profile.GoldAdded += (amount, source) => spent -= source.StartsWith("video_reward_upgrade_", StringComparison.Ordinal) ? amount : 0;
+        world.Game.Profile.GoldAdded += (amount, source) => spent -= source.StartsWith("video_reward_upgrade_", StringComparison.Ordinal) || source == "house_system" ? amount : 0;
         world.Game.OnRevive += () => revives++;
         ui.ScreenOpened += name => loses += name == "Lose" ? 1 : 0;
         var rounds = 0;

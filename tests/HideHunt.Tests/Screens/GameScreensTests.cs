@@ -109,7 +109,8 @@ public class GameScreensTests
         Assert.False(lobby.btnSetting.Transform.Find("Lock")!.GameObject.ActiveSelf);
         Assert.True(lobby.btnSkin!.IsInteractable);
         Assert.False(lobby.btnSkin.Transform.Find("Lock")!.GameObject.ActiveSelf);
-        foreach (var locked in new[] { lobby.btnRoom! })
+        Assert.True(lobby.btnRoom!.IsInteractable);
+        foreach (var locked in Array.Empty<Button>())
         {
             Assert.False(locked.IsInteractable);
             Assert.Equal(ButtonLook.Disabled, locked.Look);

@@ -457,6 +457,61 @@ public sealed class CameraController : Component, ICameraRig
         }
     }
 
+    /// <summary>
+    /// Takes the camera into a room: following stops, the pose and lens are kept for <see cref="LeaveRoom"/>, and a
+    /// <see cref="TweenCam"/> on this camera runs from <paramref name="begin"/> to the flat view at <paramref name="end"/>.
+    /// Only the layers of <paramref name="roomLayers"/> are drawn meanwhile, so nothing of the level strays into the room.
+    /// </summary>
+    public void EnterRoom(Transform begin, Transform end, float orthoSize, int roomLayers)
+    {
+        ArgumentNullException.ThrowIfNull(begin);
+        ArgumentNullException.ThrowIfNull(end);
+        if (roomView is { Enabled: true })
+        {
+            return;
+        }
+
+        SetFollow(false);
+        KillTweens();
+        roomReturn = (Transform.Position, Transform.Rotation, Camera?.FieldOfView ?? 60f, Camera?.CullingMask ?? -1);
+        if (Camera is { } lens)
+        {
+            lens.CullingMask = roomLayers;
+        }
+
+        roomView ??= GameObject.AddComponent<TweenCam>();
+        roomView.TweenBegin = begin;
+        roomView.TweenEnd = end;
+        roomView.orthoSize = orthoSize;
+        roomView.Enabled = true;
+        roomView.ResetToBegin();
+        roomView.StartTween();
+    }
+
+    /// <summary>Back from the room: the camera stands where it stood before, with its own lens. Nothing happens outside a room.</summary>
+    public void LeaveRoom()
+    {
+        if (roomView is not { Enabled: true })
+        {
+            return;
+        }
+
+        roomView.Enabled = false;
+        Transform.SetPositionAndRotation(roomReturn.Position, roomReturn.Rotation);
+        if (Camera is { } lens)
+        {
+            lens.Orthographic = false;
+            lens.FieldOfView = roomReturn.FieldOfView;
+            lens.CullingMask = roomReturn.CullingMask;
+        }
+    }
+
+    /// <summary>True while the camera is in a room.</summary>
+    public bool IsInRoom => roomView is { Enabled: true };
+
+    private TweenCam? roomView;
+    private (Vector3 Position, Quaternion Rotation, float FieldOfView, int CullingMask) roomReturn;
+
     private void KillTweens()
     {
         positionTween?.Kill();
