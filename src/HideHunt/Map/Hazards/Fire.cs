@@ -210,8 +210,26 @@ public sealed class Fire : Component
 
         var collectible = game.CollectiblePool.GetCollectible(parameter, isActive: true);
         collectible.Transform.Position = Transform.Position;
-        Host.Tweens.Jump(collectible.Transform, point, CoinJumpHeight, 1, CoinJumpSeconds).SetEase(Ease.InQuad);
         collectible.Respawn();
+        // Shown at once, but only to be taken where it lands: whoever put the fire out stands where every coin
+        // starts its jump, and would catch them all in the first frame.
+        if (collectible.PickupCollider is { } trigger)
+        {
+            trigger.Enabled = false;
+        }
+
+        Host.Tweens.Jump(collectible.Transform, point, CoinJumpHeight, 1, CoinJumpSeconds)
+            .SetEase(Ease.InQuad)
+            .OnComplete(() => Land(collectible));
         game.CurrentLevelManager?.AddCollectible(collectible);
+    }
+
+    private static void Land(Collectible collectible)
+    {
+        // Taken back by the level (or the pool) meanwhile: it stays as the level left it.
+        if (!collectible.IsDestroyed && collectible.IsAlive && collectible.PickupCollider is { } trigger)
+        {
+            trigger.Enabled = true;
+        }
     }
 }

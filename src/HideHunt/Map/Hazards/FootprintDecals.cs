@@ -34,14 +34,14 @@ public sealed class FootprintDecals : Component
     public static float Opacity(float age, float lifeTime) =>
         age >= lifeTime ? 0f : 1f - Eases.Evaluate(Ease.InCirc, Math.Clamp(age / lifeTime, 0f, 1f));
 
-    /// <summary>The alpha of each live print, oldest first; for tests.</summary>
-    public void CopyAlphas(List<byte> into)
+    /// <summary>Where each live print lies and its alpha now, oldest first.</summary>
+    public void CopyLive(List<(Vector3 Position, byte Alpha)> into)
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         foreach (var d in live)
         {
-            into.Add(d.Sprite.Color.A);
+            into.Add((d.Sprite.Transform.Position, d.Sprite.Color.A));
         }
     }
 

@@ -121,6 +121,7 @@ public sealed class FootprintPrinter : Component
             var at = new Vector3(position.X + offset.X, run.Height + offset.Y + Lift, position.Z + offset.Z);
             Decals.Print(at, run.Euler + character.Transform.EulerAngles, run.Color, run.LifeTime);
             HazardStats.For(Host).Footprints++;
+            run.Printed++;
             run.NextPrint += run.Interval;
         }
     }

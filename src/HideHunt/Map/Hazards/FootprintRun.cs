@@ -27,6 +27,9 @@ public sealed class FootprintRun
     /// <summary>False once the run has ended or its character was switched off.</summary>
     public bool Running { get; internal set; }
 
+    /// <summary>Prints laid by this character since it first stepped into a puddle.</summary>
+    public int Printed { get; internal set; }
+
     /// <summary>Game time of the last contact; a contact well after it is a new step into a puddle.</summary>
     public float LastContact { get; internal set; } = float.NegativeInfinity;
 
