@@ -26,6 +26,7 @@ public sealed class AutoplayBot
     private bool holding;
     private UiController? screens;
     private readonly RoundPilot pilot;
+    private readonly HazardAvoidance hazards;
     private readonly BonusPresser bonuses;
     private bool videoTried;
     private bool reviveTaken;
@@ -37,6 +38,7 @@ public sealed class AutoplayBot
         // Its own dice, so that the bot's pauses never change what the game draws.
         random = new GameRandom(unchecked(seed * 31 + 7));
         pilot = new RoundPilot(host);
+        hazards = new HazardAvoidance(host);
         bonuses = new BonusPresser(host, seed);
         this.minWaitSeconds = minWaitSeconds;
         this.maxWaitSeconds = maxWaitSeconds;
@@ -52,6 +54,7 @@ public sealed class AutoplayBot
     public void Feed(InputState input)
     {
         pilot.Feed(input);
+        hazards.Steer(input, pilot.Heading, pilot.Goal);
         if (screens == null || screens.IsDestroyed)
         {
             screens = host.Scenes.FindObjectOfType<UiController>();

@@ -4,7 +4,7 @@ namespace HideHunt.Content.Hazards;
 /// Reads the "hazards" list of a level file. Only the form is checked here (kinds, types, ranges, no unread
 /// field); <see cref="HazardValidator"/> checks them against the map.
 /// </summary>
-internal static class HazardReader
+public static class HazardReader
 {
     public const string Section = "hazards";
 
@@ -19,7 +19,7 @@ internal static class HazardReader
     };
 
     /// <exception cref="ContentException">An entry is not an object, names no known kind, or has a field mistyped, out of range or not read.</exception>
-    public static IReadOnlyList<HazardDefinition> Read(JsonFields level)
+    internal static IReadOnlyList<HazardDefinition> Read(JsonFields level)
     {
         var list = new List<HazardDefinition>();
         foreach (var e in level.Objects(Section, required: false))
