@@ -13,7 +13,7 @@ namespace HideHunt.Autoplay;
 /// <summary>
 /// The bot's eye for the map's hazards, over the pilot's heading: it walks round traps and fire pits (a trap's
 /// trigger, a pit's stones) instead of through them, steps straight out if it finds itself inside one, and, as a
-/// human with nothing better to do and no zombie close, goes to stamp out a fire burning near it.
+/// human with no zombie close, goes to stamp out a fire burning near it (its coins are worth more than most pick-ups).
 /// </summary>
 public sealed class HazardAvoidance
 {
@@ -61,7 +61,7 @@ public sealed class HazardAvoidance
         var hazards = LevelHazards.For(host);
         var from = player.Transform.Position;
         var wanted = heading;
-        if (goal is PilotGoal.Idle or PilotGoal.Flee && player.Role != Role.Monster && ToFire(game.CurrentLevelManager!, hazards, from, out var toFire))
+        if (goal is PilotGoal.Idle or PilotGoal.Flee or PilotGoal.Pickup && player.Role != Role.Monster && ToFire(game.CurrentLevelManager!, hazards, from, out var toFire))
         {
             wanted = toFire;
         }
