@@ -39,6 +39,7 @@ public sealed class AutoplayBot
         random = new GameRandom(unchecked(seed * 31 + 7));
         pilot = new RoundPilot(host);
         hazards = new HazardAvoidance(host);
+        pilot.Steer = hazards.Adjust;
         bonuses = new BonusPresser(host, seed);
         this.minWaitSeconds = minWaitSeconds;
         this.maxWaitSeconds = maxWaitSeconds;
@@ -54,7 +55,6 @@ public sealed class AutoplayBot
     public void Feed(InputState input)
     {
         pilot.Feed(input);
-        hazards.Steer(input, pilot.Heading, pilot.Goal);
         if (screens == null || screens.IsDestroyed)
         {
             screens = host.Scenes.FindObjectOfType<UiController>();

@@ -2,8 +2,7 @@ using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Content.Hazards;
 using HideHunt.Engine;
-using HideHunt.Engine.Input;
-using HideHunt.Engine.Rendering;
+using HideHunt.Engine.Navigation;
 using HideHunt.Game;
 using HideHunt.Map.Hazards;
 using HideHunt.Model;
@@ -24,65 +23,76 @@ public sealed class HazardAvoidance
     public const float LookAhead = 2.5f;
 
     /// <summary>Farthest burning fire a human goes to put out, metres in a straight line.</summary>
-    public const float FireReach = 12f;
+    public const float FireReach = 25f;
+
+    /// <summary>Seconds between two looks for a fire to put out: each costs a path.</summary>
+    public const float DecisionSeconds = 0.25f;
 
     /// <summary>A zombie this near keeps a human from going to a fire, metres.</summary>
     public const float ZombieClearance = 7f;
 
     // Where a human stands to put a fire out: inside its put-out area, outside its stones.
     private const float StandOff = 1.5f;
-    private const float KeyThreshold = 0.38f;
 
     private readonly EngineHost host;
+    private readonly NavPath path = new();
+    private float untilDecision;
+    private Vector3 toFire;
+    private Fire? goingTo;
 
     public HazardAvoidance(EngineHost host) => this.host = host;
 
-    /// <summary>The heading last pressed, after the hazards were taken into account.</summary>
+    /// <summary>The heading last handed back, after the hazards were taken into account.</summary>
     public Vector3 Heading { get; private set; }
 
     /// <summary>Frames on which the heading was turned aside for a hazard.</summary>
     public int Detours { get; private set; }
 
     /// <summary>
-    /// Presses the movement keys again when <paramref name="heading"/> (the pilot's, for its <paramref name="goal"/>)
-    /// must change for a hazard; leaves them as the pilot set them otherwise.
+    /// The heading to press instead of the pilot's <paramref name="heading"/> (chosen for its <paramref name="goal"/>):
+    /// turned round a hazard in the way, or towards a fire to put out; the pilot's own when neither applies.
     /// </summary>
-    public void Steer(InputState input, Vector3 heading, PilotGoal goal)
+    public Vector3 Adjust(Vector3 heading, PilotGoal goal)
     {
-        ArgumentNullException.ThrowIfNull(input);
         var game = GameManager.For(host);
         var state = game?.GameStateController.CurrentGameState;
         if (game?.CurrentLevelManager?.Player is not { IsAlive: true } player || state != GameState.IN_GAME)
         {
             Heading = heading;
-            return;
+            return heading;
         }
 
         var hazards = LevelHazards.For(host);
         var from = player.Transform.Position;
         var wanted = heading;
-        if (goal is PilotGoal.Idle or PilotGoal.Flee or PilotGoal.Pickup && player.Role != Role.Monster && ToFire(game.CurrentLevelManager!, hazards, from, out var toFire))
+        untilDecision -= host.Time.DeltaTime;
+        if (untilDecision <= 0f)
+        {
+            untilDecision = DecisionSeconds;
+            toFire = goal is PilotGoal.Idle or PilotGoal.Flee or PilotGoal.Pickup && player.Role != Role.Monster ? ToFire(game.CurrentLevelManager!, hazards, from) : Vector3.Zero;
+        }
+
+        if (toFire != Vector3.Zero)
         {
             wanted = toFire;
         }
 
-        var adjusted = Avoid(hazards, from, wanted);
-        Heading = adjusted;
-        if (adjusted == heading)
-        {
-            return;
-        }
-
+        // The fire it walks to is not walked round: it stops short of the stones by itself.
+        var adjusted = Avoid(hazards, from, wanted, toFire != Vector3.Zero ? goingTo : null);
         if (adjusted != wanted)
         {
             Detours++;
         }
 
-        Press(input, ToStick(adjusted));
+        Heading = adjusted;
+        return adjusted;
     }
 
-    /// <summary><paramref name="heading"/> from <paramref name="from"/> turned round the nearest hazard it would walk into; unchanged when the way is clear.</summary>
-    public static Vector3 Avoid(LevelHazards hazards, Vector3 from, Vector3 heading)
+    /// <summary>
+    /// <paramref name="heading"/> from <paramref name="from"/> turned round the nearest hazard it would walk into
+    /// (<paramref name="target"/> aside); unchanged when the way is clear.
+    /// </summary>
+    public static Vector3 Avoid(LevelHazards hazards, Vector3 from, Vector3 heading, Fire? target = null)
     {
         ArgumentNullException.ThrowIfNull(hazards);
         if (heading == Vector3.Zero)
@@ -113,7 +123,10 @@ public sealed class HazardAvoidance
 
         for (var i = 0; i < hazards.Fires.Count; i++)
         {
-            Consider(hazards.Fires[i].Transform.Position, HazardValidator.FireBodyRadius + Margin);
+            if (hazards.Fires[i] != target)
+            {
+                Consider(hazards.Fires[i].Transform.Position, HazardValidator.FireBodyRadius + Margin);
+            }
         }
 
         if (nearest == float.MaxValue)
@@ -159,10 +172,10 @@ public sealed class HazardAvoidance
         return across.LengthSquared() < r * r;
     }
 
-    // A burning fire in straight reach with no zombie close to it or to us: the way to stand by it.
-    private bool ToFire(LevelManager level, LevelHazards hazards, Vector3 from, out Vector3 direction)
+    // The first step of the walkable way to the nearest burning fire with no zombie close to it or to us; zero
+    // when there is none, or when we already stand by it.
+    private Vector3 ToFire(LevelManager level, LevelHazards hazards, Vector3 from)
     {
-        direction = Vector3.Zero;
         Fire? best = null;
         var bestDistance = FireReach * FireReach;
         for (var i = 0; i < hazards.Fires.Count; i++)
@@ -176,15 +189,24 @@ public sealed class HazardAvoidance
             }
         }
 
-        if (best == null || MathF.Sqrt(bestDistance) <= StandOff || host.Navigation.Raycast(from, best.Transform.Position, out var hit) && hit.Distance < MathF.Sqrt(bestDistance) - StandOff)
+        goingTo = best;
+        if (best == null || bestDistance <= StandOff * StandOff || !host.Navigation.CalculatePath(from, best.Transform.Position, path))
         {
-            return false;
+            return Vector3.Zero;
         }
 
-        var to = best.Transform.Position - from;
-        to.Y = 0f;
-        direction = Vector3.Normalize(to);
-        return true;
+        var corners = path.Corners;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var step = corners[i] - from;
+            step.Y = 0f;
+            if (step.LengthSquared() > 0.25f)
+            {
+                return Vector3.Normalize(step);
+            }
+        }
+
+        return Vector3.Zero;
     }
 
     private static bool ZombieNear(LevelManager level, Vector3 point)
@@ -200,29 +222,5 @@ public sealed class HazardAvoidance
         }
 
         return false;
-    }
-
-    // The stick a person would push for a world heading, relative to where the camera looks (as the pilot does).
-    private static Vector2 ToStick(Vector3 direction)
-    {
-        if (direction == Vector3.Zero)
-        {
-            return Vector2.Zero;
-        }
-
-        var camera = Camera.Main;
-        var forward = camera == null ? Vector3.UnitZ : camera.Transform.Forward;
-        forward.Y = 0f;
-        forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        return new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
-    }
-
-    private static void Press(InputState input, Vector2 stick)
-    {
-        input.SetKey(Key.W, stick.Y > KeyThreshold);
-        input.SetKey(Key.S, stick.Y < -KeyThreshold);
-        input.SetKey(Key.D, stick.X > KeyThreshold);
-        input.SetKey(Key.A, stick.X < -KeyThreshold);
     }
 }

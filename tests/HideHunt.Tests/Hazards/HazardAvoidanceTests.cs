@@ -45,4 +45,28 @@ public sealed class HazardAvoidanceTests
 
         Assert.Equal(Vector3.UnitX, HazardAvoidance.Avoid(world.Hazards, new Vector3(-3f, 0f, 0f), Vector3.UnitX));
     }
+
+    [Fact]
+    public void TheBotGoesToAFireBurningNearItAndStampsItOut()
+    {
+        // A fire in the middle of the map, 21 m from wherever the player starts, that catches at once; the zombie
+        // held in the one corner where nobody starts.
+        var fire = new FireDefinition { Position = Vector3.Zero, ChanceToBurstIntoFlames = 1f, FirstCheck = 0f, GoldAmount = 0 };
+        var world = new HazardWorld([fire]);
+        world.Frames(1);
+        var bot = new AutoplayBot(world.Host, 5, 0.1f, 0.2f);
+        for (var i = 0; i < 30 * 60 && world.Stats.FiresPutOut == 0; i++)
+        {
+            world.Host.Input.BeginFrame();
+            bot.Feed(world.Host.Input);
+            world.Host.Input.EndFeed();
+            world.Host.Frame(HideHunt.Tests.Game.GameWorld.Step);
+            if (HideHunt.Game.GameManager.For(world.Host)?.CurrentLevelManager?.Characters.FirstOrDefault(c => c.Role == HideHunt.Model.Role.Monster) is { } zombie)
+            {
+                HazardWorld.Place(zombie, new Vector3(-18f, 0f, 18f));
+            }
+        }
+
+        Assert.True(world.Stats.FiresPutOut == 1, $"state {world.State}, player at {world.Player.Transform.Position}, burning {world.Hazards.Fires.Single().IsBurning()}, bursts {world.Stats.FiresBurst}");
+    }
 }
