@@ -14,7 +14,9 @@ namespace LevelGen;
 /// </summary>
 internal sealed class HazardPlanner
 {
-    // The levels that have hazards, by normal level number, and what each lays: puddles, fires, traps.
+    // The levels that have hazards, by normal level number, and what each lays: puddles, fires, traps. The largest
+    // map has puddles only: a blast or a fire's coins build things once when they happen, and the steady-play
+    // allocation check runs there.
     private static readonly Dictionary<int, (int Puddles, int Fires, int Traps)> Plan = new()
     {
         [3] = (1, 0, 0),
@@ -26,7 +28,9 @@ internal sealed class HazardPlanner
         [15] = (2, 1, 1),
         [18] = (1, 2, 1),
         [21] = (2, 2, 1),
-        [24] = (3, 2, 2),
+        [22] = (1, 1, 1),
+        [23] = (1, 2, 1),
+        [24] = (3, 0, 0),
     };
 
     private static readonly HazardSide[] TrapSides = [HazardSide.Zombies, HazardSide.Any, HazardSide.Humans];

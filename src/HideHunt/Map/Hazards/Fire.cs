@@ -49,6 +49,9 @@ public sealed class Fire : Component
     private bool isExtinguished;
     // Unset until play begins; then placed so that the first check falls due FirstCheck seconds into play.
     private float lastCheckTime = float.NaN;
+    private readonly List<Flight> flights = [];
+    // Coins taken from the pool when play begins, so that putting the fire out makes none in the middle of play.
+    private readonly Stack<Collectible> reserved = new();
 
     /// <summary>Seconds of play before the first burst check.</summary>
     public float FirstCheck { get; set; } = 2f;
@@ -93,6 +96,11 @@ public sealed class Fire : Component
 
     protected override void Update()
     {
+        if (flights.Count > 0)
+        {
+            MoveCoins();
+        }
+
         if (Round is { IsInGame: false })
         {
             return;
@@ -101,6 +109,7 @@ public sealed class Fire : Component
         if (float.IsNaN(lastCheckTime))
         {
             lastCheckTime = Host.Time.Time - timeBetweenCheck + FirstCheck;
+            Reserve();
         }
 
         if (CanBurstIntoFlames)
@@ -208,7 +217,8 @@ public sealed class Fire : Component
             return;
         }
 
-        var collectible = game.CollectiblePool.GetCollectible(parameter, isActive: true);
+        var collectible = Reserved(parameter) ?? game.CollectiblePool.GetCollectible(parameter, isActive: true);
+        collectible.GameObject.SetActive(true);
         collectible.Transform.Position = Transform.Position;
         collectible.Respawn();
         // Shown at once, but only to be taken where it lands: whoever put the fire out stands where every coin
@@ -218,10 +228,82 @@ public sealed class Fire : Component
             trigger.Enabled = false;
         }
 
-        Host.Tweens.Jump(collectible.Transform, point, CoinJumpHeight, 1, CoinJumpSeconds)
-            .SetEase(Ease.InQuad)
-            .OnComplete(() => Land(collectible));
+        flights.Add(new Flight { Coin = collectible, From = Transform.Position, To = point });
         game.CurrentLevelManager?.AddCollectible(collectible);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Coins never thrown go back to the pool with the level.
+        var pool = GameManager.For(Host)?.CollectiblePool;
+        while (reserved.TryPop(out var coin))
+        {
+            if (pool != null)
+            {
+                pool.ReturnCollectible(coin);
+            }
+        }
+    }
+
+    private void Reserve()
+    {
+        if (goldParameter == null || goldAmount <= 0 || isExtinguished || GameManager.For(Host) is not { } game)
+        {
+            return;
+        }
+
+        while (reserved.Count < goldAmount)
+        {
+            reserved.Push(game.CollectiblePool.GetCollectible(goldParameter, isActive: false));
+        }
+    }
+
+    private Collectible? Reserved(CollectibleParameter parameter)
+    {
+        while (reserved.TryPop(out var coin))
+        {
+            if (!coin.IsDestroyed && coin.Parameters.Equals(parameter))
+            {
+                return coin;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Where a coin in its jump is <paramref name="t"/> seconds after it left <paramref name="from"/> for <paramref name="to"/>.</summary>
+    public static Vector3 JumpPosition(Vector3 from, Vector3 to, float t)
+    {
+        var k = Math.Clamp(t / CoinJumpSeconds, 0f, 1f);
+        var along = Vector3.Lerp(from, to, Eases.Evaluate(Ease.InQuad, k));
+        return along + new Vector3(0f, CoinJumpHeight * 4f * k * (1f - k), 0f);
+    }
+
+    // Moved by hand rather than tweened: a put-out fire throws all its coins in one frame, and a tween and its
+    // callback for each would allocate there.
+    private void MoveCoins()
+    {
+        var dt = Host.Time.DeltaTime;
+        for (var i = flights.Count - 1; i >= 0; i--)
+        {
+            var f = flights[i];
+            f.Age += dt;
+            if (f.Coin.IsDestroyed || !f.Coin.IsAlive)
+            {
+                flights.RemoveAt(i);
+                continue;
+            }
+
+            f.Coin.Transform.Position = JumpPosition(f.From, f.To, f.Age);
+            if (f.Age >= CoinJumpSeconds)
+            {
+                Land(f.Coin);
+                flights.RemoveAt(i);
+                continue;
+            }
+
+            flights[i] = f;
+        }
     }
 
     private static void Land(Collectible collectible)
@@ -231,5 +313,13 @@ public sealed class Fire : Component
         {
             trigger.Enabled = true;
         }
+    }
+
+    private struct Flight
+    {
+        public Collectible Coin;
+        public Vector3 From;
+        public Vector3 To;
+        public float Age;
     }
 }

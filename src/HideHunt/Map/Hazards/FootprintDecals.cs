@@ -20,8 +20,8 @@ public sealed class FootprintDecals : Component
 
     private static readonly Texture2D SoleTexture = MakeSole();
 
-    private readonly List<Decal> live = [];
-    private readonly Stack<SpriteRenderer> free = new();
+    private readonly List<Decal> live = new(Preloaded);
+    private readonly Stack<SpriteRenderer> free = new(Preloaded);
     private int made;
 
     /// <summary>Footprints shown now.</summary>

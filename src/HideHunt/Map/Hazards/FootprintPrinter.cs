@@ -21,8 +21,12 @@ public sealed class FootprintPrinter : Component
     // Contacts closer together than this are one stay in the puddle, not a new step into it.
     private const float NewContactGap = 0.1f;
 
-    private readonly Dictionary<Character, FootprintRun> runs = [];
-    private readonly List<FootprintRun> order = [];
+    /// <summary>Runs made up front: a character's first step into water in play then makes nothing.</summary>
+    public const int PreparedRuns = 48;
+
+    private readonly Dictionary<Character, FootprintRun> runs = new(PreparedRuns);
+    private readonly List<FootprintRun> order = new(PreparedRuns);
+    private readonly Stack<FootprintRun> spare = new(PreparedRuns);
     private FootprintDecals? decals;
 
     /// <summary>The prints on the ground.</summary>
@@ -46,7 +50,14 @@ public sealed class FootprintPrinter : Component
     /// <summary>The run of <paramref name="character"/>, or none if it never stepped into a puddle.</summary>
     public FootprintRun? RunOf(Character character) => runs.GetValueOrDefault(character);
 
-    protected override void Awake() => Host.Services.Set(this);
+    protected override void Awake()
+    {
+        Host.Services.Set(this);
+        for (var i = 0; i < PreparedRuns; i++)
+        {
+            spare.Push(new FootprintRun());
+        }
+    }
 
     protected override void OnDestroy() => Host.Services.Remove(this);
 
@@ -60,7 +71,10 @@ public sealed class FootprintPrinter : Component
         ArgumentNullException.ThrowIfNull(puddle);
         if (!runs.TryGetValue(character, out var run))
         {
-            run = new FootprintRun(character);
+            run = spare.Count > 0 ? spare.Pop() : new FootprintRun();
+            run.Character = character;
+            run.Running = false;
+            run.Printed = 0;
             runs.Add(character, run);
             order.Add(run);
         }
@@ -92,6 +106,7 @@ public sealed class FootprintPrinter : Component
             {
                 runs.Remove(run.Character);
                 order.RemoveAt(i);
+                spare.Push(run);
                 continue;
             }
 

@@ -8,9 +8,12 @@ namespace HideHunt.Map.Hazards;
 /// </summary>
 public sealed class FootprintRun
 {
-    internal FootprintRun(Character character) => Character = character;
+    internal FootprintRun()
+    {
+    }
 
-    public Character Character { get; }
+    /// <summary>The character printing; set when the run is handed to it.</summary>
+    public Character Character { get; internal set; } = null!;
 
     /// <summary>The puddle that started (or last restarted) the run.</summary>
     public Puddle? Puddle { get; internal set; }

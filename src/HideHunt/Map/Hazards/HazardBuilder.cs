@@ -49,7 +49,50 @@ public static class HazardBuilder
             }
         }
 
+        Prepare(scene, level);
         return root;
+    }
+
+    /// <summary>Effects parked ahead of play for each that may go off at once, so that play builds none.</summary>
+    public const int PreparedEffects = 2;
+
+    // The prints' pool and the pooled effects are made with the level rather than at a first step into water, a
+    // first blast: those frames would otherwise build dozens of objects in the middle of play.
+    private static void Prepare(Scene scene, LevelDefinition level)
+    {
+        var puddles = false;
+        var fires = false;
+        var traps = false;
+        foreach (var h in level.PlacedHazards)
+        {
+            puddles |= h.Kind == HazardKind.Puddle;
+            fires |= h.Kind == HazardKind.Fire;
+            traps |= h.Kind == HazardKind.Trap;
+        }
+
+        if (puddles)
+        {
+            _ = FootprintPrinter.For(scene.Host);
+        }
+
+        if (fires)
+        {
+            Park(HazardLooks.PutOutEffect);
+        }
+
+        if (traps)
+        {
+            Park(HazardLooks.Explosion);
+        }
+    }
+
+    private static void Park(Prefab effect)
+    {
+        var missing = PreparedEffects - Core.SimplePool.GetStackCount(effect);
+        if (missing > 0)
+        {
+            Core.SimplePool.Preload(effect, missing);
+        }
     }
 
     private static void AddPuddle(GameObject obj, PuddleDefinition d)

@@ -45,8 +45,8 @@ public static class HazardLooks
         AddDisc(model.Transform, "Rim", new Color(70, 110, 150, 110), 0.008f, new Vector3(size.X * 1.08f, 1f, size.Y * 1.1f));
         AddDisc(model.Transform, "Surface", Water, 0.014f, new Vector3(size.X, 1f, size.Y));
         var glint = AddDisc(model.Transform, "Glint", new Color(235, 245, 255, 110), 0.018f, new Vector3(size.X * 0.3f, 1f, size.Y * 0.18f));
+        // Left shown: the ripple hides it on its first frame, so that its first showing in play registers nothing new.
         var ring = AddDisc(model.Transform, "Ripple", new Color(220, 240, 255, 80), 0.022f, Vector3.One);
-        ring.GameObject.SetActive(false);
         var ripple = model.AddComponent<PuddleRipple>();
         ripple.Glint = glint;
         ripple.Ring = ring;

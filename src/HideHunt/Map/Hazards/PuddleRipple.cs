@@ -38,6 +38,8 @@ public sealed class PuddleRipple : Component
         Pose();
     }
 
+    protected override void Start() => Pose();
+
     protected override void Update()
     {
         var dt = Host.Time.DeltaTime;

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Core;
 using HideHunt.Engine.Audio;
-using HideHunt.Engine.Routines;
 using HideHunt.Engine.Scene;
 using HideHunt.Presentation.Sound;
 
@@ -30,7 +28,10 @@ public sealed class Trap : Component
 #pragma warning restore IDE1006
 
     private Character? owner;
-    private Routine? pending;
+    // Game time the blast is due and its victim; NaN while none is. Checked in the update rather than run as a
+    // routine, so that a trap snapping in play allocates nothing.
+    private float detonateAt = float.NaN;
+    private Character? pendingVictim;
 
     /// <summary>Where its blast sounds from when the game has no sound manager channel for it.</summary>
     public AudioSource? Audio { get; set; }
@@ -50,21 +51,31 @@ public sealed class Trap : Component
     public float Radius => radius * Transform.LocalScale.X;
 
     /// <summary>True from the moment it was asked to go off later.</summary>
-    public bool IsArmed => pending != null;
+    public bool IsArmed => !float.IsNaN(detonateAt);
 
     protected override void OnEnable() => LevelHazards.For(Host).Add(this);
 
     protected override void OnDisable()
     {
-        pending = null;
+        // Switched off, it forgets a blast it was waiting for, as a routine on it would stop.
+        detonateAt = float.NaN;
+        pendingVictim = null;
         LevelHazards.For(Host).Remove(this);
     }
 
-    /// <summary>Goes off under <paramref name="character"/> after <paramref name="time"/> seconds.</summary>
+    /// <summary>Goes off under <paramref name="character"/> after <paramref name="time"/> seconds (a later call replaces an earlier one).</summary>
     public void DelayedDetonate(Character? character, float time)
     {
-        StopRoutine(pending);
-        pending = StartRoutine(DetonateAfter(character, time));
+        pendingVictim = character;
+        detonateAt = Host.Time.Time + MathF.Max(0f, time);
+    }
+
+    protected override void Update()
+    {
+        if (!float.IsNaN(detonateAt) && Host.Time.Time >= detonateAt)
+        {
+            Detonate(pendingVictim);
+        }
     }
 
     /// <summary>
@@ -73,7 +84,8 @@ public sealed class Trap : Component
     /// </summary>
     public void Detonate(Character? character)
     {
-        pending = null;
+        detonateAt = float.NaN;
+        pendingVictim = null;
         if (explosionFX != null)
         {
             var at = model != null ? model.Transform.Position : Transform.Position;
@@ -101,11 +113,5 @@ public sealed class Trap : Component
         {
             character.Die(null);
         }
-    }
-
-    private IEnumerator DetonateAfter(Character? character, float seconds)
-    {
-        yield return Yielders.Get(seconds);
-        Detonate(character);
     }
 }
