@@ -149,6 +149,6 @@ public static class ContentCheck
         var size = max - min;
         return new FileResult(file, faults,
             $"{level.Kind} {level.Number} \"{level.Name}\" {level.Theme} {size.X:0}x{size.Y:0} m, {level.Walls.Count} walls, {level.Props.Count} props, " +
-            $"{spawns.Count} spawns for {level.TotalCharacters}, {level.CollectibleSpawners.Count} collectible and {level.WeaponPickups?.Spawners.Count ?? 0} weapon spawners, walkable {surface.WalkableCellCount * surface.Settings.CellSize * surface.Settings.CellSize:0} m2 in {surface.RegionCount} regions, {surface.PolygonCount} polygons, bake {bakeMs:0} ms");
+            $"{spawns.Count} spawns for {level.TotalCharacters}, {level.CollectibleSpawners.Count} collectible and {level.WeaponPickups?.Spawners.Count ?? 0} weapon spawners, {level.PlacedHazards.Count} hazards, walkable {surface.WalkableCellCount * surface.Settings.CellSize * surface.Settings.CellSize:0} m2 in {surface.RegionCount} regions, {surface.PolygonCount} polygons, bake {bakeMs:0} ms");
     }
 }

@@ -26,6 +26,7 @@ public sealed class AutoplayBot
     private bool holding;
     private UiController? screens;
     private readonly RoundPilot pilot;
+    private readonly HazardAvoidance hazards;
     private readonly BonusPresser bonuses;
     private readonly LobbyUpgrader upgrader = new();
     private readonly LobbyShopper shopper;
@@ -40,6 +41,8 @@ public sealed class AutoplayBot
         // Its own dice, so that the bot's pauses never change what the game draws.
         random = new GameRandom(unchecked(seed * 31 + 7));
         pilot = new RoundPilot(host);
+        hazards = new HazardAvoidance(host);
+        pilot.Steer = hazards.Adjust;
         bonuses = new BonusPresser(host, seed);
         shopper = new LobbyShopper(host);
         decorator = new LobbyDecorator(host);

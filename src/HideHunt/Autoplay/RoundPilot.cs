@@ -67,6 +67,9 @@ public sealed class RoundPilot
     /// <summary>What the last choice of heading was for.</summary>
     public PilotGoal Goal { get; private set; }
 
+    /// <summary>Turns the chosen heading (for its goal) into the one pressed, e.g. round the map's hazards; none presses it as chosen.</summary>
+    public Func<Vector3, PilotGoal, Vector3>? Steer { get; set; }
+
     /// <summary>The world heading the keys push towards now; zero when standing.</summary>
     public Vector3 Heading => heading;
 
@@ -93,7 +96,7 @@ public sealed class RoundPilot
             Decide(level, player);
         }
 
-        Press(input, ToStick(heading));
+        Press(input, ToStick(Steer?.Invoke(heading, Goal) ?? heading));
         TurnCamera(input);
     }
 

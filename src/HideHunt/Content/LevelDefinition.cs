@@ -72,6 +72,9 @@ public sealed record LevelDefinition
 
     public IReadOnlyList<JsonElement> ScriptedCharacters { get; init; } = [];
 
+    /// <summary>The puddles, fires and traps of the "hazards" section, read.</summary>
+    public IReadOnlyList<Hazards.HazardDefinition> PlacedHazards { get; init; } = [];
+
     /// <summary>The (x, z) box around every floor rectangle; zero when the level has no floor.</summary>
     public (Vector2 Min, Vector2 Max) Bounds()
     {

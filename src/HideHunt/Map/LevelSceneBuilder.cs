@@ -83,6 +83,7 @@ public sealed class LevelSceneBuilder
             BuildProp(scene, props.Transform, prop);
         }
 
+        Hazards.HazardBuilder.Build(scene, level, collectibleKinds);
         scene.Host.Render.Registry.MarkStaticChanged();
 
         var managerObject = scene.CreateGameObject("LevelManager");

@@ -202,7 +202,7 @@ public class SoundManagerTests
         data.CollectClips(clips);
 
         Assert.Equal(Enum.GetValues<Role>().Length, data.AudioAttacks.Count);
-        Assert.Equal(4, data.Others.Count);
+        Assert.Equal(Enum.GetValues<SoundManager.Other>().Length, data.Others.Count);
         Assert.InRange(data.AudioBgs.Count, 2, 3);
         Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
         foreach (var clip in clips)

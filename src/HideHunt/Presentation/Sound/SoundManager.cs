@@ -48,6 +48,11 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
         TeleportIn = 1,
         TeleportOut = 2,
         WeaponTake = 3,
+        FireBurst = 4,
+        FireOut = 5,
+        FireCrackle = 6,
+        TrapArm = 7,
+        PuddleSplash = 8,
     }
 
 #pragma warning disable CA1707, IDE1006 // established names

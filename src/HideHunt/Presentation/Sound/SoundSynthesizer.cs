@@ -50,6 +50,11 @@ public static class SoundSynthesizer
             SweepClip("teleport_in", 300, 1800, 0.35),
             SweepClip("teleport_out", 1800, 300, 0.35),
             Arpeggio("weapon_take", [12, 19], 0.06, Waveform.Square, 0.6),
+            Whoosh("fire_burst"),
+            Hiss("fire_out"),
+            Crackle("fire_crackle"),
+            Tick("trap_arm", 3200, 0.06),
+            Splash("puddle_splash"),
         ];
         data.AudioPickCoin = Arpeggio("pick_coin", [14, 19], 0.055, Waveform.Sine, 0.35);
         data.AudioCollectSpeed = Zip("collect_speed");
@@ -204,6 +209,51 @@ public static class SoundSynthesizer
         AddNoise(b, 0, seconds, 1, 3, darkness, 5 / seconds);
         AddSweep(b, 0, seconds * 0.6, 120, 40, 0.8);
         return ToClip(name, b);
+    }
+
+    /// <summary>Flames catching: a swell of dark air under a rising roar.</summary>
+    private static AudioClip Whoosh(string name)
+    {
+        var b = Buffer(0.7);
+        AddNoise(b, 0, 0.7, 1, 21, 0.75, 0, swell: true);
+        AddSweep(b, 0, 0.5, 70, 190, 0.5, Waveform.Triangle);
+        return ToClip(name, b, 0.7);
+    }
+
+    /// <summary>Flames dying: a bright hiss that thins out, and a soft thump of ash.</summary>
+    private static AudioClip Hiss(string name)
+    {
+        var b = Buffer(0.9);
+        AddNoise(b, 0, 0.9, 1, 23, 0.05, 3.5);
+        AddTone(b, 0, 0.2, 90, Waveform.Sine, 0.5, 0.005, 14);
+        return ToClip(name, b, 0.55);
+    }
+
+    /// <summary>A fire burning: pops at uneven times over a low rumble, exactly two seconds so it loops.</summary>
+    private static AudioClip Crackle(string name)
+    {
+        var b = Buffer(2.0, exact: true);
+        AddNoise(b, 0, 2.0, 0.35, 25, 0.9, 0);
+        var state = 0x9E3779B9u;
+        for (var i = 0; i < 26; i++)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            var at = (state % 1900u) / 1000.0;
+            AddNoise(b, at, 0.03, 1, 27 + i, 0.2 + ((state >> 8) % 50u / 100.0), 160);
+        }
+
+        return ToClip(name, b, 0.5);
+    }
+
+    /// <summary>A foot in water: a short wet burst that falls in pitch.</summary>
+    private static AudioClip Splash(string name)
+    {
+        var b = Buffer(0.32);
+        AddNoise(b, 0, 0.3, 1, 29, 0.35, 12);
+        AddSweep(b, 0, 0.18, 900, 280, 0.4, Waveform.Sine);
+        return ToClip(name, b, 0.5);
     }
 
     private static AudioClip SweepClip(string name, double from, double to, double seconds)
