@@ -52,6 +52,7 @@ public static class LevelReader
             Devices = Raw(f, LaterSections[0]),
             Hazards = Raw(f, LaterSections[1]),
             ScriptedCharacters = Raw(f, LaterSections[2]),
+            Scripted = Scripted.ScriptedCharactersReader.Read(f),
         };
 
         if (level.TotalCharacters < 1)
