@@ -38,7 +38,7 @@ internal static class ScriptedCharactersReader
         {
             if (!Common.Contains(property.Name) && !read.Contains(property.Name))
             {
-                throw e.Fault(property.Name, $"is not read by a {kind} (it reads {string.Join(", ", Common.Concat(read))})");
+                throw e.Fault(property.Name, $"is not read by {kind} entries (they read {string.Join(", ", Common.Concat(read))})");
             }
         }
 
