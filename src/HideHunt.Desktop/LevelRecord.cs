@@ -16,4 +16,8 @@ public sealed record LevelRecord(
     int GoldEarned,
     bool PlayerStanding,
     double TimeLeft,
-    LevelPickups Pickups);
+    LevelPickups Pickups)
+{
+    /// <summary>The scripted characters placed and killed in the level.</summary>
+    public LevelScripted Scripted { get; init; } = LevelScripted.None;
+}

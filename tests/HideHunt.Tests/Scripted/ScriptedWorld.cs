@@ -102,11 +102,12 @@ internal sealed class ScriptedWorld
         {
             if (Frozen && Game.CurrentLevelManager is { } level)
             {
-                foreach (var c in level.Characters)
+                var cast = level.Characters;
+                for (var c = 0; c < cast.Count; c++)
                 {
-                    if (c.CanMove)
+                    if (cast[c].CanMove)
                     {
-                        c.CanMove = false;
+                        cast[c].CanMove = false;
                     }
                 }
             }
