@@ -26,7 +26,7 @@ public abstract class ScriptedCharacter : Component
     private HoleDoors? doors;
     private readonly ScriptedStrikes strikes = new();
     private bool counted;
-    private Tween? motion;
+    private readonly HeightMotion motion = new();
 
     public abstract ScriptedKind Kind { get; }
 
@@ -127,29 +127,13 @@ public abstract class ScriptedCharacter : Component
         body.SetPosition(HidingSpot.Position);
     }
 
-    /// <summary>Tweens the world height of <paramref name="target"/> to <paramref name="height"/>.</summary>
-    public Tween MoveHeight(Transform target, float height, float duration, Ease ease) =>
-        Host.Tweens.To(() => target.Position.Y, y => target.Position = target.Position with { Y = y }, height, duration)
-            .SetEase(ease)
-            .SetTarget(target);
-
-    /// <summary>
-    /// Makes <paramref name="tween"/> the body's one running move, killing the one before (a sequence's parts are
-    /// not reached by killing the body's tweens, so the move is kept here).
-    /// </summary>
-    public Tween PlayMotion(Tween tween)
-    {
-        motion?.Kill();
-        motion = tween;
-        return tween;
-    }
+    /// <summary>The body's one running height move (peek, leap, drop).</summary>
+    public HeightMotion Motion => motion;
 
     /// <summary>Kills the body's running move, if any.</summary>
-    public void StopMotion()
-    {
-        motion?.Kill();
-        motion = null;
-    }
+    public void StopMotion() => motion.Stop();
+
+    protected override void Update() => motion.Tick(Host.Time.DeltaTime);
 
     /// <summary>Seconds a killed body takes to sink back into its hole.</summary>
     public const float SinkSeconds = 0.6f;
@@ -157,7 +141,7 @@ public abstract class ScriptedCharacter : Component
     /// <summary>A killed body drops back into its hole under the opened doors, which shut behind it.</summary>
     protected void SinkIntoHole(Character body)
     {
-        PlayMotion(MoveHeight(body.Transform, HidingSpot.Position.Y, SinkSeconds, Ease.InQuad));
+        motion.Move(body.Transform, HidingSpot.Position.Y, SinkSeconds, Ease.InQuad);
         PortalOpener.Open();
         PortalOpener.Close(SinkSeconds);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HideHunt.Content.Scripted;
 using HideHunt.Core.StateMachine;
 using HideHunt.Characters.Vision;
@@ -32,12 +33,23 @@ public sealed class ZombieDisabler : Component, ITriggerListener
 
     public ScriptedKind Kind => ScriptedKind.ZombieDisabler;
 
+    /// <summary>Width, height and depth of the zone, metres, in its own turn.</summary>
+    public Vector3 Size { get; private set; }
+
+    /// <summary>Whether <paramref name="point"/> lies over the zone's floor grown by <paramref name="margin"/> metres.</summary>
+    public bool Contains(Vector3 point, float margin)
+    {
+        var local = Transform.InverseTransformPoint(point);
+        return MathF.Abs(local.X) <= (Size.X / 2f) + margin && MathF.Abs(local.Z) <= (Size.Z / 2f) + margin;
+    }
+
     /// <summary>Builds the zone and its fence from the level file's values; before the object is activated.</summary>
     public void Configure(IScriptedStage scriptedStage, ZombieDisablerDefinition definition)
     {
         ArgumentNullException.ThrowIfNull(scriptedStage);
         ArgumentNullException.ThrowIfNull(definition);
         stage = scriptedStage;
+        Size = definition.Size;
         blocker = ScriptedLooks.BuildZone(Transform, definition.Size, definition.Blocker, ScriptedDefaults.FenceHeight);
         blockerMask = blocker != null ? 1 << blocker.Layer : 0;
     }

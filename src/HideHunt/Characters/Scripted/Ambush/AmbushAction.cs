@@ -39,7 +39,7 @@ public sealed class AmbushAction : ScriptedStateAction<Ambusher>
         body.CanKill = false;
         Animator.SetInteger("RandomValue", -1);
         Animator.SetTrigger("Jump");
-        Owner.PlayMotion(Owner.MoveHeight(body.Transform, Owner.HidingSpot.Position.Y, DropSeconds, Ease.InSine).OnComplete(landed ??= OnLanded));
+        Owner.Motion.Move(body.Transform, Owner.HidingSpot.Position.Y, DropSeconds, Ease.InSine, landed ??= OnLanded);
         Owner.PortalOpener.Open();
         Owner.PortalOpener.Close(DropSeconds);
     }

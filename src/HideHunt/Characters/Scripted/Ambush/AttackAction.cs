@@ -39,11 +39,7 @@ public sealed class AttackAction : ScriptedStateAction<Ambusher>
         Animator.SetBool("Jumping", true);
         Animator.SetInteger("RandomValue", Host.Random.Range(0, 3));
         var floor = Owner.Transform.Position.Y;
-        var leap = Host.Tweens.Sequence()
-            .Append(Owner.MoveHeight(body.Transform, floor + LeapHeight, LeapUpSeconds, Ease.OutCirc))
-            .Append(Owner.MoveHeight(body.Transform, floor, LeapDownSeconds, Ease.InCirc));
-        leap.OnComplete(jumpedOut ??= OnJumpedOut);
-        Owner.PlayMotion(leap);
+        Owner.Motion.Move(body.Transform, floor + LeapHeight, LeapUpSeconds, Ease.OutCirc, floor, LeapDownSeconds, Ease.InCirc, jumpedOut ??= OnJumpedOut);
         var doors = Owner.PortalOpener;
         doors.Open();
         doors.Close(doors.openTime + 0.1f);

@@ -49,7 +49,7 @@ public sealed class CheckAction : ScriptedStateAction<Ambusher>
         Animator.SetInteger("RandomValue", Host.Random.Range(0, 3));
         body.Transform.LocalRotation = Transform.FromEuler(new Vector3(0f, -180f, 0f));
         body.Transform.Position = Owner.HidingSpot.Position;
-        Owner.PlayMotion(Owner.MoveHeight(body.Transform, Owner.CheckHeight, RiseSeconds, Ease.InSine).OnComplete(risen ??= OnRisen));
+        Owner.Motion.Move(body.Transform, Owner.CheckHeight, RiseSeconds, Ease.InSine, risen ??= OnRisen);
     }
 
     private void OnRisen()

@@ -26,11 +26,11 @@ public sealed class TauntAction : ScriptedStateAction<Teaser>
 #pragma warning disable IDE1006 // the state's values keep their established names
     public float startTime;
 
-    /// <summary>The running leap, or none.</summary>
-    public Tween? sequence;
-
     public bool isStartedTaunting;
 #pragma warning restore IDE1006
+
+    /// <summary>True while a leap (out of the hole, or back in) runs.</summary>
+    public bool IsSequenceRunning => Owner.Motion.IsRunning;
 
     /// <summary>Hides asked for in this taunt; only the first one runs.</summary>
     public int HideRequests { get; private set; }
@@ -46,8 +46,7 @@ public sealed class TauntAction : ScriptedStateAction<Teaser>
         HideRequests = 0;
         startTime = Now;
         isStartedTaunting = false;
-        sequence?.Kill();
-        sequence = null;
+        Owner.StopMotion();
         Animator.SetInteger("RandomValue", -1);
         Animator.SetTrigger("Jump");
         body.CanDie = true;
@@ -57,11 +56,7 @@ public sealed class TauntAction : ScriptedStateAction<Teaser>
         var keep = scale.Position;
         body.Transform.Position = new Vector3(keep.X, floor, keep.Z);
         scale.Position = Owner.HidingSpot.Position;
-        var leap = Host.Tweens.Sequence()
-            .Append(Owner.MoveHeight(scale, floor + LeapHeight, 0.35f, Ease.OutCirc))
-            .Append(Owner.MoveHeight(scale, floor, 0.2f, Ease.InCirc));
-        leap.OnComplete(leaptOut ??= OnLeaptOut);
-        sequence = Owner.PlayMotion(leap);
+        Owner.Motion.Move(scale, floor + LeapHeight, 0.35f, Ease.OutCirc, floor, 0.2f, Ease.InCirc, leaptOut ??= OnLeaptOut);
         var doors = Owner.PortalOpener;
         doors.Open();
         doors.Close(doors.openTime + 0.1f);
@@ -74,7 +69,6 @@ public sealed class TauntAction : ScriptedStateAction<Teaser>
         Animator.SetTrigger("Taunt");
         Animator.SetInteger("TauntOption", Host.Random.Range(0, 2));
         isStartedTaunting = true;
-        sequence = null;
         Owner.PlayFromBody(static s => s.AudioTeaserTaunt);
     }
 
@@ -100,7 +94,7 @@ public sealed class TauntAction : ScriptedStateAction<Teaser>
     private void Hide()
     {
         // Asked every frame from the stay's end; it runs once, and not over a leap still running.
-        if (sequence != null || HideRequests++ > 0)
+        if (IsSequenceRunning || HideRequests++ > 0)
         {
             return;
         }
@@ -108,11 +102,7 @@ public sealed class TauntAction : ScriptedStateAction<Teaser>
         Animator.SetInteger("RandomValue", -1);
         Animator.SetTrigger("Jump");
         var scale = Owner.ScaleObject;
-        var drop = Host.Tweens.Sequence()
-            .Append(Owner.MoveHeight(scale, scale.Position.Y + HideHop, 0.3f, Ease.OutSine))
-            .Append(Owner.MoveHeight(scale, Owner.HidingSpot.Position.Y, 0.4f, Ease.InSine));
-        drop.OnComplete(droppedIn ??= OnDroppedIn);
-        sequence = Owner.PlayMotion(drop);
+        Owner.Motion.Move(scale, scale.Position.Y + HideHop, 0.3f, Ease.OutSine, Owner.HidingSpot.Position.Y, 0.4f, Ease.InSine, droppedIn ??= OnDroppedIn);
         var doors = Owner.PortalOpener;
         doors.Open(0.2f);
         doors.Close(doors.openTime + 0.3f);
@@ -124,6 +114,5 @@ public sealed class TauntAction : ScriptedStateAction<Teaser>
         Animator.SetBool("Jumping", false);
         body.Transform.Position = Owner.HidingSpot.Position;
         Owner.ScaleObject.LocalPosition = Vector3.Zero;
-        sequence = null;
     }
 }

@@ -188,7 +188,7 @@ public sealed class Teaser : ScriptedCharacter
         if (Character is { IsDestroyed: false })
         {
             StopMotion();
-            PlayMotion(MoveHeight(ScaleObject, HidingSpot.Position.Y, SinkSeconds, Ease.InQuad));
+            Motion.Move(ScaleObject, HidingSpot.Position.Y, SinkSeconds, Ease.InQuad);
             PortalOpener.Open();
             PortalOpener.Close(SinkSeconds);
         }
