@@ -1,5 +1,10 @@
+using HideHunt.Characters.Scripted;
+using HideHunt.Characters.Scripted.Ambush;
+using HideHunt.Characters.Scripted.Tease;
 using HideHunt.Content;
 using HideHunt.Content.Scripted;
+using HideHunt.Engine;
+using HideHunt.Map;
 using HideHunt.Tests.Collecting;
 
 namespace HideHunt.Tests.Scripted;
@@ -49,6 +54,34 @@ public sealed class ScriptedContentTests : IDisposable
         Assert.True(zone.Blocker);
         Assert.Equal(new System.Numerics.Vector3(3f, 2f, 2f), zone.Size);
         Assert.Equal("scriptedCharacters[2]", zone.Field);
+    }
+
+    [Fact]
+    public void ALevelWithScriptedCharactersIsBuiltWithoutAGameTooTheirBodiesInItsScene()
+    {
+        var level = Read("""
+            { "kind": "Ambusher", "position": [15, 0, 15] },
+            { "kind": "Teaser", "position": [5, 0, 15] },
+            { "kind": "ZombieDisabler", "position": [15, 0, 8], "blocker": true }
+            """);
+        var host = new EngineHost(new EngineHostOptions { Seed = 1 });
+        host.Log.Console = TextWriter.Null;
+        var scene = host.Scenes.CreateScene(level.Name);
+        new LevelSceneBuilder(new MaterialLibrary(palette)).Build(scene, level);
+        for (var i = 0; i < 10; i++)
+        {
+            host.Frame(1f / 60f);
+        }
+
+        Assert.Equal(0, host.ExceptionCount);
+        foreach (var scripted in new ScriptedCharacter[] { host.Scenes.FindObjectOfType<Ambusher>()!, host.Scenes.FindObjectOfType<Teaser>()! })
+        {
+            Assert.True(scripted.IsSetUp, $"the {scripted.Kind} is set up once the level has loaded");
+            Assert.Same(scene, scripted.Character!.GameObject.Scene);
+            Assert.Equal(scripted.HidingSpot.Position, scripted.Character.Transform.Position);
+        }
+
+        Assert.NotNull(host.Scenes.FindObjectOfType<ZombieDisabler>()!.blocker);
     }
 
     [Theory]

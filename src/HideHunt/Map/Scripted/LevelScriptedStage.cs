@@ -1,3 +1,4 @@
+using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Characters.Collecting;
 using HideHunt.Characters.Scripted;
@@ -41,7 +42,19 @@ public sealed class LevelScriptedStage : IScriptedStage
 
     public CollectibleContainer? Collectibles => CollectibleContainer.For(host);
 
-    public Character TakeBody() => (Game?.CharactersContainer ?? new CharactersContainer()).GetCharacter(false);
+    public Character TakeBody()
+    {
+        if (Game?.CharactersContainer is { } container)
+        {
+            return container.GetCharacter(false);
+        }
+
+        // Without a game (a benchmark or a preview builds the level alone) the body is made in the level's own scene.
+        var obj = CharactersContainer.CreateTemplate(0).Instantiate(level.GameObject.Scene, Vector3.Zero, Quaternion.Identity);
+        var body = obj.GetComponent<Character>() ?? throw new InvalidOperationException("The human template has no character.");
+        body.UseRound(LiveRound.For(host));
+        return body;
+    }
 
     public void ReturnBody(Character body)
     {

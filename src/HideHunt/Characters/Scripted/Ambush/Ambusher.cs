@@ -81,7 +81,13 @@ public sealed class Ambusher : ScriptedCharacter
     public void SetUpCharacter(Character body)
     {
         var role = MountRandomWeapon(body);
-        body.SetRole(role);
+
+        // Without the game's role data (a level built on its own) there is no weapon to give: it stays unarmed.
+        if (body.RoleDataOf(role) != null)
+        {
+            body.SetRole(role);
+        }
+
         body.BeginReTransform();
         HideBodyInHole(body);
         body.Body?.SkinChanger?.Init(false);
