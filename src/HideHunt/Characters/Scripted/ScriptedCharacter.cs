@@ -66,6 +66,9 @@ public abstract class ScriptedCharacter : Component
     {
         Character = Stage.TakeBody();
         Character.GameObject.Name = Kind.ToString();
+
+        // Out of sight from the start: the set-up waits for the level to finish loading.
+        Character.SetPosition(HidingSpot.Position);
         OnBodyTaken(Character);
     }
 
@@ -105,6 +108,7 @@ public abstract class ScriptedCharacter : Component
         if (Character is { IsDestroyed: false } body)
         {
             StopMotion();
+            body.Weapon?.CleanUp();
             body.EndReTransform();
             Stage.ReturnBody(body);
         }

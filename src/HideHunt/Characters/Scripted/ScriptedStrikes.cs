@@ -44,7 +44,7 @@ public sealed class ScriptedStrikes
             if (exposed && weapon.IsInRange(position, size))
             {
                 // The swing ended this frame: its hit frame has just passed with the body in reach.
-                if (wasAttacking[i] && !attacking && c.Kill(body))
+                if (wasAttacking[i] && !attacking && Kill(c, body))
                 {
                     Killer = c;
                     killed = true;
@@ -60,6 +60,21 @@ public sealed class ScriptedStrikes
         }
 
         return killed;
+    }
+
+    // A scripted body leaves nothing behind: the weapon it held is not dropped as a pick-up for the cast.
+    private static bool Kill(Character killer, Character body)
+    {
+        var weapon = body.Weapon;
+        body.Weapon = null;
+        if (killer.Kill(body))
+        {
+            weapon?.CleanUp();
+            return true;
+        }
+
+        body.Weapon = weapon;
+        return false;
     }
 
     /// <summary>Forgets the swings seen, for a body put back into play.</summary>
