@@ -484,6 +484,7 @@ public sealed class GameSession : IDisposable
                 ["bonuses"] = l.Pickups.Bonuses,
                 ["placed"] = l.Pickups.Placed.Select(p => new Dictionary<string, object> { ["kind"] = p.Kind, ["x"] = p.X, ["y"] = p.Y, ["z"] = p.Z }).ToList(),
                 ["hazards"] = l.Hazards ?? new Dictionary<string, int>(),
+                ["scripted"] = l.Scripted.ToReport(),
             }).ToList(),
             ["pickups"] = Totals(recorder.Levels.Select(l => l.Pickups.Pickups)),
             ["pickupsByAI"] = Totals(recorder.Levels.Select(l => l.Pickups.PickupsByAI)),

@@ -17,6 +17,7 @@ public sealed class RunRecorder
     private UiWin? winScreen;
     private readonly PickupTally pickups = new();
     private readonly HazardTally hazards = new();
+    private readonly ScriptedTally scripted = new();
 
     /// <summary>Upgrades bought in the lobby during the run.</summary>
     public UpgradeTally Upgrades { get; } = new();
@@ -163,6 +164,6 @@ public sealed class RunRecorder
             PlayerStanding: level?.Player is { IsAlive: true } p && (p.Role != Role.Monster || level.PlayerRole == Role.Monster),
             TimeLeft: Math.Round(level?.GameTime ?? 0f, 3),
             Pickups: pickups.TakeLevel(),
-            Hazards: hazards.TakeLevel(host)));
+            Hazards: hazards.TakeLevel(host)) { Scripted = scripted.TakeLevel(host) });
     }
 }

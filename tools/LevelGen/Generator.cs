@@ -64,6 +64,8 @@ internal static class Generator
                 }
 
                 json = HazardPlanner.Apply(recipe, path, json, palette, kinds);
+                json = ScriptedPlanner.AddTo(recipe, json, path, palette, kinds);
+
                 var coins = level.CollectibleSpawners.Count(s => s.Kind == "Gold");
                 var others = string.Join(" ", level.CollectibleSpawners.Where(s => s.Kind != "Gold").Select(s => s.Kind));
                 var weaponSpawners = level.WeaponPickups?.Spawners.Count ?? 0;

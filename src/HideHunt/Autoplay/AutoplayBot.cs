@@ -66,6 +66,7 @@ public sealed class AutoplayBot
     public void Feed(InputState input)
     {
         pilot.Feed(input);
+        ZoneAvoider.For(host).Adjust(input, pilot.Heading);
         if (screens == null || screens.IsDestroyed)
         {
             screens = host.Scenes.FindObjectOfType<UiController>();

@@ -75,6 +75,9 @@ public sealed record LevelDefinition
     /// <summary>The puddles, fires and traps of the "hazards" section, read.</summary>
     public IReadOnlyList<Hazards.HazardDefinition> PlacedHazards { get; init; } = [];
 
+    /// <summary>The ambushers, teasers and zombie blockers placed outside the cast, read from "scriptedCharacters".</summary>
+    public IReadOnlyList<Scripted.ScriptedCharacterDefinition> Scripted { get; init; } = [];
+
     /// <summary>The (x, z) box around every floor rectangle; zero when the level has no floor.</summary>
     public (Vector2 Min, Vector2 Max) Bounds()
     {

@@ -53,6 +53,7 @@ public static class LevelReader
             Hazards = Raw(f, LaterSections[1]),
             ScriptedCharacters = Raw(f, LaterSections[2]),
             PlacedHazards = Hazards.HazardReader.Read(f),
+            Scripted = Scripted.ScriptedCharactersReader.Read(f),
         };
 
         if (level.TotalCharacters < 1)

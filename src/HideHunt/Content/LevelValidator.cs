@@ -61,6 +61,7 @@ public static class LevelValidator
         CheckCamera(level, Fault);
         PickupValidator.Check(level, collectibleKinds, Fault);
         Hazards.HazardValidator.Check(level, collectibleKinds, Fault);
+        Scripted.ScriptedCharactersValidator.Check(level, collectibleKinds, Fault);
         return faults;
     }
 

@@ -108,6 +108,7 @@ public sealed class LevelSceneBuilder
         }
 
         managerObject.SetActive(true);
+        Scripted.ScriptedSceneBuilder.Build(scene, level, manager);
         return manager;
     }
 

@@ -25,6 +25,8 @@ public class FSM
     private readonly string name;
     private readonly Dictionary<int, FSMState> stateMap = new();
     private FSMState? currentState;
+    private FSMState? stateOnExit;
+    private StateActionProcessor? exitProcessor;
 
     public FSM(string name, EngineLog? log = null)
     {
@@ -90,18 +92,23 @@ public class FSM
     /// </summary>
     public void ExitState(FSMState state)
     {
-        FSMState? stateOnExit = currentState;
-        // One small callable per exit: exits happen on state changes, not every frame.
-        // The pass itself stops at the first action after a change, so the misuse is caught right
-        // after the OnExit that made it.
-        ProcessStateAction(state, action =>
+        // The state current when the exit began, read by each action's exit; kept for an exit nested in another.
+        FSMState? outer = stateOnExit;
+        stateOnExit = currentState;
+        ProcessStateAction(state, exitProcessor ??= ExitAction);
+        stateOnExit = outer;
+    }
+
+    // Made once per machine: scripted characters change state every second or two, and that must not allocate.
+    // The pass itself stops at the first action after a change, so the misuse is caught right after the OnExit
+    // that made it.
+    private void ExitAction(FSMAction action)
+    {
+        action.OnExit();
+        if (currentState != stateOnExit)
         {
-            action.OnExit();
-            if (currentState != stateOnExit)
-            {
-                Log?.Error("State cannont be changed on exit of the specified state");
-            }
-        });
+            Log?.Error("State cannont be changed on exit of the specified state");
+        }
     }
 
     /// <summary>Per-frame tick of the current state's actions; nothing before the machine is started.</summary>

@@ -44,6 +44,12 @@ public sealed class SoundData : Component
     public AudioClip? AudioShieldOn;
     public AudioClip? AudioInvisibleOn;
     public AudioClip? AudioStealthClose;
+
+    // Scripted characters: the hole's trapdoors, an ambusher bursting out, a teaser popping up and taunting.
+    public AudioClip? AudioHoleDoors;
+    public AudioClip? AudioAmbushBurst;
+    public AudioClip? AudioTeaserPop;
+    public AudioClip? AudioTeaserTaunt;
 #pragma warning restore IDE1006
 
     /// <summary>The clip of a collectible's sound; none for <see cref="TypeSoundIngame.NONE"/>.</summary>
@@ -64,6 +70,7 @@ public sealed class SoundData : Component
         Add(into, AudioStartImpostor, AudioWin, AudioLose, AudioLobby, AudioOverTime, AudioZombieTurn);
         Add(into, AudioZombieDie, ObjectBroken);
         Add(into, AudioPickCoin, AudioCollectSpeed, AudioCollectKey, AudioShieldOn, AudioInvisibleOn, AudioStealthClose);
+        Add(into, AudioHoleDoors, AudioAmbushBurst, AudioTeaserPop, AudioTeaserTaunt);
         foreach (var clip in AudioBgs)
         {
             Add(into, clip);

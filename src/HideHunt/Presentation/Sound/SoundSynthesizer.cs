@@ -62,6 +62,10 @@ public static class SoundSynthesizer
         data.AudioShieldOn = Shimmer("shield_on", [3, 10, 15], 200, 620);
         data.AudioInvisibleOn = Shimmer("invisible_on", [15, 10, 6], 1400, 480);
         data.AudioStealthClose = Flap("stealth_close");
+        data.AudioHoleDoors = Flap("hole_doors");
+        data.AudioAmbushBurst = Growl("ambush_burst", 150, 0.45);
+        data.AudioTeaserPop = SweepClip("teaser_pop", 400, 1300, 0.18);
+        data.AudioTeaserTaunt = Arpeggio("teaser_taunt", [7, 4, 9, 7], 0.09, Waveform.Square, 0.25);
         data.AudioFootStepHuman = Steps("footstep_human", 0.36, 0.55, 220);
         data.AudioFootStepZombie = Steps("footstep_zombie", 0.5, 0.8, 90);
         data.AudioLobby = lobby.Result;
