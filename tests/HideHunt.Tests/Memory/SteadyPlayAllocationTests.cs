@@ -11,8 +11,9 @@ public sealed class SteadyPlayAllocationTests
     {
         // The largest map and cast, the player a hider driven by the bot, the monsters hunting but never biting:
         // every frame casts fans, moves the cast along paths, poses bodies and updates the bar, and nothing
-        // happens once that would rightly allocate (a turn, a ragdoll, a new weapon).
-        var run = new ShippedLevelRun(roundSeconds: 60f, seed: 5, startNormalLevel: 24, adjust: l => l with { CanAIAttack = false }, playerRole: Role.SuitMan);
+        // happens once that would rightly allocate (a turn, a ragdoll, a new weapon). The weapon pick-ups are left out:
+        // a hider that takes one turns hunter and kills, which is all of those.
+        var run = new ShippedLevelRun(roundSeconds: 60f, seed: 5, startNormalLevel: 24, adjust: l => l with { CanAIAttack = false, WeaponPickups = null }, playerRole: Role.SuitMan);
         var frames = 0;
         while (!(GameManager.Instance is { } g && g.Host == run.Host && g.GameStateController.CurrentGameState == GameState.IN_GAME))
         {

@@ -13,8 +13,9 @@ public sealed class TurningAllocationTests
     public void AHumanTurningIntoAZombieMidRoundAllocatesNothingInItsFrame(int seed)
     {
         // The largest map and cast with the monsters biting: humans keep turning, and the frame a body rises as
-        // a monster takes its zombie walk and its reach's wobble from what the character already holds.
-        var run = new ShippedLevelRun(roundSeconds: 60f, seed: seed, startNormalLevel: 24, playerRole: Role.SuitMan);
+        // a monster takes its zombie walk and its reach's wobble from what the character already holds. Without the
+        // weapon pick-ups, which arm humans against the bites, so that turns keep coming.
+        var run = new ShippedLevelRun(roundSeconds: 60f, seed: seed, startNormalLevel: 24, adjust: l => l with { WeaponPickups = null }, playerRole: Role.SuitMan);
         var frames = 0;
         while (!(GameManager.Instance is { } g && g.Host == run.Host && g.GameStateController.CurrentGameState == GameState.IN_GAME))
         {
