@@ -163,8 +163,10 @@ public sealed class RoundPilot
         var nearestZombie = float.MaxValue;
         if (!monster)
         {
-            foreach (var c in level.Characters)
+            var cast = level.Characters;
+            for (var ci = 0; ci < cast.Count; ci++)
             {
+                var c = cast[ci];
                 if (c.IsAlive && !c.IsPlayer && c.Role == Role.Monster)
                 {
                     zombies.Add(c.Transform.Position);
@@ -397,8 +399,10 @@ public sealed class RoundPilot
         var from = player.Transform.Position;
         Character? prey = null;
         var nearest = float.MaxValue;
-        foreach (var c in level.Characters)
+        var cast = level.Characters;
+        for (var ci = 0; ci < cast.Count; ci++)
         {
+            var c = cast[ci];
             if (c.IsAlive && c != player && (huntZombies ? c.Role == Role.Monster && c.CanDie : c.Role != Role.Monster))
             {
                 var d = Vector3.DistanceSquared(c.Transform.Position, from);
@@ -432,8 +436,10 @@ public sealed class RoundPilot
     private static float NearestDistance(LevelManager level, Vector3 point, bool zombies)
     {
         var nearest = float.MaxValue;
-        foreach (var c in level.Characters)
+        var cast = level.Characters;
+        for (var ci = 0; ci < cast.Count; ci++)
         {
+            var c = cast[ci];
             if (c.IsAlive && !c.IsPlayer && (c.Role == Role.Monster) == zombies)
             {
                 nearest = MathF.Min(nearest, Vector3.Distance(c.Transform.Position, point));
