@@ -100,7 +100,12 @@ public static class GameSetup
         var playerData = data.AddComponent<PlayerDataManager>();
         playerData.SetTables(content.Tables);
         var host = scene.Host;
-        playerData.RedressPlayer = () => LevelManager.For(host)?.Player?.SetSkin();
+        // The permanent body the shop previews from, and the player of the level on show.
+        playerData.RedressPlayer = () =>
+        {
+            GameManager.For(host)?.CharactersContainer.GetCharacter(true).SetSkin();
+            LevelManager.For(host)?.Player?.SetSkin();
+        };
 
         var ui = scene.CreateGameObject("UiController");
         var screens = ui.AddComponent<UiController>();
