@@ -83,6 +83,7 @@ public sealed class LevelSceneBuilder
             BuildProp(scene, props.Transform, prop);
         }
 
+        Devices.DeviceBuilder.Build(scene, root.Transform, level, collectibleKinds);
         scene.Host.Render.Registry.MarkStaticChanged();
 
         var managerObject = scene.CreateGameObject("LevelManager");
@@ -249,6 +250,7 @@ public sealed class LevelSceneBuilder
             }
         }
 
+        Devices.DeviceNavigation.AddObstacles(level, input);
         return input;
     }
 
