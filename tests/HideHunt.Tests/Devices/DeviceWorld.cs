@@ -15,7 +15,7 @@ namespace HideHunt.Tests.Devices;
 
 /// <summary>
 /// A headless game of a normal level on a 40 m floor holding <paramref name="devices"/>, with the test kinds of
-/// collectibles, stepped at 60 frames per second. The player starts at (-10, 0, -10), the others far away.
+/// collectibles, stepped at 60 frames per second. Everyone starts in a far corner; tests stand the player where they need it.
 /// </summary>
 internal sealed class DeviceWorld
 {
@@ -39,7 +39,7 @@ internal sealed class DeviceWorld
                 CanAIAttack = false,
                 CharacterProperty = cast ?? [new CharacterProperty(Role.SuitMan, 2), new CharacterProperty(Role.Monster, 1)],
                 ForcePlayerRole = forceRole,
-                CharacterPositions = (spawns ?? [new Vector3(-10f, 0f, -10f), new Vector3(-16f, 0f, 16f), new Vector3(16f, 0f, 16f)])
+                CharacterPositions = (spawns ?? [new Vector3(-17f, 0f, 17f), new Vector3(17f, 0f, 17f), new Vector3(17f, 0f, -17f)])
                     .Select(p => new CharacterPosition(p)).ToList(),
                 Floor = [new FloorRect(new Vector2(-20f, -20f), new Vector2(20f, 20f), 0f, "grass")],
                 PlacedDevices = devices,
@@ -69,6 +69,15 @@ internal sealed class DeviceWorld
     public Character Player => Level.Player ?? throw new InvalidOperationException("no player yet");
 
     public Character AI => Level.Characters.First(c => !c.IsPlayer);
+
+    /// <summary>Stands the player at <paramref name="position"/>, looking up +Z.</summary>
+    public Character PlayerAt(Vector3 position)
+    {
+        var player = Player;
+        player.SetPosition(position);
+        player.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        return player;
+    }
 
     public void Frames(int count)
     {

@@ -7,10 +7,10 @@ namespace HideHunt.Tests.Devices;
 
 public sealed class TeleportationHoleTests
 {
-    private static readonly Vector3 A = new(-10f, 0f, -4f);
-    private static readonly Vector3 ALanding = new(-10f, 0f, -1.5f);
-    private static readonly Vector3 B = new(8f, 0f, -12f);
-    private static readonly Vector3 BLanding = new(8f, 0f, -9.5f);
+    private static readonly Vector3 A = new(-8f, 0f, -4f);
+    private static readonly Vector3 ALanding = new(-8f, 0f, -1.5f);
+    private static readonly Vector3 B = new(4f, 0f, -10f);
+    private static readonly Vector3 BLanding = new(4f, 0f, -7.5f);
 
     private static DeviceWorld Holes() =>
         new DeviceWorld([DeviceWorld.Hole("a", "b", A, ALanding), DeviceWorld.Hole("b", "a", B, BLanding)]).Playing();
