@@ -16,6 +16,7 @@ public sealed class RunRecorder
     private GameState lastState = (GameState)(-1);
     private UiWin? winScreen;
     private readonly PickupTally pickups = new();
+    private readonly DeviceCounts devices = new();
 
     public RunRecorder(EngineHost host) => this.host = host;
 
@@ -127,6 +128,7 @@ public sealed class RunRecorder
             // Alive, and still on the side it started on: what the result rules ask first.
             PlayerStanding: level?.Player is { IsAlive: true } p && (p.Role != Role.Monster || level.PlayerRole == Role.Monster),
             TimeLeft: Math.Round(level?.GameTime ?? 0f, 3),
-            Pickups: pickups.TakeLevel()));
+            Pickups: pickups.TakeLevel(),
+            Devices: devices.TakeLevel(host)));
     }
 }

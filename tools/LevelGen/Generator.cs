@@ -63,6 +63,8 @@ internal static class Generator
                     throw new InvalidOperationException($"{recipe.File}: the pick-ups laid out fail a check: {pickupFaults[0].Message}");
                 }
 
+                json = DevicePlanner.Place(recipe, level, json, path, palette, kinds);
+
                 var coins = level.CollectibleSpawners.Count(s => s.Kind == "Gold");
                 var others = string.Join(" ", level.CollectibleSpawners.Where(s => s.Kind != "Gold").Select(s => s.Kind));
                 var weaponSpawners = level.WeaponPickups?.Spawners.Count ?? 0;

@@ -46,6 +46,8 @@ public sealed class BreakableObjectTests
         Assert.Equal(sizes, breakable.rigidbodies.Select(r => r.Transform.LocalScale).ToList());
         world.Seconds(1.8f);
         Assert.All(breakable.rigidbodies, r => Assert.True(r.Transform.LocalScale.Length() < 1e-3f, "shrunk away by 4.5 s"));
+        world.Seconds(0.5f);
+        Assert.Equal(0, world.Host.ExceptionCount);
     }
 
     [Fact]

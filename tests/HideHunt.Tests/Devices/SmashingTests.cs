@@ -71,6 +71,8 @@ public sealed class SmashingTests
         var d = Flat(key.Transform.Position, crate);
         Assert.InRange(d, Smashing.KeyMinRadius - 0.05f, Smashing.KeyMaxRadius + 0.05f);
         Assert.Equal(1, world.Devices.ObjectsBroken);
+        world.Seconds(5f);
+        Assert.Equal(0, world.Host.ExceptionCount);
     }
 
     [Fact]

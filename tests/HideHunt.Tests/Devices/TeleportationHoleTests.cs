@@ -57,6 +57,7 @@ public sealed class TeleportationHoleTests
         world.Seconds(1.2f);
         Assert.True(Flat(player.Transform.Position, ALanding) < 0.05f);
         Assert.Equal(2, world.Devices.Teleports);
+        Assert.Equal(0, world.Host.ExceptionCount);
     }
 
     [Fact]

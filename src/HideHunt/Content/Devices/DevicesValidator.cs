@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using HideHunt.Engine.Navigation;
 
 namespace HideHunt.Content.Devices;
 
 /// <summary>The checks of a level's devices that the file alone can tell: each stands on the floor, and every hole has a partner that leads back.</summary>
-internal static class DevicesValidator
+public static class DevicesValidator
 {
     /// <summary>How far a device's height may be from the floor under it, metres.</summary>
     public const float FloorTolerance = 0.3f;
@@ -12,7 +13,7 @@ internal static class DevicesValidator
     /// <summary>Least distance between a hole's centre and its own landing point, metres: a landing in the hole would send the character straight back.</summary>
     public const float LandingClearance = 1.2f;
 
-    public static void Check(LevelDefinition level, IReadOnlyList<CollectibleKindDefinition>? kinds, Action<string, string> fault)
+    internal static void Check(LevelDefinition level, IReadOnlyList<CollectibleKindDefinition>? kinds, Action<string, string> fault)
     {
         var devices = level.PlacedDevices;
         var holes = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -71,6 +72,44 @@ internal static class DevicesValidator
                 fault($"{field}.pair", $"the hole \"{d.Pair}\" leads to \"{devices[other].Pair}\", not back to \"{d.Id}\"");
             }
         }
+    }
+
+    /// <summary>
+    /// Every hole whose centre or landing point is off <paramref name="surface"/>, or out of the player's reach: a
+    /// character must be able to walk onto a hole and away from where it lands. One fault per hole.
+    /// </summary>
+    public static IReadOnlyList<ContentException> CheckSurface(LevelDefinition level, NavSurface surface)
+    {
+        var faults = new List<ContentException>();
+        var spawns = level.CharacterPositions;
+        var player = default(NavHit);
+        var playerOnSurface = spawns.Count > 0 && surface.SamplePosition(spawns[0].Position, LevelValidator.OnSurfaceTolerance, out player);
+        var devices = level.PlacedDevices;
+        for (var i = 0; i < devices.Count; i++)
+        {
+            if (devices[i].Kind != DeviceKind.Hole)
+            {
+                continue;
+            }
+
+            foreach (var (point, field) in new[] { (devices[i].Position, "position"), (devices[i].Landing, "landing") })
+            {
+                var name = $"{DevicesReader.Section}[{i}].{field}";
+                if (!surface.SamplePosition(point, LevelValidator.PickupOnSurfaceTolerance, out var hit))
+                {
+                    faults.Add(new ContentException(level.File, name, $"{Show(point)} is not on the walkable surface (nothing within {LevelValidator.PickupOnSurfaceTolerance} m)"));
+                    break;
+                }
+
+                if (playerOnSurface && !surface.AreConnected(player.Position, hit.Position))
+                {
+                    faults.Add(new ContentException(level.File, name, $"{Show(point)} cannot be reached from the player's spawn point"));
+                    break;
+                }
+            }
+        }
+
+        return faults;
     }
 
     private static void OnFloor(LevelDefinition level, Vector3 point, string field, string what, Action<string, string> fault)

@@ -101,8 +101,7 @@ public class BreakableObject : Component, ISmashable
             Host.Tweens.KillTweens(piece.Transform);
             piece.Velocity = Vector3.Zero;
             piece.IsKinematic = true;
-            piece.Enabled = false;
-            SetPieceCollider(piece, false);
+            Still(piece);
             var (position, rotation, scale, layer) = recorded[i];
             piece.GameObject.Layer = layer;
             piece.Transform.LocalPosition = position;
@@ -168,25 +167,33 @@ public class BreakableObject : Component, ISmashable
     {
         ArgumentNullException.ThrowIfNull(piece);
         piece.GameObject.Layer = PhysicsLayers.BrokenPiece;
-        SetPieceCollider(piece, true);
+        // The body before its collider, so that the collider never stands alone as static scenery.
         piece.Enabled = true;
+        SetPieceCollider(piece, true);
         piece.IsKinematic = false;
         piece.Velocity = Vector3.Zero;
         var origin = breakingPosition != null ? breakingPosition.Position : Transform.Position;
         piece.AddExplosionForce(force, origin, radius);
     }
 
-    /// <summary>Shrinks <paramref name="piece"/> away after a while, then stills it.</summary>
+    /// <summary>Shrinks <paramref name="piece"/> away after a while and leaves it still.</summary>
+    /// <remarks>
+    /// The piece is stilled when the shrink starts rather than when it ends: by then it lies on the floor, and a body
+    /// shrinking in the simulation would have its shape rebuilt every step, down to a size of nothing it cannot take.
+    /// </remarks>
     public virtual void ScaleToZero(Rigidbody piece)
     {
         ArgumentNullException.ThrowIfNull(piece);
-        Host.Tweens.Scale(piece.Transform, 0f, ShrinkSeconds)
-            .SetDelay(ShrinkDelay)
-            .SetEase(Ease.InOutQuart)
-            .OnComplete(() => Still(piece));
+        var tweens = Host.Tweens;
+        tweens.Sequence()
+            .AppendInterval(ShrinkDelay)
+            .AppendCallback(() => Still(piece))
+            .Append(tweens.Scale(piece.Transform, 0f, ShrinkSeconds).SetEase(Ease.InOutQuart))
+            .SetTarget(piece.Transform);
     }
 
-    // A shrunk piece leaves the simulation: it is kinematic, as the rules ask, and switched off, as it costs nothing so.
+    // Out of the simulation: kinematic, its collider off before its body, so that the collider is never left behind
+    // as a piece of static scenery.
     private static void Still(Rigidbody piece)
     {
         if (piece.IsDestroyed)
@@ -195,8 +202,8 @@ public class BreakableObject : Component, ISmashable
         }
 
         piece.IsKinematic = true;
-        piece.Enabled = false;
         SetPieceCollider(piece, false);
+        piece.Enabled = false;
     }
 
     /// <summary>
