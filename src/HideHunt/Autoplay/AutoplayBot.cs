@@ -51,7 +51,10 @@ public sealed class AutoplayBot
     /// <summary>Adds this frame's bot input; call between the input's begin and end of feeding.</summary>
     public void Feed(InputState input)
     {
-        pilot.Feed(input);
+        if (!DeviceRoute.For(host).Feed(input, pilot.Goal))
+        {
+            pilot.Feed(input);
+        }
         if (screens == null || screens.IsDestroyed)
         {
             screens = host.Scenes.FindObjectOfType<UiController>();

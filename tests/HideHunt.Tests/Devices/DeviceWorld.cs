@@ -79,11 +79,12 @@ internal sealed class DeviceWorld
         return player;
     }
 
-    public void Frames(int count)
+    public void Frames(int count, Action<HideHunt.Engine.Input.InputState>? feed = null)
     {
         for (var i = 0; i < count; i++)
         {
             Host.Input.BeginFrame();
+            feed?.Invoke(Host.Input);
             Host.Input.EndFeed();
             Host.Frame(GameWorld.Step);
         }
