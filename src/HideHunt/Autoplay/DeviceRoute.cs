@@ -37,12 +37,18 @@ public sealed class DeviceRoute
 
     private const float KeyThreshold = 0.38f;
 
+    // Seconds a path to one target is followed before it is worked out again.
+    private const float PathSeconds = 1f;
+
     private readonly EngineHost host;
     private readonly NavPath path = new();
     private readonly List<Vector3> zombies = [];
     private float untilDecision;
     private float lastTeleport = float.NegativeInfinity;
     private Vector3 heading;
+    private Vector3 pathTarget = new(float.PositiveInfinity);
+    private float pathAt = float.NegativeInfinity;
+    private bool pathFound;
 
     private DeviceRoute(EngineHost host) => this.host = host;
 
@@ -219,8 +225,17 @@ public sealed class DeviceRoute
 
     private bool Walk(Vector3 from, Vector3 target, float reach, bool safe)
     {
-        var goal = host.Navigation.SamplePosition(target, out var onSurface, 2f) ? onSurface.Position : target;
-        if (!host.Navigation.CalculatePath(from, goal, path))
+        // The way to the same target is worked out again only now and then: a path costs more than a frame can spare often.
+        var now = host.Time.Time;
+        if (Vector3.DistanceSquared(target, pathTarget) > 0.25f || now - pathAt > PathSeconds || !pathFound)
+        {
+            var goal = host.Navigation.SamplePosition(target, out var onSurface, 2f) ? onSurface.Position : target;
+            pathFound = host.Navigation.CalculatePath(from, goal, path);
+            pathTarget = target;
+            pathAt = now;
+        }
+
+        if (!pathFound)
         {
             return false;
         }
@@ -231,7 +246,14 @@ public sealed class DeviceRoute
             return false;
         }
 
-        for (var i = 0; i < corners.Length; i++)
+        // Corners already passed (nearer the next one than they are to it) are skipped: the path may be a second old.
+        var first = 0;
+        while (first + 1 < corners.Length && FlatDistanceSquared(from, corners[first + 1]) <= FlatDistanceSquared(corners[first], corners[first + 1]))
+        {
+            first++;
+        }
+
+        for (var i = first; i < corners.Length; i++)
         {
             var step = corners[i] - from;
             step.Y = 0f;
@@ -252,6 +274,8 @@ public sealed class DeviceRoute
         heading = Vector3.Normalize(last);
         return true;
     }
+
+    private static float FlatDistanceSquared(Vector3 a, Vector3 b) => ((a.X - b.X) * (a.X - b.X)) + ((a.Z - b.Z) * (a.Z - b.Z));
 
     /// <summary>A world heading as the stick a person would push, relative to where the camera looks.</summary>
     private static Vector2 ToStick(Vector3 direction)

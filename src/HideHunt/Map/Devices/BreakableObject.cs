@@ -37,7 +37,17 @@ public class BreakableObject : Component, ISmashable
 
     public const float ScatterSeconds = 1f;
 
+    /// <summary>Seconds after the break from which a piece that has come to rest leaves the simulation.</summary>
+    public const float SettleAfter = 0.8f;
+
+    /// <summary>Speed below which a piece counts as at rest, metres per second.</summary>
+    public const float RestSpeed = 0.3f;
+
     private (Vector3 Position, Quaternion Rotation, Vector3 Scale, int Layer)[] recorded = [];
+
+    // Game time of the last break, and how many pieces are still loose in the simulation since.
+    private float brokeAt;
+    private int loose;
 
 #pragma warning disable IDE1006 // designer values keep their established names
     public SoundManager.BreakableObjectSound breakSound;
@@ -85,6 +95,7 @@ public class BreakableObject : Component, ISmashable
     /// <summary>Whole again: collider and obstacle on, every piece still, at rest in its recorded place.</summary>
     public void Reset()
     {
+        loose = 0;
         if (collider != null)
         {
             collider.Enabled = true;
@@ -137,6 +148,8 @@ public class BreakableObject : Component, ISmashable
             navMeshObstacle.Enabled = false;
         }
 
+        brokeAt = Host.Time.Time;
+        loose = rigidbodies.Count;
         for (var i = 0; i < rigidbodies.Count; i++)
         {
             AddForce(rigidbodies[i]);
@@ -151,6 +164,34 @@ public class BreakableObject : Component, ISmashable
         GetComponentInParent<LevelDevices>()?.CountBroken();
         Broken?.Invoke(this);
         SpawnCollectibles();
+    }
+
+    // A landed piece lies still: taken out of the simulation then, it looks the same and costs nothing more.
+    protected override void Update()
+    {
+        if (loose == 0 || Host.Time.Time - brokeAt < SettleAfter)
+        {
+            return;
+        }
+
+        loose = 0;
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var piece = rigidbodies[i];
+            if (!piece.Enabled || piece.IsKinematic)
+            {
+                continue;
+            }
+
+            if (piece.Velocity.LengthSquared() < RestSpeed * RestSpeed)
+            {
+                Still(piece);
+            }
+            else
+            {
+                loose++;
+            }
+        }
     }
 
     /// <summary>Breaks from <paramref name="impactPosition"/> after <paramref name="time"/> seconds.</summary>
