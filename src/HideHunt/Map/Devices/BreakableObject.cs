@@ -158,7 +158,16 @@ public class BreakableObject : Component, ISmashable
 
         if (SoundManager.For(Host) is { } sound)
         {
-            sound.PlayFxSound(breakSound, Audio);
+            // Each kind has its own crash; without one, the common breaking sound on the effects channel.
+            var clips = sound.SoundData.BreakClips;
+            if ((int)breakSound < clips.Count)
+            {
+                sound.PlayFxSound(clips[(int)breakSound], Audio);
+            }
+            else
+            {
+                sound.PlayFxSound(breakSound, Audio);
+            }
         }
 
         GetComponentInParent<LevelDevices>()?.CountBroken();

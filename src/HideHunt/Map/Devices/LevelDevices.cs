@@ -48,7 +48,7 @@ public sealed class LevelDevices : Component
 
     protected override void OnDestroy()
     {
-        TeleportingObjects.For(Host).Abort(Host);
+        TeleportingObjects.For(Host).Abort();
         Host.Services.Remove(this);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using HideHunt.Core;
 using HideHunt.Engine.Audio;
 using HideHunt.Engine.Scene;
-using HideHunt.Engine.Tweening;
 using HideHunt.Presentation.Sound;
 
 namespace HideHunt.Map.Devices;
@@ -19,6 +18,15 @@ public sealed class PortalOpener : Component
     public const float OpenAngle = 179f;
 
     private float lastOpenTime = float.NegativeInfinity;
+
+    // The swing under way, driven by hand in the update: a door swinging as someone walks through builds nothing.
+    private float swingStart = float.NegativeInfinity;
+    private float leftFrom;
+    private float leftTo;
+    private float rightFrom;
+    private float rightTo;
+    private float leftAngle;
+    private float rightAngle;
 
     // The one pending timed close; NaN when none is due. Checked in the update, so that asking for it every
     // frame while someone stands near allocates nothing.
@@ -80,8 +88,7 @@ public sealed class PortalOpener : Component
 
         var wasOpen = IsOpen;
         IsOpen = false;
-        Swing(leftDoor, 0f);
-        Swing(rightDoor, 0f);
+        Swing(0f, 0f);
         if (wasOpen)
         {
             PlaySwing();
@@ -94,6 +101,23 @@ public sealed class PortalOpener : Component
         {
             closeAt = float.NaN;
             Close();
+        }
+
+        if (float.IsNegativeInfinity(swingStart))
+        {
+            return;
+        }
+
+        var t = openTime <= 0f ? 1f : Math.Clamp((Host.Time.Time - swingStart) / openTime, 0f, 1f);
+        // Out-cubic: fast off the mark, settling gently.
+        var eased = 1f - ((1f - t) * (1f - t) * (1f - t));
+        leftAngle = leftFrom + ((leftTo - leftFrom) * eased);
+        rightAngle = rightFrom + ((rightTo - rightFrom) * eased);
+        Pose(leftDoor, leftAngle);
+        Pose(rightDoor, rightAngle);
+        if (t >= 1f)
+        {
+            swingStart = float.NegativeInfinity;
         }
     }
 
@@ -116,8 +140,7 @@ public sealed class PortalOpener : Component
 
         var wasOpen = IsOpen;
         IsOpen = true;
-        Swing(leftDoor, -OpenAngle);
-        Swing(rightDoor, OpenAngle);
+        Swing(-OpenAngle, OpenAngle);
         if (!wasOpen)
         {
             PlaySwing();
@@ -125,17 +148,22 @@ public sealed class PortalOpener : Component
         }
     }
 
-    // Doors are built square to their hinge frames, so only the z angle ever changes.
-    private void Swing(Transform? door, float z)
+    // From where the doors stand now, so that a swing asked for mid-swing turns back smoothly. The angles never
+    // pass 180 degrees, so turning through the difference of the angles is also the shortest way.
+    private void Swing(float left, float right)
     {
-        if (door == null)
-        {
-            return;
-        }
+        (leftFrom, leftTo) = (leftAngle, left);
+        (rightFrom, rightTo) = (rightAngle, right);
+        swingStart = Host.Time.Time;
+    }
 
-        var tweens = Host.Tweens;
-        tweens.KillTweens(door);
-        tweens.RotateLocal(door, new Vector3(0f, 0f, z), openTime).SetEase(Ease.OutCubic);
+    // Doors are built square to their hinge frames, so only the z angle ever changes.
+    private static void Pose(Transform? door, float zDegrees)
+    {
+        if (door != null)
+        {
+            door.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, zDegrees * (MathF.PI / 180f));
+        }
     }
 
     private void PlaySwing()

@@ -3,7 +3,6 @@ using HideHunt.Characters;
 using HideHunt.Engine.Audio;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Scene;
-using HideHunt.Engine.Tweening;
 using HideHunt.Game;
 using HideHunt.Presentation.Sound;
 
@@ -30,6 +29,7 @@ public sealed class TeleportationHole : Component
 
     public const float ShrinkSeconds = 0.4f;
 
+    private readonly List<Flight> flights = [];
     private TeleportationHole? connectedHole;
 
 #pragma warning disable IDE1006 // designer values keep their established names
@@ -92,6 +92,11 @@ public sealed class TeleportationHole : Component
 
     protected override void Update()
     {
+        if (flights.Count > 0)
+        {
+            Fly();
+        }
+
         if (connectedHole == null || GameManager.For(Host) is { IsLevelLoading: true } || LevelManager.For(Host) is not { IsDestroyed: false } level)
         {
             return;
@@ -132,46 +137,103 @@ public sealed class TeleportationHole : Component
         SetController(teleporter, false);
         teleporter.CharacterAnimator.SetTrigger("Jump");
         teleporter.CharacterAnimator.SetBool("Jumping", true);
-
-        var body = teleporter.Transform;
-        var ownScale = body.LocalScale;
-        var shrinks = !teleporter.IsPlayer;
-        var tweens = Host.Tweens;
-        var down = new Vector3(teleportedFrom.X, teleportedFrom.Y - JumpDepth, teleportedFrom.Z);
-        var sequence = tweens.Sequence();
-        sequence.Append(tweens.Jump(body, down, JumpHeight, 1, JumpSeconds));
-        if (shrinks)
-        {
-            sequence.Join(tweens.Scale(body, Vector3.Zero, ShrinkSeconds).SetEase(Ease.InCubic).OnComplete(() => teleporter.CanDie = false));
-        }
-
         var centre = CentrePosition;
-        sequence.AppendCallback(() =>
+        flights.Add(new Flight
         {
-            PlayOther(SoundManager.Other.TeleportIn);
-            body.Position = new Vector3(centre.X, landing.Y, centre.Z);
-            PlayOther(SoundManager.Other.TeleportOut);
-            teleporter.CharacterAnimator.SetBool("Jumping", false);
+            Who = teleporter,
+            Start = Host.Time.Time,
+            From = teleporter.Transform.Position,
+            Down = new Vector3(teleportedFrom.X, teleportedFrom.Y - JumpDepth, teleportedFrom.Z),
+            Up = new Vector3(centre.X, landing.Y, centre.Z),
+            Landing = landing,
+            Scale = teleporter.Transform.LocalScale,
+            // The player keeps its size; the others visibly vanish into one hole and grow out of the other.
+            Shrinks = !teleporter.IsPlayer,
         });
-        sequence.Append(tweens.Jump(body, landing, JumpHeight, 1, JumpSeconds));
-        if (shrinks)
-        {
-            // Back to its own size: a boss is bigger than 1.
-            sequence.Join(tweens.Scale(body, ownScale, JumpSeconds).SetEase(Ease.OutCubic));
-        }
+    }
 
-        sequence.SetTarget(body);
-        sequence.OnComplete(() => Arrive(teleporter, set, landing));
+    // The flights coming out here, flown by hand so that a teleport builds nothing: half a second's jump down into
+    // the source hole (an AI body shrinking to nothing meanwhile), a hop under this hole's centre, half a second's jump
+    // out onto the landing point (growing back).
+    private void Fly()
+    {
+        var now = Host.Time.Time;
+        for (var i = flights.Count - 1; i >= 0; i--)
+        {
+            var f = flights[i];
+            var body = f.Who;
+            if (body.IsDestroyed)
+            {
+                TeleportingObjects.For(Host).Remove(body);
+                flights.RemoveAt(i);
+                continue;
+            }
+
+            var t = now - f.Start;
+            if (t < JumpSeconds)
+            {
+                body.Transform.Position = Jump(f.From, f.Down, t / JumpSeconds);
+                if (f.Shrinks)
+                {
+                    var s = Math.Clamp(t / ShrinkSeconds, 0f, 1f);
+                    body.Transform.LocalScale = f.Scale * (1f - (s * s * s));
+                    if (s >= 1f && !f.Shrunk)
+                    {
+                        f.Shrunk = true;
+                        body.CanDie = false;
+                    }
+                }
+
+                flights[i] = f;
+                continue;
+            }
+
+            if (!f.Surfaced)
+            {
+                f.Surfaced = true;
+                if (f.Shrinks && !f.Shrunk)
+                {
+                    f.Shrunk = true;
+                    body.CanDie = false;
+                }
+
+                PlayOther(SoundManager.Other.TeleportIn);
+                body.Transform.Position = f.Up;
+                PlayOther(SoundManager.Other.TeleportOut);
+                body.CharacterAnimator.SetBool("Jumping", false);
+            }
+
+            var u = (t - JumpSeconds) / JumpSeconds;
+            if (u < 1f)
+            {
+                body.Transform.Position = Jump(f.Up, f.Landing, u);
+                if (f.Shrinks)
+                {
+                    var grow = 1f - ((1f - u) * (1f - u) * (1f - u));
+                    body.Transform.LocalScale = f.Scale * grow;
+                }
+
+                flights[i] = f;
+                continue;
+            }
+
+            body.Transform.Position = f.Landing;
+            body.Transform.LocalScale = f.Scale;
+            flights.RemoveAt(i);
+            Arrive(body, TeleportingObjects.For(Host), f.Landing);
+        }
+    }
+
+    // One hop of JumpHeight on the way from a to b: the ground line eased out, the height a parabola in time.
+    private static Vector3 Jump(Vector3 a, Vector3 b, float t)
+    {
+        var eased = 1f - ((1f - t) * (1f - t));
+        return Vector3.Lerp(a, b, eased) + new Vector3(0f, 4f * JumpHeight * t * (1f - t), 0f);
     }
 
     private static void Arrive(Character teleporter, TeleportingObjects set, Vector3 landing)
     {
         set.Remove(teleporter);
-        if (teleporter.IsDestroyed)
-        {
-            return;
-        }
-
         SetController(teleporter, true);
         teleporter.CanDie = true;
         teleporter.EndReTransform();

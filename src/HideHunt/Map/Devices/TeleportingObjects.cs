@@ -1,7 +1,6 @@
 using System.Numerics;
 using HideHunt.Characters;
 using HideHunt.Engine;
-using HideHunt.Engine.Tweening;
 
 namespace HideHunt.Map.Devices;
 
@@ -27,10 +26,10 @@ public sealed class TeleportingObjects
     public bool Remove(Character character) => teleporting.Remove(character);
 
     /// <summary>
-    /// Stops every teleport under way (its level is being taken down): the flights end where they are, and each
-    /// character gets its size and its walking body back; the level that takes it next places it.
+    /// Forgets every teleport under way (its level, and the holes flying them, are being taken down): each character
+    /// gets its size and its walking body back where it is; the level that takes it next places it.
     /// </summary>
-    public void Abort(EngineHost host)
+    public void Abort()
     {
         foreach (var (character, scale) in teleporting)
         {
@@ -39,7 +38,6 @@ public sealed class TeleportingObjects
                 continue;
             }
 
-            host.Tweens.KillTweens(character.Transform);
             character.Transform.LocalScale = scale;
             if (character.CharacterController is { } controller)
             {

@@ -229,9 +229,6 @@ public sealed class SoundManager : Singleton<SoundManager>, ISoundPlayer
     {
         switch (soundEnum)
         {
-            case BreakableObjectSound kind when source != null && (int)kind < SoundData.BreakClips.Count:
-                PlayFxSound(SoundData.BreakClips[(int)kind], source);
-                break;
             case BreakableObjectSound:
                 FxSound.PlayOneShot(SoundData.ObjectBroken);
                 break;
