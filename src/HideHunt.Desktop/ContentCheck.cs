@@ -139,6 +139,7 @@ public static class ContentCheck
         // The same surface checks the game runs when it builds the level's scene.
         faults.AddRange(LevelValidator.CheckSurface(level, surface).Select(e => e.Message));
         faults.AddRange(LevelValidator.CheckPickupSurface(level, surface).Select(e => e.Message));
+        faults.AddRange(HideHunt.Content.Devices.DevicesValidator.CheckSurface(level, surface).Select(e => e.Message));
         var spawns = level.CharacterPositions;
         if (faults.Count == 0)
         {

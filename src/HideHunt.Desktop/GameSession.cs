@@ -485,6 +485,7 @@ public sealed class GameSession : IDisposable
                 ["placed"] = l.Pickups.Placed.Select(p => new Dictionary<string, object> { ["kind"] = p.Kind, ["x"] = p.X, ["y"] = p.Y, ["z"] = p.Z }).ToList(),
                 ["hazards"] = l.Hazards ?? new Dictionary<string, int>(),
                 ["scripted"] = l.Scripted.ToReport(),
+                ["devices"] = (l.Devices ?? new LevelDeviceCounts(0, 0, 0)).ToReport(),
             }).ToList(),
             ["pickups"] = Totals(recorder.Levels.Select(l => l.Pickups.Pickups)),
             ["pickupsByAI"] = Totals(recorder.Levels.Select(l => l.Pickups.PickupsByAI)),

@@ -17,7 +17,8 @@ public sealed record LevelRecord(
     bool PlayerStanding,
     double TimeLeft,
     LevelPickups Pickups,
-    IReadOnlyDictionary<string, int>? Hazards = null)
+    IReadOnlyDictionary<string, int>? Hazards = null,
+    LevelDeviceCounts? Devices = null)
 {
     /// <summary>The scripted characters placed and killed in the level.</summary>
     public LevelScripted Scripted { get; init; } = LevelScripted.None;

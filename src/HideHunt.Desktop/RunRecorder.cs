@@ -18,6 +18,7 @@ public sealed class RunRecorder
     private readonly PickupTally pickups = new();
     private readonly HazardTally hazards = new();
     private readonly ScriptedTally scripted = new();
+    private readonly DeviceCounts devices = new();
 
     /// <summary>Upgrades bought in the lobby during the run.</summary>
     public UpgradeTally Upgrades { get; } = new();
@@ -164,6 +165,7 @@ public sealed class RunRecorder
             PlayerStanding: level?.Player is { IsAlive: true } p && (p.Role != Role.Monster || level.PlayerRole == Role.Monster),
             TimeLeft: Math.Round(level?.GameTime ?? 0f, 3),
             Pickups: pickups.TakeLevel(),
-            Hazards: hazards.TakeLevel(host)) { Scripted = scripted.TakeLevel(host) });
+            Hazards: hazards.TakeLevel(host),
+            Devices: devices.TakeLevel(host)) { Scripted = scripted.TakeLevel(host) });
     }
 }

@@ -65,6 +65,7 @@ internal static class Generator
 
                 json = HazardPlanner.Apply(recipe, path, json, palette, kinds);
                 json = ScriptedPlanner.AddTo(recipe, json, path, palette, kinds);
+                json = DevicePlanner.Place(recipe, level, json, path, palette, kinds);
 
                 var coins = level.CollectibleSpawners.Count(s => s.Kind == "Gold");
                 var others = string.Join(" ", level.CollectibleSpawners.Where(s => s.Kind != "Gold").Select(s => s.Kind));

@@ -65,8 +65,12 @@ public sealed class AutoplayBot
     /// <summary>Adds this frame's bot input; call between the input's begin and end of feeding.</summary>
     public void Feed(InputState input)
     {
-        pilot.Feed(input);
-        ZoneAvoider.For(host).Adjust(input, pilot.Heading);
+        // A walk to a device presses the keys in the pilot's place: a key pressed twice in a frame is a tap.
+        if (!DeviceRoute.For(host).Feed(input, pilot.Goal))
+        {
+            pilot.Feed(input);
+            ZoneAvoider.For(host).Adjust(input, pilot.Heading);
+        }
         if (screens == null || screens.IsDestroyed)
         {
             screens = host.Scenes.FindObjectOfType<UiController>();

@@ -68,6 +68,9 @@ public sealed record LevelDefinition
 
     public IReadOnlyList<JsonElement> Devices { get; init; } = [];
 
+    /// <summary>The doors, holes and breakables of the "devices" section, as read.</summary>
+    public IReadOnlyList<HideHunt.Content.Devices.DeviceDefinition> PlacedDevices { get; init; } = [];
+
     public IReadOnlyList<JsonElement> Hazards { get; init; } = [];
 
     public IReadOnlyList<JsonElement> ScriptedCharacters { get; init; } = [];

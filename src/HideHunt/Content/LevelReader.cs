@@ -50,6 +50,7 @@ public static class LevelReader
             CollectibleSpawners = f.Objects("collectibleSpawners", required: false).Select(ReadCollectibleSpawner).ToList(),
             WeaponPickups = f.Has("weaponPickups") ? ReadWeaponPickups(f.Object("weaponPickups")) : null,
             Devices = Raw(f, LaterSections[0]),
+            PlacedDevices = HideHunt.Content.Devices.DevicesReader.Read(f),
             Hazards = Raw(f, LaterSections[1]),
             ScriptedCharacters = Raw(f, LaterSections[2]),
             PlacedHazards = Hazards.HazardReader.Read(f),

@@ -62,6 +62,7 @@ public static class LevelValidator
         PickupValidator.Check(level, collectibleKinds, Fault);
         Hazards.HazardValidator.Check(level, collectibleKinds, Fault);
         Scripted.ScriptedCharactersValidator.Check(level, collectibleKinds, Fault);
+        HideHunt.Content.Devices.DevicesValidator.Check(level, collectibleKinds, Fault);
         return faults;
     }
 

@@ -84,6 +84,7 @@ public sealed class LevelSceneBuilder
         }
 
         Hazards.HazardBuilder.Build(scene, level, collectibleKinds);
+        Devices.DeviceBuilder.Build(scene, root.Transform, level, collectibleKinds);
         scene.Host.Render.Registry.MarkStaticChanged();
 
         var managerObject = scene.CreateGameObject("LevelManager");
@@ -251,6 +252,7 @@ public sealed class LevelSceneBuilder
             }
         }
 
+        Devices.DeviceNavigation.AddObstacles(level, input);
         return input;
     }
 

@@ -105,7 +105,10 @@ public class ConeFOVWeapon : Weapon
 
     public virtual void Execute(Character target) => Character.Kill(target);
 
-    /// <summary>Smashes the breakable objects the last drawing saw that still exist.</summary>
+    /// <summary>
+    /// Smashes the breakable objects the last drawing saw that still stand: debris and the breaking sound at each, a
+    /// draw for the level's key, then the object goes (to pieces, burst away from the owner, when it breaks).
+    /// </summary>
     public virtual void DestroyBreakableObjects()
     {
         if (!hasParameter)
@@ -114,12 +117,19 @@ public class ConeFOVWeapon : Weapon
         }
 
         var seen = FieldOfView.BreakableObjectsInView;
+        var host = Character.Host;
         for (var i = 0; i < seen.Count; i++)
         {
-            if (!seen[i].IsDestroyed)
+            var obj = seen[i];
+            if (!Smashing.IsStanding(obj))
             {
-                GameObject.Destroy(seen[i]);
+                continue;
             }
+
+            var at = obj.Transform.Position;
+            Smashing.ShowBreak(host, at);
+            Smashing.DrawKey(host, at);
+            Smashing.Remove(obj, Character.Transform.Position);
         }
     }
 

@@ -176,7 +176,13 @@ public sealed class RectangleFOVWeapon : Weapon
         return collider == null ? body.Transform.Position : collider.Bounds.ClosestPoint(from);
     }
 
-    /// <summary>Smashes the breakable objects the last drawing saw that still exist.</summary>
+    /// <summary>Units per second of an arrow flying at an object to smash.</summary>
+    public const float SmashArrowSpeed = 200f;
+
+    /// <summary>
+    /// Fires an arrow at each breakable object the last drawing saw, at the point a ray met it; the object is smashed
+    /// when the arrow gets there, unless it is gone by then.
+    /// </summary>
     public void DestroyBreakableObjects()
     {
         if (FieldOfView.BreakableObjects.Count == 0)
@@ -184,13 +190,33 @@ public sealed class RectangleFOVWeapon : Weapon
             return;
         }
 
-        foreach (var pair in FieldOfView.BreakableObjects)
+        foreach (var (obj, hitPoint) in FieldOfView.BreakableObjects)
         {
-            if (!pair.Key.IsDestroyed)
+            var arrow = SpawnArrow();
+            var flight = hitPoint - arrow.Transform.Position;
+            if (flight.LengthSquared() > 1e-8f)
             {
-                GameObject.Destroy(pair.Key);
+                arrow.Transform.Rotation = KillEffects.Facing(Vector3.Normalize(flight));
             }
+
+            arrow.Host.Tweens.MoveAtSpeed(arrow.Transform, hitPoint, SmashArrowSpeed).OnComplete(() => OnSmashArrived(arrow, obj, hitPoint));
         }
+    }
+
+    private static void OnSmashArrived(GameObject arrow, GameObject obj, Vector3 hitPoint)
+    {
+        if (!Smashing.IsStanding(obj))
+        {
+            SimplePool.Despawn(arrow);
+            return;
+        }
+
+        var host = obj.Host;
+        var at = obj.Transform.Position;
+        Smashing.Remove(obj, hitPoint);
+        Smashing.ShowBreak(host, at);
+        SimplePool.Despawn(arrow);
+        Smashing.DrawKey(host, at);
     }
 
     public override bool CanAttack() => !Character.IsAttacking;

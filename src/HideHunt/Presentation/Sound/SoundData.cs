@@ -50,6 +50,10 @@ public sealed class SoundData : Component
     public AudioClip? AudioAmbushBurst;
     public AudioClip? AudioTeaserPop;
     public AudioClip? AudioTeaserTaunt;
+
+    /// <summary>A pair of doors swinging; a breakable object bursting, indexed by <see cref="SoundManager.BreakableObjectSound"/>.</summary>
+    public AudioClip? DoorSwing;
+    public List<AudioClip> BreakClips = [];
 #pragma warning restore IDE1006
 
     /// <summary>The clip of a collectible's sound; none for <see cref="TypeSoundIngame.NONE"/>.</summary>
@@ -87,6 +91,12 @@ public sealed class SoundData : Component
         }
 
         foreach (var clip in Others)
+        {
+            Add(into, clip);
+        }
+
+        Add(into, DoorSwing);
+        foreach (var clip in BreakClips)
         {
             Add(into, clip);
         }

@@ -66,6 +66,8 @@ public static class SoundSynthesizer
         data.AudioAmbushBurst = Growl("ambush_burst", 150, 0.45);
         data.AudioTeaserPop = SweepClip("teaser_pop", 400, 1300, 0.18);
         data.AudioTeaserTaunt = Arpeggio("teaser_taunt", [7, 4, 9, 7], 0.09, Waveform.Square, 0.25);
+        data.DoorSwing = Creak("door_swing");
+        data.BreakClips = [Crash("break_pots", 0.3, 0.35), Crash("break_stone", 0.45, 0.85), Crash("break_chest", 0.4, 0.6), Crash("break_tree", 0.6, 0.75)];
         data.AudioFootStepHuman = Steps("footstep_human", 0.36, 0.55, 220);
         data.AudioFootStepZombie = Steps("footstep_zombie", 0.5, 0.8, 90);
         data.AudioLobby = lobby.Result;
@@ -174,6 +176,15 @@ public static class SoundSynthesizer
         AddNoise(b, 0, 0.06, 0.6, 41, 0.55, 40);
         AddNoise(b, 0.03, 0.12, 0.35, 43, 0.75, 30);
         return ToClip(name, b, 0.8);
+    }
+
+    // A hinge's rising squeak over a soft wooden knock.
+    private static AudioClip Creak(string name)
+    {
+        var b = Buffer(0.4);
+        AddSweep(b, 0, 0.32, 420, 610, 0.5, Waveform.Saw, vibrato: 31);
+        AddNoise(b, 0.3, 0.08, 0.5, 60, 0.7, 50);
+        return ToClip(name, b, 0.55);
     }
 
     private static AudioClip Swoosh(string name, double hz, double seconds)
