@@ -53,6 +53,7 @@ public static class LevelReader
             Hazards = Raw(f, LaterSections[1]),
             ScriptedCharacters = Raw(f, LaterSections[2]),
         };
+        level = level with { Special = SpecialLevelReader.Read(f, level.Kind, level.ForcePlayerRole) };
 
         if (level.TotalCharacters < 1)
         {

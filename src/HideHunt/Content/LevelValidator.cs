@@ -60,6 +60,7 @@ public static class LevelValidator
         CheckSpawnPoints(level, Fault);
         CheckCamera(level, Fault);
         PickupValidator.Check(level, collectibleKinds, Fault);
+        SpecialLevelReader.Check(level, collectibleKinds, Fault);
         return faults;
     }
 

@@ -87,8 +87,7 @@ public sealed class LevelSceneBuilder
 
         var managerObject = scene.CreateGameObject("LevelManager");
         managerObject.SetActive(false);
-        var manager = managerObject.AddComponent<LevelManager>();
-        manager.Configure(level);
+        var manager = Game.Special.SpecialLevels.AddManager(managerObject, level, collectibleKinds);
         manager.CollectibleSpawnerManager = spawners;
         if (level.WeaponPickups is { Spawners.Count: > 0 } pickups)
         {
