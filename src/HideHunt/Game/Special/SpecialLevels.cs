@@ -1,9 +1,12 @@
+using System.Numerics;
 using HideHunt.Content;
 using HideHunt.Engine.Scene;
+using HideHunt.Model;
+using HideHunt.Presentation.Scenery;
 
 namespace HideHunt.Game.Special;
 
-/// <summary>Gives a level scene the manager its file asks for, with that manager's values.</summary>
+/// <summary>Gives a level scene the manager its file asks for, with that manager's values, and the plane that catches a fall off the map.</summary>
 public static class SpecialLevels
 {
     /// <summary>
@@ -37,7 +40,19 @@ public static class SpecialLevels
         }
 
         manager.Configure(level);
+        AddFallBackPlane(manager, level);
         return manager;
+    }
+
+    // Under the whole surroundings, so that whatever leaves the floor anywhere is caught.
+    private static void AddFallBackPlane(LevelManager manager, LevelDefinition level)
+    {
+        var (min, max) = level.Bounds();
+        var size = Vector2.Max(max - min, new Vector2(10f)) * 3f;
+        var lowest = level.Floor.Count == 0 ? 0f : level.Floor.Min(f => f.Y);
+        var plane = FallBackPlane.Create(manager.GameObject.Scene, (min + max) / 2f, size, lowest, manager.Transform);
+        plane.IsPlayer = obj => manager.Player is { IsDestroyed: false } player && player.GameObject == obj;
+        plane.FellOff = () => manager.EndGame(LevelResult.Lose);
     }
 
     private static Model.CollectibleParameter? Find(IReadOnlyList<CollectibleKindDefinition>? kinds, string name)
