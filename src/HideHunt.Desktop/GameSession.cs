@@ -474,6 +474,7 @@ public sealed class GameSession : IDisposable
                 ["weaponPickups"] = WeaponPickupFields(l.Pickups.WeaponTaken, l.Pickups.WeaponDropped, l.Pickups.WeaponTakenBy),
                 ["bonuses"] = l.Pickups.Bonuses,
                 ["placed"] = l.Pickups.Placed.Select(p => new Dictionary<string, object> { ["kind"] = p.Kind, ["x"] = p.X, ["y"] = p.Y, ["z"] = p.Z }).ToList(),
+                ["dropped"] = l.Dropped ?? [],
             }).ToList(),
             ["pickups"] = Totals(recorder.Levels.Select(l => l.Pickups.Pickups)),
             ["pickupsByAI"] = Totals(recorder.Levels.Select(l => l.Pickups.PickupsByAI)),

@@ -16,4 +16,5 @@ public sealed record LevelRecord(
     int GoldEarned,
     bool PlayerStanding,
     double TimeLeft,
-    LevelPickups Pickups);
+    LevelPickups Pickups,
+    IReadOnlyList<int>? Dropped = null);

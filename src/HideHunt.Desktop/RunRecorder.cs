@@ -16,6 +16,7 @@ public sealed class RunRecorder
     private GameState lastState = (GameState)(-1);
     private UiWin? winScreen;
     private readonly PickupTally pickups = new();
+    private readonly DropTally drops = new();
 
     public RunRecorder(EngineHost host) => this.host = host;
 
@@ -65,6 +66,7 @@ public sealed class RunRecorder
         }
 
         pickups.Observe(host, game.CurrentLevelManager);
+        drops.Observe(game.CurrentLevelManager);
 
         var state = game.GameStateController.CurrentGameState;
         if (state != lastState || game.IsLevelLoading)
@@ -127,6 +129,7 @@ public sealed class RunRecorder
             // Alive, and still on the side it started on: what the result rules ask first.
             PlayerStanding: level?.Player is { IsAlive: true } p && (p.Role != Role.Monster || level.PlayerRole == Role.Monster),
             TimeLeft: Math.Round(level?.GameTime ?? 0f, 3),
-            Pickups: pickups.TakeLevel()));
+            Pickups: pickups.TakeLevel(),
+            Dropped: drops.TakeLevel(level)));
     }
 }
