@@ -30,7 +30,8 @@ internal sealed class SpecialWorld
         float levelTime = 60f,
         Vector2? floorMin = null,
         Vector2? floorMax = null,
-        bool canAIAttack = false)
+        bool canAIAttack = false,
+        MasterSettings? rolesFrom = null)
     {
         var tutorial = special.Manager == SpecialLevelKind.Tutorial;
         LevelDefinition Level(LevelKind kind, int number, SpecialLevelDefinition what) => new()
@@ -56,13 +57,13 @@ internal sealed class SpecialWorld
             levels.Add(Level(LevelKind.Tutorial, 1, special));
             levels.Add(Level(LevelKind.Tutorial, 2, special));
             levels.Add(Level(LevelKind.Normal, 1, SpecialLevelDefinition.None));
-            master = new MasterSettings { BonusStartIndex = -1, TutorialStartIndex = first, LevelStartIndex = first + 2, LoopLevelMin = 1 };
+            master = new MasterSettings { BonusStartIndex = -1, TutorialStartIndex = first, LevelStartIndex = first + 2, LoopLevelMin = 1, RoleDatas = rolesFrom?.RoleDatas ?? [] };
         }
         else
         {
             levels.Add(Level(LevelKind.Normal, 1, special));
             levels.Add(Level(LevelKind.Normal, 2, SpecialLevelDefinition.None));
-            master = new MasterSettings { BonusStartIndex = -1, TutorialStartIndex = -1, LevelStartIndex = first, LoopLevelMin = 1 };
+            master = new MasterSettings { BonusStartIndex = -1, TutorialStartIndex = -1, LevelStartIndex = first, LoopLevelMin = 1, RoleDatas = rolesFrom?.RoleDatas ?? [] };
         }
 
         Content = GameContent.Create(master, levels);

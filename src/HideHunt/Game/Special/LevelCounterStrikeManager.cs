@@ -64,8 +64,18 @@ public sealed class LevelCounterStrikeManager : LevelManager
         }
     }
 
-    /// <summary>Lays the death's ring of drops around <paramref name="dead"/>.</summary>
+    /// <summary>Lays the death's ring of drops around <paramref name="dead"/>, turned a random way.</summary>
     public void SpawnCollectibles(Character dead)
+    {
+        ArgumentNullException.ThrowIfNull(dead);
+        SpawnCollectibles(dead, Host.Random.Range(0f, 360f));
+    }
+
+    /// <summary>
+    /// Lays the ring with its first drop towards <paramref name="startAngle"/> (degrees on the ground, 0 along +x):
+    /// the body's gold plus <see cref="minGoldDrop"/> drops, evenly spaced.
+    /// </summary>
+    public void SpawnCollectibles(Character dead, float startAngle)
     {
         ArgumentNullException.ThrowIfNull(dead);
         var n = minGoldDrop + (int)dead.Collector.GetResource(CollectibleType.Gold);
@@ -76,7 +86,7 @@ public sealed class LevelCounterStrikeManager : LevelManager
         }
 
         var random = Host.Random;
-        var angle = random.Range(0f, 360f);
+        var angle = startAngle;
         var step = 360f / n;
         var from = dead.Transform.Position;
         var placed = 0;
