@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideHunt.Engine.Navigation;
 using HideHunt.Engine.Physics;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.Scene;
@@ -20,6 +21,8 @@ public sealed class ShadowManager : Component
     /// <summary>What a shadow lies on: plain objects, floors, and walls and furniture.</summary>
     public const int SurfaceMask = (1 << 0) | (1 << PhysicsLayers.Ground) | (1 << PhysicsLayers.Obstacle);
 
+    private NavMeshAgent? agent;
+
 #pragma warning disable IDE1006 // designer values keep their established names
     public CharacterController? character;
     public BlobShadow? sprite;
@@ -29,6 +32,7 @@ public sealed class ShadowManager : Component
     protected override void Start()
     {
         character ??= GetComponentInParent<CharacterController>();
+        agent = character?.GetComponent<NavMeshAgent>();
         sprite ??= GetComponent<BlobShadow>();
         if (sprite != null)
         {
@@ -62,7 +66,8 @@ public sealed class ShadowManager : Component
         }
 
         var body = character.Transform.Position;
-        if (character.IsGrounded)
+        // A body an agent walks over the surface is on the ground whatever its capsule last said.
+        if (character.IsGrounded || agent is { IsActiveAndEnabled: true, UpdatePosition: true })
         {
             // On the ground the disc lies at the feet, as the body places it.
             sprite.GroundHeight = body.Y;
