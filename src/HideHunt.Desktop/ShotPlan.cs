@@ -16,7 +16,7 @@ public sealed class ShotPlan
 
     /// <summary>Every name a shot can wait for: the screens as the report names them, then <see cref="Conversion"/>.</summary>
     public static readonly IReadOnlyList<string> EventNames =
-        ["Loading", "Lobby", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "Win", "Lose", "Message", "Pause", Conversion];
+        ["Loading", "Lobby", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "HowToKill", "TutHand", "Win", "Lose", "Message", "Pause", Conversion];
 
     private readonly List<Shot> shots;
     private int screensSeen;

@@ -47,7 +47,7 @@ public sealed class SceneryTests
         var player = world.Level.Player!;
 
         player.SetPosition(new Vector3(25f, -3f, 0f));
-        world.Until(() => world.Level.Result != LevelResult.NotDecided, 4f);
+        world.Until(() => world.Level.Result != LevelResult.NotDecided, 6f);
 
         Assert.Equal(LevelResult.Lose, world.Level.Result);
         Assert.True(player.Transform.Position.Y < -FallBackPlane.Depth + 1f, "the player fell off the map onto the plane");

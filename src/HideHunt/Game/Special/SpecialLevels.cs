@@ -44,12 +44,18 @@ public static class SpecialLevels
         return manager;
     }
 
-    // Under the whole surroundings, so that whatever leaves the floor anywhere is caught.
+    // Under the whole surroundings, so that whatever leaves the floor anywhere is caught. A level made without a floor
+    // (in code) has no world to fall off: its cast hangs where it is put.
     private static void AddFallBackPlane(LevelManager manager, LevelDefinition level)
     {
+        if (level.Floor.Count == 0)
+        {
+            return;
+        }
+
         var (min, max) = level.Bounds();
         var size = Vector2.Max(max - min, new Vector2(10f)) * 3f;
-        var lowest = level.Floor.Count == 0 ? 0f : level.Floor.Min(f => f.Y);
+        var lowest = level.Floor.Min(f => f.Y);
         var plane = FallBackPlane.Create(manager.GameObject.Scene, (min + max) / 2f, size, lowest, manager.Transform);
         plane.IsPlayer = obj => manager.Player is { IsDestroyed: false } player && player.GameObject == obj;
         plane.FellOff = () => manager.EndGame(LevelResult.Lose);

@@ -10,10 +10,13 @@ namespace HideHunt.Presentation.Scenery;
 /// </summary>
 public sealed class FallBackPlane : Component, ITriggerListener
 {
-    /// <summary>How far under the lowest floor the slab's top lies, metres.</summary>
-    public const float Depth = 6f;
+    /// <summary>
+    /// How far under the lowest floor the slab's top lies, metres: well out of sight, so that a fall off the map
+    /// is seen to be one (about three seconds) before the level ends.
+    /// </summary>
+    public const float Depth = 40f;
 
-    public const float Thickness = 2f;
+    public const float Thickness = 4f;
 
     /// <summary>Whether the object that came in is the player's character.</summary>
     public Func<GameObject, bool> IsPlayer { get; set; } = _ => false;
