@@ -78,6 +78,8 @@ public sealed class SceneryTests
         var controller = body.GetComponent<CharacterController>()!;
         Assert.True(controller.IsGrounded);
         Assert.Equal(body.Transform.Position.Y, shadow.GroundHeight, 3);
+        // The cast was renewed as it was spawned, before the shadows' managers started: every shadow still shows.
+        Assert.All(world.Level.Characters, c => Assert.Equal(0.5f, c.GetComponentInChildren<BlobShadow>()!.Opacity));
 
         body.SetPosition(body.Transform.Position + new Vector3(0f, 4f, 0f));
         world.Frames(2);

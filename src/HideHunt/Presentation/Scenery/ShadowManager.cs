@@ -29,15 +29,20 @@ public sealed class ShadowManager : Component
     public float defaultColor;
 #pragma warning restore IDE1006
 
-    protected override void Start()
+    // The colour is taken as soon as the manager is made: the body may be renewed (and the shadow enabled) before it starts.
+    protected override void Awake()
     {
-        character ??= GetComponentInParent<CharacterController>();
-        agent = character?.GetComponent<NavMeshAgent>();
         sprite ??= GetComponent<BlobShadow>();
         if (sprite != null)
         {
             defaultColor = sprite.Opacity;
         }
+    }
+
+    protected override void Start()
+    {
+        character ??= GetComponentInParent<CharacterController>();
+        agent = character?.GetComponent<NavMeshAgent>();
     }
 
     /// <summary>Shows the shadow as dark as it started.</summary>
