@@ -18,7 +18,7 @@ public static class SceneryBuilder
     /// <summary>Free ground kept round the map's edge, metres.</summary>
     public const float Clearance = 3f;
 
-    public const float Spacing = 3.5f;
+    public const float Spacing = 4.5f;
 
     public const float PondRadius = 3.5f;
 
@@ -59,24 +59,20 @@ public static class SceneryBuilder
 
     private static List<Element> Elements(SceneryLooks looks, GameRandom random)
     {
-        var pine = Model("Pine", looks.Foliage, b => b.AppendCone(0.9f, 2.2f, 8, Matrix4x4.CreateTranslation(0f, 1.9f, 0f), Color.White));
-        var pineTrunk = Model("PineTrunk", looks.Bark, b => b.AppendCylinder(0.18f, 0.9f, 6, Matrix4x4.CreateTranslation(0f, 0.45f, 0f), Color.White));
-        var round = Model("Crown", looks.Foliage, b => b.AppendSphere(0.85f, 8, Matrix4x4.CreateTranslation(0f, 1.8f, 0f), Color.White));
-        var bush = Model("Bush", looks.Foliage, b =>
-        {
-            b.AppendSphere(0.45f, 8, Matrix4x4.CreateTranslation(0f, 0.3f, 0f), Color.White);
-            b.AppendSphere(0.32f, 8, Matrix4x4.CreateTranslation(0.38f, 0.22f, 0.1f), Color.White);
-        });
+        var pine = Model("Pine", looks.Foliage, b => b.AppendCone(0.9f, 2.2f, 6, Matrix4x4.CreateTranslation(0f, 1.9f, 0f), Color.White));
+        var pineTrunk = Model("PineTrunk", looks.Bark, b => b.AppendCylinder(0.18f, 0.9f, 5, Matrix4x4.CreateTranslation(0f, 0.45f, 0f), Color.White));
+        var round = Model("Crown", looks.Foliage, b => b.AppendSphere(0.85f, 6, Matrix4x4.CreateTranslation(0f, 1.8f, 0f), Color.White));
+        var bush = Model("Bush", looks.Foliage, b => b.AppendSphere(0.5f, 6, Matrix4x4.CreateScale(1.3f, 0.8f, 1f) * Matrix4x4.CreateTranslation(0f, 0.3f, 0f), Color.White));
         var stone = Model("Stone", looks.Stone, b => b.AppendSphere(0.35f, 6, Matrix4x4.CreateScale(1.3f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0f, 0.1f, 0f), Color.White));
         var petals = Model("Flowers", looks.Plain, b =>
         {
-            for (var i = 0; i < 5; i++)
+            for (var i = 0; i < 3; i++)
             {
-                var a = i * MathF.Tau / 5f;
-                b.AppendSphere(0.09f, 6, Matrix4x4.CreateTranslation(MathF.Cos(a) * 0.22f, 0.16f, MathF.Sin(a) * 0.22f), Color.White);
+                var a = i * MathF.Tau / 3f;
+                b.AppendSphere(0.1f, 4, Matrix4x4.CreateTranslation(MathF.Cos(a) * 0.22f, 0.16f, MathF.Sin(a) * 0.22f), Color.White);
             }
         });
-        var stems = Model("Stems", looks.Foliage, b => b.AppendCylinder(0.25f, 0.1f, 6, Matrix4x4.CreateTranslation(0f, 0.05f, 0f), Color.White));
+        var stems = Model("Stems", looks.Foliage, b => b.AppendCylinder(0.25f, 0.1f, 5, Matrix4x4.CreateTranslation(0f, 0.05f, 0f), Color.White));
 
         return
         [
