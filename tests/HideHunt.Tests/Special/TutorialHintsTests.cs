@@ -1,5 +1,7 @@
 using HideHunt.Content;
+using System.Numerics;
 using HideHunt.Engine.Input;
+using HideHunt.Engine.UI;
 using HideHunt.Model;
 using HideHunt.UI.Tutorial;
 
@@ -84,6 +86,31 @@ public sealed class TutorialHintsTests
         Assert.False(lesson.text.ActiveSelf);
         Assert.Equal(0f, lesson.handImg!.Alpha);
     }
+
+    // window width and height in pixels
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheHintsLieOnScreenWithoutCoveringEachOther(int width, int height)
+    {
+        var world = Playing();
+        world.Frames(2);
+        var hints = Hints(world);
+        world.Ui.Canvas.UpdateLayout(new Vector2(width, height));
+        var screen = world.Ui.Canvas.Size;
+        var rects = new[]
+        {
+            hints.Hand!.transHands!.GetComponent<RectTransform>()!.Rect,
+            hints.Hand.GameObject.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!.Rect,
+            hints.HowToKill!.text!.GetComponent<RectTransform>()!.Rect,
+            hints.HowToKill.handRect!.Rect,
+        };
+
+        Assert.All(rects, r => Assert.True(r.X >= 0f && r.Y >= 0f && r.Right <= screen.X && r.Bottom <= screen.Y, $"{r} is not inside the {screen} screen"));
+        Assert.False(Overlap(rects[2], rects[0]) || Overlap(rects[2], rects[1]), "the instruction covers the steering hand");
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     [Theory]
     [InlineData(Key.W)]

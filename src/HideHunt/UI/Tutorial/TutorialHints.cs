@@ -19,7 +19,7 @@ public sealed class TutorialHints : Component
     // The loop the hand walks, in canvas units from the middle of the screen: round the left half, where a drag steers.
     private static readonly Vector2[] HandPath =
     [
-        new(-420f, 150f), new(-300f, 60f), new(-180f, 150f), new(-300f, 240f), new(-420f, 150f),
+        new(-520f, 170f), new(-420f, 90f), new(-320f, 170f), new(-420f, 250f), new(-520f, 170f),
     ];
 
     private UiController? screens;
@@ -64,8 +64,8 @@ public sealed class TutorialHints : Component
 
         var root = UiKit.Fill(screens.LevelInfoDisplay.Transform.Parent!, HandScreenName);
         overlay = root.GameObject;
-        var label = UiKit.OutlinedPanel(root.Transform, "Label", UiKit.Middle, new Vector2(-300f, 330f), new Vector2(460f, 60f), UiPalette.Cream, 0.4f);
-        UiKit.Label(UiKit.Fill(label.Transform, "Text", 6f), "WASD OR DRAG HERE TO MOVE", 26f, UiPalette.Ink);
+        var label = UiKit.OutlinedPanel(root.Transform, "Label", UiKit.Middle, new Vector2(-420f, 10f), new Vector2(400f, 56f), UiPalette.Cream, 0.4f);
+        UiKit.Label(UiKit.Fill(label.Transform, "Text", 6f), "WASD OR DRAG HERE TO MOVE", 24f, UiPalette.Ink);
         var hand = Hand = root.GameObject.AddComponent<TutHand>();
         foreach (var p in HandPath)
         {

@@ -36,6 +36,7 @@ public sealed class Tutorial_HowToKill : Component
 #pragma warning restore IDE1006
 
     private GameObject? panel;
+    private Text? label;
 
     /// <summary>Called for each entry into play, with the screens to tell; the screens' list gets the lesson's name.</summary>
     public Action<string>? Shown { get; set; }
@@ -76,8 +77,9 @@ public sealed class Tutorial_HowToKill : Component
     {
         var root = UiKit.Fill(hud, "Tutorial_HowToKill");
         panel = root.GameObject;
-        var hint = UiKit.OutlinedPanel(root.Transform, "Text", UiKit.Bottom, new Vector2(0f, -170f), new Vector2(980f, 76f), UiPalette.Gold, 0.4f);
-        UiKit.Label(UiKit.Fill(hint.Transform, "Label", 8f), "", 30f, UiPalette.Ink);
+        // Under the round's goal at the top, clear of the player and of the steering hand's corner.
+        var hint = UiKit.OutlinedPanel(root.Transform, "Text", UiKit.Top, new Vector2(0f, 205f), new Vector2(980f, 64f), UiPalette.Gold, 0.4f);
+        label = UiKit.Label(UiKit.Fill(hint.Transform, "Label", 8f), "", 30f, UiPalette.Ink);
         text = hint.Transform.Parent!.GameObject;
         text.SetActive(false);
         handRect = HandArt.Build(root.Transform, "Hand", UiKit.Middle, new Vector2(HandStartX, 90f));
@@ -92,7 +94,7 @@ public sealed class Tutorial_HowToKill : Component
             return;
         }
 
-        if (show && text.GetComponentInChildren<Text>() is { } label)
+        if (show && label != null)
         {
             label.Value = Instruction;
         }
