@@ -486,6 +486,7 @@ public sealed class GameSession : IDisposable
                 ["hazards"] = l.Hazards ?? new Dictionary<string, int>(),
                 ["scripted"] = l.Scripted.ToReport(),
                 ["devices"] = (l.Devices ?? new LevelDeviceCounts(0, 0, 0)).ToReport(),
+                ["dropped"] = l.Dropped ?? [],
             }).ToList(),
             ["pickups"] = Totals(recorder.Levels.Select(l => l.Pickups.Pickups)),
             ["pickupsByAI"] = Totals(recorder.Levels.Select(l => l.Pickups.PickupsByAI)),

@@ -18,7 +18,8 @@ public sealed record LevelRecord(
     double TimeLeft,
     LevelPickups Pickups,
     IReadOnlyDictionary<string, int>? Hazards = null,
-    LevelDeviceCounts? Devices = null)
+    LevelDeviceCounts? Devices = null,
+    IReadOnlyList<int>? Dropped = null)
 {
     /// <summary>The scripted characters placed and killed in the level.</summary>
     public LevelScripted Scripted { get; init; } = LevelScripted.None;

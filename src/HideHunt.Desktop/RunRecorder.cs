@@ -19,6 +19,7 @@ public sealed class RunRecorder
     private readonly HazardTally hazards = new();
     private readonly ScriptedTally scripted = new();
     private readonly DeviceCounts devices = new();
+    private readonly DropTally drops = new();
 
     /// <summary>Upgrades bought in the lobby during the run.</summary>
     public UpgradeTally Upgrades { get; } = new();
@@ -102,6 +103,7 @@ public sealed class RunRecorder
         pickups.Observe(host, game.CurrentLevelManager);
         Upgrades.Observe(host);
         Room.Observe(host);
+        drops.Observe(game.CurrentLevelManager);
 
         var state = game.GameStateController.CurrentGameState;
         if (state != lastState || game.IsLevelLoading)
@@ -166,6 +168,7 @@ public sealed class RunRecorder
             TimeLeft: Math.Round(level?.GameTime ?? 0f, 3),
             Pickups: pickups.TakeLevel(),
             Hazards: hazards.TakeLevel(host),
-            Devices: devices.TakeLevel(host)) { Scripted = scripted.TakeLevel(host) });
+            Devices: devices.TakeLevel(host),
+            Dropped: drops.TakeLevel(level)) { Scripted = scripted.TakeLevel(host) });
     }
 }

@@ -30,7 +30,7 @@ public sealed class ShotPlan
 
     /// <summary>Every name a shot can wait for: the screens as the report names them, <see cref="Conversion"/>, then the takes.</summary>
     public static readonly IReadOnlyList<string> EventNames =
-        ["Loading", "Lobby", "Shop", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "Win", "Lose", "Message", "Pause", "LuckyWheel", "Settings", "Room", Conversion, WeaponPickupNear, OverSpeed, .. TakeNames];
+        ["Loading", "Lobby", "Shop", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "HowToKill", "TutHand", "Win", "Lose", "Message", "Pause", "LuckyWheel", "Settings", "Room", Conversion, WeaponPickupNear, OverSpeed, .. TakeNames];
 
     private readonly List<Shot> shots;
     private int screensSeen;

@@ -21,6 +21,7 @@ internal static class Generator
 
     public static (string Json, string Report) Generate(LevelRecipe recipe, MaterialPalette palette, IReadOnlyList<CollectibleKindDefinition> kinds, string path)
     {
+        recipe = SpecialPlanner.Plan(recipe);
         string? lastFault = null;
         for (var attempt = 0; attempt < 40; attempt++)
         {
@@ -55,6 +56,7 @@ internal static class Generator
                 var pickups = PickupPlanner.Plan(level, m.Areas, recipe.Pickups, recipe.Seed + 7);
                 json = LevelWriter.Write(recipe, m, spawns, camera, look, pickups.Collectibles, pickups.Weapons);
                 File.WriteAllText(path, json);
+                json = SpecialPlanner.Write(recipe, path, json);
                 level = LevelReader.Read(path);
                 var surface = NavSurface.Bake(LevelSceneBuilder.NavigationInput(level), NavBuildSettings.Default);
                 var pickupFaults = LevelValidator.Check(level, palette, kinds).Concat(LevelValidator.CheckPickupSurface(level, surface)).ToList();

@@ -18,15 +18,19 @@ public static class ShaderProperty
     /// <summary>The colour of the zombie look: "_CutOffColor".</summary>
     public const int CutOffColor = 3;
 
+    /// <summary>A factor on the tint's colour (not its alpha), for glows that pulse: "_Brightness".</summary>
+    public const int Brightness = 4;
+
     private static readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal)
     {
         ["_BaseMap"] = BaseMap,
         ["_CutOffHeight"] = CutOffHeight,
         ["_Color"] = Color,
         ["_CutOffColor"] = CutOffColor,
+        ["_Brightness"] = Brightness,
     };
 
-    private static readonly List<string> Names = ["_BaseMap", "_CutOffHeight", "_Color", "_CutOffColor"];
+    private static readonly List<string> Names = ["_BaseMap", "_CutOffHeight", "_Color", "_CutOffColor", "_Brightness"];
     private static readonly Lock Gate = new();
 
     /// <summary>The number of <paramref name="name"/>, made on first use. Looking up a known name allocates nothing.</summary>

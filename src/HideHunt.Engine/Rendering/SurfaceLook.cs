@@ -2,7 +2,7 @@ namespace HideHunt.Engine.Rendering;
 
 /// <summary>What a renderer's material looks like once its property block has had its say.</summary>
 /// <param name="Texture">The picture, or null for the material's plain colour.</param>
-/// <param name="Tint">Multiplied into the material's colour (white without a block's "_Color").</param>
+/// <param name="Tint">Multiplied into the material's colour (white without a block's "_Color"), scaled by a block's "_Brightness".</param>
 /// <param name="CutOff">World height above which the zombie look shows (<see cref="Material.NoCutOff"/>: none).</param>
 /// <param name="CutOffColor">The colour above <paramref name="CutOff"/>.</param>
 public readonly record struct SurfaceLook(Texture2D? Texture, Color Tint, float CutOff, Color CutOffColor)
@@ -36,8 +36,20 @@ public readonly record struct SurfaceLook(Texture2D? Texture, Color Tint, float 
             {
                 cutOffColor = blockCutColor;
             }
+
+            if (block.TryGetFloat(ShaderProperty.Brightness, out var brightness))
+            {
+                tint = Scaled(tint, brightness);
+            }
         }
 
         return new SurfaceLook(texture, tint, cutOff, cutOffColor);
+    }
+
+    private static Color Scaled(Color c, float factor)
+    {
+        static byte Channel(byte v, float f) => (byte)Math.Clamp(MathF.Round(v * f), 0f, 255f);
+        var f = MathF.Max(factor, 0f);
+        return new Color(Channel(c.R, f), Channel(c.G, f), Channel(c.B, f), c.A);
     }
 }

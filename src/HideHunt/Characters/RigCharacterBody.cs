@@ -60,6 +60,7 @@ public sealed class RigCharacterBody : Component, ICharacterBody
 
         Shadow = GameObject.Scene.CreateGameObject("Shadow", Transform);
         Shadow.AddComponent<BlobShadow>().Radius = shadowRadius;
+        character.OnRenew += Shadow.AddComponent<Presentation.Scenery.ShadowManager>().EnableShadow;
     }
 
     /// <summary>

@@ -64,6 +64,9 @@ public sealed record LevelDefinition
     /// <summary>The level's weapon pick-ups, or none when it has no spawner.</summary>
     public WeaponPickupsDefinition? WeaponPickups { get; init; }
 
+    /// <summary>The manager that runs the level and its values; a plain level manager by default.</summary>
+    public SpecialLevelDefinition Special { get; init; } = SpecialLevelDefinition.None;
+
     /// <summary>Sections read by later systems, kept as their raw objects until those systems read them.</summary>
 
     public IReadOnlyList<JsonElement> Devices { get; init; } = [];

@@ -66,6 +66,7 @@ public sealed class LevelSceneBuilder
 
         var root = scene.CreateGameObject("Map");
         BuildGround(scene, root.Transform, level);
+        Presentation.Scenery.SceneryBuilder.Build(scene, root.Transform, level, new(materials.Get("hedge"), materials.Get("bark"), materials.Get("concrete"), materials.Get("glass"), materials.Accent), scene.Host.Random.Seed ^ (level.BuildIndex * 7919));
         foreach (var floor in level.Floor)
         {
             BuildFloor(scene, root.Transform, floor);
@@ -89,8 +90,7 @@ public sealed class LevelSceneBuilder
 
         var managerObject = scene.CreateGameObject("LevelManager");
         managerObject.SetActive(false);
-        var manager = managerObject.AddComponent<LevelManager>();
-        manager.Configure(level);
+        var manager = Game.Special.SpecialLevels.AddManager(managerObject, level, collectibleKinds);
         manager.CollectibleSpawnerManager = spawners;
         if (level.WeaponPickups is { Spawners.Count: > 0 } pickups)
         {

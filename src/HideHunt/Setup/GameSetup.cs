@@ -52,6 +52,7 @@ public static class GameSetup
                 try
                 {
                     builder.Build(scene, level);
+                    UI.Tutorial.TutorialHints.AddTo(scene, level);
                 }
                 catch (ContentException e) when (levelRefused != null)
                 {

@@ -273,6 +273,9 @@ public sealed class UiController : Component, IGameScreens
         ScreenOpened?.Invoke(name);
     }
 
+    /// <summary>Lists a hint of the level (a tutorial's) among the screens opened, as it shows.</summary>
+    public void ListHint(string name) => Open(name);
+
     public void Init()
     {
         Host.Input.DisableJoystick(Core.Constants.MAIN_JOINSTICK);
