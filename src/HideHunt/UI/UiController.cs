@@ -197,7 +197,11 @@ public sealed class UiController : Component, IGameScreens
         UiTop = UiKit.Fill(root, "UiTop").GameObject.AddComponent<UiTop>();
         UiTop.Build();
         UiRoom.TopBar = UiTop.GameObject;
-        UiRoom.ShowLobby = ActiveMainLobby;
+        UiRoom.ShowLobby = () =>
+        {
+            ActiveMainLobby();
+            UIUpgrade.Show(Game?.GameStateController.CurrentGameState == GameState.LOBBY, true);
+        };
 
         var overlay = UiKit.Fill(root, "Overlay").Transform;
         UiPause = AddScreen<UiPause>(overlay, "UiPause");
@@ -357,6 +361,8 @@ public sealed class UiController : Component, IGameScreens
         }
 
         UiMainLobby.ShowAniHide();
+        // The lobby's upgrade cards would sit over the room.
+        UIUpgrade.Show(false, true);
         UiRoom.Show(true, true);
         PlayButtonSound();
         game.Services.Analytics.LogEventByName("go_room");

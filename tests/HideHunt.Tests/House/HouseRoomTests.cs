@@ -185,6 +185,20 @@ public class HouseRoomTests
         Assert.False(card.IsVideoOffer || card.IsGoldOffer, "a piece of one step is done");
     }
 
+    [Fact]
+    public void TheLobbysUpgradeCardsGiveWayToTheRoomAndComeBackWithTheLobby()
+    {
+        var (world, ui, _) = Lobby(300);
+        Assert.True(ui.UIUpgrade.IsShow, "the lobby shows its upgrade cards");
+
+        ui.OpenRoom();
+        Assert.False(ui.UIUpgrade.IsShow, "no card sits over the room");
+
+        ui.UiRoom.OnClickBack();
+        Assert.True(ui.UIUpgrade.IsShow);
+        Assert.True(ui.UiMainLobby.IsShow);
+    }
+
     // Columns: offline; the message the card shows when no video can come.
     [Theory]
     [InlineData(true, "No Internet!")]
