@@ -41,6 +41,9 @@ public sealed class FrameMeter
     private long playFramesOverBudget;
     // Window frames by the game's state, so a slow screen shows on its own.
     private readonly Dictionary<GameState, FrameStats> frameMsByState = [];
+
+    // The screens opened from the lobby run inside its state: their own figures say whether they hold 60 fps.
+    private readonly Dictionary<string, FrameStats> frameMsByScreen = [];
     private readonly FrameStats loadingMs = new();
     private readonly StateFrameStats stateFrames = new();
     // Resident memory after every hundredth finished level, so a soak shows whether the process grows.
@@ -80,6 +83,17 @@ public sealed class FrameMeter
             }
 
             byState.Add(elapsedMs);
+            if (state == GameState.LOBBY && recorder.LobbyScreen is { } screen)
+            {
+                if (!frameMsByScreen.TryGetValue(screen, out var byScreen))
+                {
+                    byScreen = new FrameStats();
+                    frameMsByScreen.Add(screen, byScreen);
+                }
+
+                byScreen.Add(elapsedMs);
+            }
+
             if (state == GameState.IN_GAME)
             {
                 playFrames++;
@@ -173,6 +187,7 @@ public sealed class FrameMeter
         yield return new("allocBytesPerFrame", allocBytes.Summary());
         yield return new("rssMbByLevel", rssMbByLevel);
         yield return new("frameMsByState", window ? FrameMsByState() : null);
+        yield return new("frameMsByScreen", window ? frameMsByScreen.ToDictionary(p => p.Key, p => p.Value.Summary()) : null);
         yield return new("playDrawMs", !window ? null : new Dictionary<string, object>
         {
             ["screens"] = screensMs.Summary(),

@@ -35,6 +35,16 @@ public sealed class RunRecorder
 
     public IReadOnlyList<LevelRecord> Levels => levels;
 
+    private UiController? screens;
+
+    /// <summary>The screen over the lobby in this frame ("Shop", "Room", "LuckyWheel" or "Settings"), or none.</summary>
+    public string? LobbyScreen => screens is not { IsDestroyed: false } ui ? null
+        : ui.ShopCharacter.IsShow ? "Shop"
+        : ui.UiRoom.IsShow ? "Room"
+        : ui.LuckyWheel.IsShow ? "LuckyWheel"
+        : ui.UISetting.IsShow ? "Settings"
+        : null;
+
     /// <summary>The player took a pick-up: a collectible kind's name, or "WeaponPickup".</summary>
     public event Action<string>? PlayerTook
     {
@@ -90,7 +100,8 @@ public sealed class RunRecorder
                 game.Profile.GoldAdded += OnGoldAdded;
                 WatchWinScreen();
                 LobbyRewards.Watch(host);
-                Purchases.Watch(host.Scenes.FindObjectOfType<UiController>());
+                screens = host.Scenes.FindObjectOfType<UiController>();
+                Purchases.Watch(screens);
             }
         }
 
