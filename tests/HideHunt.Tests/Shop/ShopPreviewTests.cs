@@ -1,3 +1,4 @@
+using HideHunt.Content.Tables;
 using HideHunt.Engine.Rendering;
 using HideHunt.Engine.UI;
 using HideHunt.Model;
@@ -96,5 +97,24 @@ public class ShopPreviewTests
         shop.Card(TypeEquipment.SKIN, 4).OnClickBtnView();
         Assert.Equal(4, screen.skinChanger!.Skin);
         Assert.Equal(0, shop.Data.GetIdEquipSkin(TypeEquipment.SKIN));
+    }
+
+    [Fact]
+    public void TheModelThatComesUpWithAPanelWearsWhatIsStoredNow()
+    {
+        var shop = new ShopWorld(ShopWorld.OneOfEach(TypeUnlockSkin.COIN, price: 100));
+        shop.SetGold(1000);
+        var screen = shop.Open();
+
+        // A skin bought on the skins panel (the even model), then a hat tried on the hats panel (the odd one).
+        shop.Card(TypeEquipment.SKIN, 1).Behaviour(TypeButtonBehavior.UNLOCK_BY_COIN).Click();
+        screen.listTabsTop[1].btnTab!.Click();
+        Assert.Equal(1, screen.skinChangerStroller!.Skin);
+        shop.Card(TypeEquipment.HEADGUN, 1).OnClickBtnView();
+
+        // Back on the skills panel, the same odd model has left the tried hat behind.
+        screen.listTabsTop[3].btnTab!.Click();
+        Assert.Equal(1, screen.skinChangerStroller.Skin);
+        Assert.Equal(0, screen.skinChangerStroller.Headgun);
     }
 }

@@ -171,6 +171,9 @@ public sealed class ShopCharacter : UICanvas
     {
         activeTab = idTab;
         preview?.Choose(idTab, idTab == PanelPets);
+        // The two models take turns: the one coming up wears what is stored now, not what it wore when last shown
+        // (an item bought on the other panel, or a look previewed and left).
+        SkinChanger?.Init(true);
         DisableNotiNotEnoughtGold();
         for (var i = 0; i < listContents.Count; i++)
         {

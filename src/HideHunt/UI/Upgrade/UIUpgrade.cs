@@ -4,13 +4,16 @@ using HideHunt.Data;
 namespace HideHunt.UI.Upgrade;
 
 /// <summary>
-/// The lobby's upgrade cards, speed to the left of the play button and attack speed to its right; shown for as
-/// long as the lobby lasts. After any upgrade every card looks at the balance again.
+/// The lobby's upgrade cards, stacked to the right of the play button (the player's own figure stands to its
+/// left); shown for as long as the lobby lasts. After any upgrade every card looks at the balance again.
 /// </summary>
 public sealed class UIUpgrade : UICanvas
 {
-    /// <summary>Distance of each card's centre from the middle of the screen, beside the play button.</summary>
-    public const float CardOffsetX = 330f;
+    /// <summary>Distance of the cards' centre from the middle of the screen, beside the play button.</summary>
+    public const float CardOffsetX = 300f;
+
+    /// <summary>Height of the lower card's centre above the bottom edge; the upper one sits a card and a gap higher.</summary>
+    public const float CardHeight = 110f;
 
     public UIUpgradeItem[] items = [];
 
@@ -32,17 +35,17 @@ public sealed class UIUpgrade : UICanvas
 
     public void Build()
     {
-        // The cards sit level with the play button, which stays in the lobby's own screen.
+        // The lower card sits level with the play button, which stays in the lobby's own screen.
         items =
         [
-            Card(Stats.Type.Speed, "SPEED", -CardOffsetX),
-            Card(Stats.Type.AtkSpeed, "ATTACK SPEED", CardOffsetX),
+            Card(Stats.Type.Speed, "SPEED", CardHeight + UIUpgradeItem.CardSize.Y + 12f),
+            Card(Stats.Type.AtkSpeed, "ATTACK SPEED", CardHeight),
         ];
     }
 
-    private UIUpgradeItem Card(Stats.Type type, string title, float x)
+    private UIUpgradeItem Card(Stats.Type type, string title, float height)
     {
-        var box = UiKit.Box(Transform, type.ToString(), UiKit.Bottom, new Vector2(x, -110f), UIUpgradeItem.CardSize);
+        var box = UiKit.Box(Transform, type.ToString(), UiKit.Bottom, new Vector2(CardOffsetX, -height), UIUpgradeItem.CardSize);
         var item = box.GameObject.AddComponent<UIUpgradeItem>();
         item.UIUpgrade = this;
         item.Build(type, title);
