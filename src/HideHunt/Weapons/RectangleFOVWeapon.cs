@@ -104,7 +104,7 @@ public sealed class RectangleFOVWeapon : Weapon
         direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Character.Transform.Forward;
         var end = aim + (direction * (target.IsBoss ? 1f : 0.5f));
         arrow.Transform.Rotation = KillEffects.Facing(direction);
-        arrow.Host.Tweens.MoveAtSpeed(arrow.Transform, end, ArrowSpeed).OnComplete(() => OnArrowArrived(arrow, target, Character));
+        ArrowFlight.Of(arrow).AtVictim(end, ArrowSpeed, this, target);
     }
 
     /// <summary>Units per second of an arrow flying at a victim.</summary>
@@ -113,8 +113,9 @@ public sealed class RectangleFOVWeapon : Weapon
     /// <summary>Seconds an arrow stays stuck in a victim before it shrinks away.</summary>
     public const float ArrowStuckSeconds = 3f;
 
-    private static void OnArrowArrived(GameObject arrow, Character target, Character owner)
+    internal static void OnArrowArrived(ArrowFlight flight, Character target, Character owner)
     {
+        var arrow = flight.GameObject;
         if (target.IsDestroyed)
         {
             SimplePool.Despawn(arrow);
@@ -133,10 +134,7 @@ public sealed class RectangleFOVWeapon : Weapon
             arrow.Transform.SetParent(first.Transform, true);
         }
 
-        arrow.Host.Tweens.Scale(arrow.Transform, 0f, 0.3f)
-            .SetEase(Ease.OutQuad)
-            .SetDelay(ArrowStuckSeconds)
-            .OnComplete(() => SimplePool.Despawn(arrow));
+        flight.ShrinkAway(ArrowStuckSeconds, 0.3f);
     }
 
     /// <summary>Nothing to hit: an arrow flies the reach's length ahead and shrinks away in 0.3 s.</summary>
@@ -145,9 +143,7 @@ public sealed class RectangleFOVWeapon : Weapon
         var arrow = SpawnArrow();
         var owner = Character.Transform;
         float reach = hasData ? FieldOfView.Size.Y : 0f;
-        var tweens = arrow.Host.Tweens;
-        tweens.Move(arrow.Transform, owner.Position + (owner.Forward * reach), 0.3f);
-        tweens.Scale(arrow.Transform, 0f, 0.3f).SetEase(Ease.OutQuad).OnComplete(() => SimplePool.Despawn(arrow));
+        ArrowFlight.Of(arrow).Empty(owner.Position + (owner.Forward * reach), 0.3f);
     }
 
     // A copy of the arrow on the held bow, where that arrow sits; a hunter without a bow shoots from the hand.
@@ -199,11 +195,11 @@ public sealed class RectangleFOVWeapon : Weapon
                 arrow.Transform.Rotation = KillEffects.Facing(Vector3.Normalize(flight));
             }
 
-            arrow.Host.Tweens.MoveAtSpeed(arrow.Transform, hitPoint, SmashArrowSpeed).OnComplete(() => OnSmashArrived(arrow, obj, hitPoint));
+            ArrowFlight.Of(arrow).AtObject(obj, hitPoint, SmashArrowSpeed);
         }
     }
 
-    private static void OnSmashArrived(GameObject arrow, GameObject obj, Vector3 hitPoint)
+    internal static void OnSmashArrived(GameObject arrow, GameObject obj, Vector3 hitPoint)
     {
         if (!Smashing.IsStanding(obj))
         {
