@@ -134,7 +134,7 @@ internal sealed class HazardPlanner
         var turned = random.Next(2) == 1;
         var size = new Vector2(2.2f + ((float)random.NextDouble() * 0.8f), 1.6f + ((float)random.NextDouble() * 0.4f));
         var (hx, hz) = turned ? (size.Y / 2f, size.X / 2f) : (size.X / 2f, size.Y / 2f);
-        var spot = Find(MathF.Max(hx, hz), p => ClearBox(p, hx, hz));
+        var spot = Find(MathF.Max(hx, hz), p => raster.ClearBox(level, p, hx, hz));
         if (spot is { } p)
         {
             lines.Add($"    {{ \"kind\": \"Puddle\", \"position\": {At(p)}, \"yaw\": {(turned ? 90 : 0)}, \"size\": [{N(size.X)}, {N(size.Y)}] }}");
@@ -144,7 +144,7 @@ internal sealed class HazardPlanner
     private void PlaceFire()
     {
         const float putOut = 2.2f;
-        var spot = Find(putOut, p => Clear(p, putOut));
+        var spot = Find(putOut, p => raster.ClearDisc(level, p, putOut));
         if (spot is { } p)
         {
             var yaw = random.Next(4) * 90;
@@ -156,7 +156,7 @@ internal sealed class HazardPlanner
     private void PlaceTrap(HazardSide side)
     {
         const float trigger = 0.8f;
-        var spot = Find(1.6f, p => Clear(p, 1.6f));
+        var spot = Find(1.6f, p => raster.ClearDisc(level, p, 1.6f));
         if (spot is { } p)
         {
             lines.Add($"    {{ \"kind\": \"Trap\", \"position\": {At(p)}, \"radius\": 1.6, \"triggerRadius\": {N(trigger)}, \"triggeredBy\": \"{side}\", \"delay\": 0.5 }}");
@@ -181,58 +181,6 @@ internal sealed class HazardPlanner
         }
 
         return null;
-    }
-
-    private bool Clear(Vector2 p, float radius)
-    {
-        if (!Inside(p, radius))
-        {
-            return false;
-        }
-
-        var (c0, r0) = raster.ToCell(p - new Vector2(radius));
-        var (c1, r1) = raster.ToCell(p + new Vector2(radius));
-        for (var c = c0; c <= c1; c++)
-        {
-            for (var r = r0; r <= r1; r++)
-            {
-                if (Vector2.Distance(raster.CellCenter(c, r), p) <= radius && !raster.Reached[c, r])
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
-
-    private bool ClearBox(Vector2 p, float halfX, float halfZ)
-    {
-        if (!Inside(p, MathF.Max(halfX, halfZ)))
-        {
-            return false;
-        }
-
-        var (c0, r0) = raster.ToCell(p - new Vector2(halfX, halfZ));
-        var (c1, r1) = raster.ToCell(p + new Vector2(halfX, halfZ));
-        for (var c = c0; c <= c1; c++)
-        {
-            for (var r = r0; r <= r1; r++)
-            {
-                if (!raster.Reached[c, r])
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
-
-    private bool Inside(Vector2 p, float radius)
-    {
-        var (min, max) = level.Bounds();
-        return p.X - radius >= min.X && p.Y - radius >= min.Y && p.X + radius <= max.X && p.Y + radius <= max.Y;
     }
 
     private string At(Vector2 p) =>

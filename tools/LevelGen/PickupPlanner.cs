@@ -113,7 +113,7 @@ internal sealed class PickupPlanner
 
     private void PlaceKey()
     {
-        var spots = HidingSpots().Where(s => Vector2.Distance(s.Spot, playerAt) >= 6f && Clear(s.Spot, CoinClearance)).ToList();
+        var spots = HidingSpots().Where(s => Vector2.Distance(s.Spot, playerAt) >= 6f && raster.ClearDisc(level, s.Spot, CoinClearance)).ToList();
         var far = spots.OrderByDescending(s => Vector2.Distance(s.Spot, playerAt)).Take(6).ToList();
         if (far.Count > 0)
         {
@@ -148,13 +148,13 @@ internal sealed class PickupPlanner
     // A trail from open floor up to the spot, coming from the side the spot faces.
     private bool TryTrail(Vector2 spot, Vector2 outward)
     {
-        if (!Clear(spot, CoinClearance))
+        if (!raster.ClearDisc(level, spot, CoinClearance))
         {
             return false;
         }
 
         var length = 0f;
-        while (length + Step <= 7f && Clear(spot + (outward * (length + Step)), CoinClearance))
+        while (length + Step <= 7f && raster.ClearDisc(level, spot + (outward * (length + Step)), CoinClearance))
         {
             length += Step;
         }
@@ -187,7 +187,7 @@ internal sealed class PickupPlanner
                 foreach (var centre in candidates)
                 {
                     if ((inRoom && room is { } box && !box.Contains(centre)) || (inRoom && room == null)
-                        || Vector2.Distance(centre, playerAt) < r + 2f || !Clear(centre, r + CoinClearance))
+                        || Vector2.Distance(centre, playerAt) < r + 2f || !raster.ClearDisc(level, centre, r + CoinClearance))
                     {
                         continue;
                     }
@@ -212,7 +212,7 @@ internal sealed class PickupPlanner
         foreach (var p in candidates)
         {
             var d = Vector2.Distance(p, from);
-            if (d >= 2.5f && d <= 4f && Clear(p, 0.6f)
+            if (d >= 2.5f && d <= 4f && raster.ClearDisc(level, p, 0.6f)
                 && TryAdd(new CollectibleSpawnerDefinition { Kind = "Speed", Shape = CollectibleSpawnerShape.Direct, Position = At(p) }, spacing: 2f))
             {
                 return;
@@ -224,7 +224,7 @@ internal sealed class PickupPlanner
     {
         foreach (var p in candidates)
         {
-            if (Vector2.Distance(p, playerAt) >= fromPlayer && Clear(p, clearance)
+            if (Vector2.Distance(p, playerAt) >= fromPlayer && raster.ClearDisc(level, p, clearance)
                 && TryAdd(new CollectibleSpawnerDefinition { Kind = kind, Shape = CollectibleSpawnerShape.Direct, Position = At(p) }, spacing))
             {
                 return true;
@@ -281,9 +281,9 @@ internal sealed class PickupPlanner
 
             var spawner = shape switch
             {
-                WeaponPickerSpawnerShape.Circle when Clear(p, radius + 0.5f) => new WeaponPickerSpawnerDefinition { Shape = shape, Position = At(p), Radius = radius, MaxAmount = 3 },
-                WeaponPickerSpawnerShape.Rectangle when ClearBox(p, (size.X / 2f) + 0.5f, (size.Z / 2f) + 0.5f) => new WeaponPickerSpawnerDefinition { Shape = shape, Position = At(p), Size = size, MaxAmount = 3 },
-                WeaponPickerSpawnerShape.Direct when Clear(p, 1f) => new WeaponPickerSpawnerDefinition { Shape = shape, Position = At(p), MaxAmount = 1 },
+                WeaponPickerSpawnerShape.Circle when raster.ClearDisc(level, p, radius + 0.5f) => new WeaponPickerSpawnerDefinition { Shape = shape, Position = At(p), Radius = radius, MaxAmount = 3 },
+                WeaponPickerSpawnerShape.Rectangle when raster.ClearBox(level, p, (size.X / 2f) + 0.5f, (size.Z / 2f) + 0.5f) => new WeaponPickerSpawnerDefinition { Shape = shape, Position = At(p), Size = size, MaxAmount = 3 },
+                WeaponPickerSpawnerShape.Direct when raster.ClearDisc(level, p, 1f) => new WeaponPickerSpawnerDefinition { Shape = shape, Position = At(p), MaxAmount = 1 },
                 _ => null,
             };
             if (spawner != null && TryTake(PickupAreaPoints.Of(spawner), spacing: 6f * scale))
@@ -355,59 +355,6 @@ internal sealed class PickupPlanner
         var list = new List<Vector2> { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
         Shuffle(list);
         return list;
-    }
-
-    // Every raster cell within radius of p is floor a character can stand on and walk to from the player's start.
-    private bool Clear(Vector2 p, float radius)
-    {
-        var (c0, r0) = raster.ToCell(p - new Vector2(radius));
-        var (c1, r1) = raster.ToCell(p + new Vector2(radius));
-        if (!InsideRaster(p, radius))
-        {
-            return false;
-        }
-
-        for (var c = c0; c <= c1; c++)
-        {
-            for (var r = r0; r <= r1; r++)
-            {
-                if (Vector2.Distance(raster.CellCenter(c, r), p) <= radius && !raster.Reached[c, r])
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
-
-    private bool ClearBox(Vector2 p, float halfX, float halfZ)
-    {
-        if (!InsideRaster(p, MathF.Max(halfX, halfZ)))
-        {
-            return false;
-        }
-
-        var (c0, r0) = raster.ToCell(p - new Vector2(halfX, halfZ));
-        var (c1, r1) = raster.ToCell(p + new Vector2(halfX, halfZ));
-        for (var c = c0; c <= c1; c++)
-        {
-            for (var r = r0; r <= r1; r++)
-            {
-                if (!raster.Reached[c, r])
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
-
-    private bool InsideRaster(Vector2 p, float radius)
-    {
-        var (min, max) = level.Bounds();
-        return p.X - radius >= min.X && p.Y - radius >= min.Y && p.X + radius <= max.X && p.Y + radius <= max.Y;
     }
 
     private Vector3 At(Vector2 p) => new(MapBuilder.Snap(p.X), level.FloorHeightAt(p) ?? 0f, MapBuilder.Snap(p.Y));

@@ -81,6 +81,63 @@ internal sealed class Raster
         return MathF.Min(steps * Cell, limit);
     }
 
+    /// <summary>
+    /// Every cell within <paramref name="radius"/> of <paramref name="p"/> is reached floor, and the disc lies inside
+    /// <paramref name="level"/>'s bounds.
+    /// </summary>
+    public bool ClearDisc(LevelDefinition level, Vector2 p, float radius)
+    {
+        if (!Inside(level, p, radius))
+        {
+            return false;
+        }
+
+        var (c0, r0) = ToCell(p - new Vector2(radius));
+        var (c1, r1) = ToCell(p + new Vector2(radius));
+        for (var c = c0; c <= c1; c++)
+        {
+            for (var r = r0; r <= r1; r++)
+            {
+                if (Vector2.Distance(CellCenter(c, r), p) <= radius && !Reached[c, r])
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Every cell of the box of half sizes <paramref name="halfX"/>, <paramref name="halfZ"/> round <paramref name="p"/> is reached floor, inside the bounds.</summary>
+    public bool ClearBox(LevelDefinition level, Vector2 p, float halfX, float halfZ)
+    {
+        if (!Inside(level, p, MathF.Max(halfX, halfZ)))
+        {
+            return false;
+        }
+
+        var (c0, r0) = ToCell(p - new Vector2(halfX, halfZ));
+        var (c1, r1) = ToCell(p + new Vector2(halfX, halfZ));
+        for (var c = c0; c <= c1; c++)
+        {
+            for (var r = r0; r <= r1; r++)
+            {
+                if (!Reached[c, r])
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Inside(LevelDefinition level, Vector2 p, float radius)
+    {
+        var (min, max) = level.Bounds();
+        return p.X - radius >= min.X && p.Y - radius >= min.Y && p.X + radius <= max.X && p.Y + radius <= max.Y;
+    }
+
     public bool IsReached(Vector2 p)
     {
         var (c, r) = ToCell(p);
