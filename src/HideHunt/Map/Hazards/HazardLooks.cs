@@ -198,21 +198,6 @@ public static class HazardLooks
         AddParticles(root, "Sparks", Color.White, FlameOuter.WithAlpha(0), speed: 9f, spread: 60f, gravity: 9f, size: (0.14f, 0.04f), life: 0.8f, seed: 23u);
     }
 
-    private static void AddParticles(GameObject root, string name, Color start, Color end, float speed, float spread, float gravity, (float Start, float End) size, float life, uint seed)
-    {
-        var part = root.Scene.CreateGameObject(name, root.Transform);
-        var particles = part.AddComponent<ParticleSystem>();
-        particles.MaxParticles = 32;
-        particles.Rate = 0f;
-        particles.Lifetime = life;
-        particles.Speed = speed;
-        particles.Spread = spread;
-        particles.Gravity = gravity;
-        particles.StartSize = size.Start;
-        particles.EndSize = size.End;
-        particles.StartColor = start;
-        particles.EndColor = end;
-        particles.Texture = PickupEffects.Sparkle;
-        particles.Seed = seed;
-    }
+    private static void AddParticles(GameObject root, string name, Color start, Color end, float speed, float spread, float gravity, (float Start, float End) size, float life, uint seed) =>
+        PickupEffects.AddBurstLayer(root, name, start, end, speed, spread, gravity, size, life, seed);
 }

@@ -86,7 +86,12 @@ internal static class PickupEffects
         }
     }
 
-    private static void Add(GameObject root, string name, Color start, Color end, float speed, float spread, float gravity, (float Start, float End) size, float life)
+    private static void Add(GameObject root, string name, Color start, Color end, float speed, float spread, float gravity, (float Start, float End) size, float life) =>
+        // Each burst has its own dice, so two effects side by side do not throw the same pattern.
+        AddBurstLayer(root, name, start, end, speed, spread, gravity, size, life, (uint)((name.Length * 7919) + (start.R * 31) + start.B + 1));
+
+    /// <summary>One layer of sparkles under <paramref name="root"/> that throws its particles when the burst is played.</summary>
+    public static void AddBurstLayer(GameObject root, string name, Color start, Color end, float speed, float spread, float gravity, (float Start, float End) size, float life, uint seed)
     {
         var part = root.Scene.CreateGameObject(name, root.Transform);
         var particles = part.AddComponent<ParticleSystem>();
@@ -101,9 +106,7 @@ internal static class PickupEffects
         particles.StartColor = start;
         particles.EndColor = end;
         particles.Texture = Sparkle;
-
-        // Each burst has its own dice, so two effects side by side do not throw the same pattern.
-        particles.Seed = (uint)((name.Length * 7919) + (start.R * 31) + start.B + 1);
+        particles.Seed = seed;
     }
 
     private static Texture2D MakeSparkle()
