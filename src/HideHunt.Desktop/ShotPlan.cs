@@ -24,13 +24,20 @@ public sealed class ShotPlan
     /// <summary>The player running with its over-speed effect showing.</summary>
     public const string OverSpeed = "OverSpeed";
 
+    /// <summary>
+    /// The map's first happenings in a level: a door opened, a teleport begun, an object broken, footprints left, a
+    /// fire flaring up, a trap snapping, an ambusher out of its hole, a teaser taunting.
+    /// </summary>
+    public static readonly IReadOnlyList<string> MapNames =
+        ["DoorOpen", "Teleport", "ObjectBroken", "Footprints", "FireBurst", "TrapSnap", "AmbusherOut", "TeaserTaunt"];
+
     /// <summary>The player's takes a shot can wait for: the collectible kinds, then <see cref="WeaponPickup"/>.</summary>
     public static readonly IReadOnlyList<string> TakeNames =
         ["Gold", "Key", "Speed", "Invisible", "Stealth", "Shield", "Damper", "Panic", WeaponPickup];
 
     /// <summary>Every name a shot can wait for: the screens as the report names them, <see cref="Conversion"/>, then the takes.</summary>
     public static readonly IReadOnlyList<string> EventNames =
-        ["Loading", "Lobby", "Shop", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "HowToKill", "TutHand", "Win", "Lose", "Message", "Pause", "LuckyWheel", "Settings", "Room", Conversion, WeaponPickupNear, OverSpeed, .. TakeNames];
+        ["Loading", "Lobby", "Shop", "ChestKey", "Reward", "Break", "ChooseRole", "ShowRole", "LevelInfo", "Countdown", "HowToKill", "TutHand", "Win", "Lose", "Message", "Pause", "LuckyWheel", "Settings", "Room", Conversion, WeaponPickupNear, OverSpeed, .. TakeNames, .. MapNames];
 
     private readonly List<Shot> shots;
     private int screensSeen;
@@ -39,6 +46,7 @@ public sealed class ShotPlan
     {
         Folder = folder;
         this.shots = shots;
+        mapShots = shots.Exists(s => MapNames.Contains(s.Name));
     }
 
     public string Folder { get; }
@@ -121,6 +129,99 @@ public sealed class ShotPlan
         {
             Arm(OverSpeed, now);
         }
+
+        if (mapShots && GameManager.Instance is { CurrentLevelManager: not null } map)
+        {
+            ObserveMap(map.Host, now);
+        }
+    }
+
+    private readonly bool mapShots;
+    private readonly List<Characters.Scripted.Ambush.Ambusher> ambushers = [];
+    private readonly List<Characters.Scripted.Tease.Teaser> teasers = [];
+
+    // Only a run that waits for one of these looks for them, every frame, across the scene: each must be in the
+    // picture, not just somewhere on the map.
+    private void ObserveMap(Engine.EngineHost host, double now)
+    {
+        var scenes = host.Scenes;
+        scenes.FindObjectsOfType(doors);
+        foreach (var d in doors)
+        {
+            ArmWhen(d.IsOpen && IsOnScreen(d.Transform.Position), "DoorOpen", now);
+        }
+
+        var player = GameManager.Instance?.CurrentLevelManager?.Player;
+        ArmWhen(player != null && Map.Devices.TeleportingObjects.For(host).Contains(player), "Teleport", now);
+
+        scenes.FindObjectsOfType(breakables);
+        foreach (var b in breakables)
+        {
+            ArmWhen(!b.IsIntact && IsOnScreen(b.Transform.Position), "ObjectBroken", now);
+        }
+
+        var footprints = Map.Hazards.HazardStats.For(host).Footprints;
+        scenes.FindObjectsOfType(puddles);
+        foreach (var p in puddles)
+        {
+            // Prints are laid by whoever walks out of the water: a puddle in the picture while they are being laid.
+            ArmWhen(footprints > printsSeen + 6 && IsOnScreen(p.Transform.Position), "Footprints", now);
+        }
+
+        if (footprints > printsSeen + 6)
+        {
+            printsSeen = footprints;
+        }
+
+        scenes.FindObjectsOfType(fires);
+        foreach (var f in fires)
+        {
+            ArmWhen(f.IsBurning() && IsOnScreen(f.Transform.Position), "FireBurst", now);
+        }
+
+        scenes.FindObjectsOfType(traps);
+        foreach (var t in traps)
+        {
+            ArmWhen(t.IsArmed && IsOnScreen(t.Transform.Position), "TrapSnap", now);
+        }
+
+        scenes.FindObjectsOfType(ambushers);
+        foreach (var a in ambushers)
+        {
+            ArmWhen(a.CurrentState is Characters.Scripted.Ambush.AmbusherAction.State.Attacking && IsOnScreen(a.Transform.Position), "AmbusherOut", now);
+        }
+
+        scenes.FindObjectsOfType(teasers);
+        foreach (var t in teasers)
+        {
+            ArmWhen(t.CurrentState is Characters.Scripted.Tease.TeaserAction.State.Taunt && IsOnScreen(t.Transform.Position), "TeaserTaunt", now);
+        }
+    }
+
+    private int printsSeen;
+    private readonly List<Map.Devices.PortalOpener> doors = [];
+    private readonly List<Map.Devices.BreakableObject> breakables = [];
+    private readonly List<Map.Hazards.Puddle> puddles = [];
+    private readonly List<Map.Hazards.Fire> fires = [];
+    private readonly List<Map.Hazards.Trap> traps = [];
+
+    private void ArmWhen(bool happened, string name, double now)
+    {
+        if (happened)
+        {
+            Arm(name, now);
+        }
+    }
+
+    private bool IsOnScreen(System.Numerics.Vector3 position)
+    {
+        if (Engine.Rendering.Camera.Main is not { } camera)
+        {
+            return false;
+        }
+
+        var p = camera.WorldToScreenPoint(position + new System.Numerics.Vector3(0f, 1f, 0f), Window);
+        return p.Z > 0f && p.X > 100f && p.X < Window.X - 100f && p.Y > 150f && p.Y < Window.Y - 80f;
     }
 
     // A weapon pick-up between two and five metres from the player and inside the picture.
