@@ -55,6 +55,7 @@ public sealed class FootprintTests
         // Eight seconds after the last contact it stops: 40 prints in all (one at once, then every 0.2 s).
         Walk(world, step, 7.5f);
         Assert.False(run.Running);
+        Assert.Null(run.Puddle); // a body's run lasts into later levels, and the puddle would keep its level alive
         Assert.InRange(run.Printed, 40, 41);
         var printed = run.Printed;
         Walk(world, step, 1f);

@@ -106,6 +106,9 @@ public sealed class FootprintPrinter : Component
             {
                 runs.Remove(run.Character);
                 order.RemoveAt(i);
+                // A spare run must not hold the body or the puddle: either keeps its whole level alive.
+                run.Character = null!;
+                run.Puddle = null;
                 spare.Push(run);
                 continue;
             }
@@ -122,7 +125,9 @@ public sealed class FootprintPrinter : Component
         var character = run.Character;
         if (!character.GameObject.ActiveInHierarchy || run.Elapsed >= run.AffectTime)
         {
+            // A pooled body keeps its run into the next levels; the puddle it came from must not go with it.
             run.Running = false;
+            run.Puddle = null;
             return;
         }
 
