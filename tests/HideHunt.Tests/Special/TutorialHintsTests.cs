@@ -39,6 +39,14 @@ public sealed class TutorialHintsTests
     }
 
     [Fact]
+    public void TheLessonsHandIsClearInTheLobby()
+    {
+        var world = new SpecialWorld(Tutorial, [new(Role.SuitMan, 3), new(Role.Monster, 1)], SpecialWorld.Grid(6), Role.SuitMan, 3).InLobby();
+
+        Assert.Equal(0f, Hints(world).HowToKill!.handImg!.Alpha);
+    }
+
+    [Fact]
     public void TheHandReplaysEveryFourPointSevenSecondsWhileTheRoundPlays()
     {
         var checks = CheckFrames(700);

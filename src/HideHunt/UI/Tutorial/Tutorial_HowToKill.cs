@@ -56,6 +56,8 @@ public sealed class Tutorial_HowToKill : Component
         {
             action = new ShowHowToKillAction(flow.inGameState, this);
             flow.inGameState.AddAction(action);
+            // Clear until play begins: the lesson's hand is not for the lobby.
+            action.Reset();
         }
     }
 
