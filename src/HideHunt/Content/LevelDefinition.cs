@@ -65,7 +65,7 @@ public sealed record LevelDefinition
     public WeaponPickupsDefinition? WeaponPickups { get; init; }
 
     /// <summary>The manager that runs the level and its values; a plain level manager by default.</summary>
-    public SpecialLevelDefinition Special { get; init; } = SpecialLevelDefinition.None;
+    public LevelManagerSettings Special { get; init; } = LevelManagerSettings.None;
 
     /// <summary>Sections read by later systems, kept as their raw objects until those systems read them.</summary>
 

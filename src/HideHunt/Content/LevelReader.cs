@@ -56,7 +56,7 @@ public static class LevelReader
             PlacedHazards = Hazards.HazardReader.Read(f),
             Scripted = Scripted.ScriptedCharactersReader.Read(f),
         };
-        level = level with { Special = SpecialLevelReader.Read(f, level.Kind, level.ForcePlayerRole) };
+        level = level with { Special = LevelManagerReader.Read(f, level.Kind, level.ForcePlayerRole) };
 
         if (level.TotalCharacters < 1)
         {

@@ -63,7 +63,7 @@ public static class LevelValidator
         Hazards.HazardValidator.Check(level, collectibleKinds, Fault);
         Scripted.ScriptedCharactersValidator.Check(level, collectibleKinds, Fault);
         HideHunt.Content.Devices.DevicesValidator.Check(level, collectibleKinds, Fault);
-        SpecialLevelReader.Check(level, collectibleKinds, Fault);
+        LevelManagerReader.Check(level, collectibleKinds, Fault);
         return faults;
     }
 

@@ -90,7 +90,7 @@ public sealed class LevelSceneBuilder
 
         var managerObject = scene.CreateGameObject("LevelManager");
         managerObject.SetActive(false);
-        var manager = Game.Special.SpecialLevels.AddManager(managerObject, level, collectibleKinds);
+        var manager = Game.Special.LevelManagers.AddManager(managerObject, level, collectibleKinds);
         manager.CollectibleSpawnerManager = spawners;
         if (level.WeaponPickups is { Spawners.Count: > 0 } pickups)
         {

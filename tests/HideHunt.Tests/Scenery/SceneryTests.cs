@@ -14,7 +14,7 @@ namespace HideHunt.Tests.Scenery;
 
 public sealed class SceneryTests
 {
-    private static readonly SpecialLevelDefinition Plain = SpecialLevelDefinition.None;
+    private static readonly LevelManagerSettings Plain = LevelManagerSettings.None;
 
     // shown level, night
     [Theory]
@@ -28,7 +28,7 @@ public sealed class SceneryTests
     [InlineData(8, true)]
     public void LevelsAlternateTwoNightsAndTwoDaysFromTheFirstNight(int displayLevel, bool night)
     {
-        var tutorial = new SpecialLevelDefinition { Manager = SpecialLevelKind.Tutorial };
+        var tutorial = new LevelManagerSettings { Manager = LevelManagerKind.Tutorial };
         var world = new SpecialWorld(tutorial, [new(Role.SuitMan, 2), new(Role.Monster, 1)], SpecialWorld.Grid(6), Role.SuitMan, displayLevel: displayLevel).InLobby();
         var sky = SkyboxManager.For(world.Host)!;
         var render = world.Host.Render;

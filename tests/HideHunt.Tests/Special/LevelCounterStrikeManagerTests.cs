@@ -10,7 +10,7 @@ namespace HideHunt.Tests.Special;
 
 public sealed class LevelCounterStrikeManagerTests
 {
-    private static readonly SpecialLevelDefinition CounterStrike = new() { Manager = SpecialLevelKind.CounterStrike, MinGoldDrop = 3, GoldKind = "Gold" };
+    private static readonly LevelManagerSettings CounterStrike = new() { Manager = LevelManagerKind.CounterStrike, MinGoldDrop = 3, GoldKind = "Gold" };
 
     private static SpecialWorld World(Vector2? floorMin = null, Vector2? floorMax = null, IReadOnlyList<Vector3>? spawns = null, MasterSettings? roles = null, Role force = Role.SuitMan) =>
         new(CounterStrike, [new(Role.SuitMan, 3), new(Role.Monster, 2)], spawns ?? SpecialWorld.Grid(6), force, floorMin: floorMin, floorMax: floorMax, rolesFrom: roles);

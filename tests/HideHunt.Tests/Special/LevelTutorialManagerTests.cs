@@ -8,7 +8,7 @@ namespace HideHunt.Tests.Special;
 
 public sealed class LevelTutorialManagerTests
 {
-    private static readonly SpecialLevelDefinition Tutorial = new() { Manager = SpecialLevelKind.Tutorial, TutorialPlayerRole = Role.SuitMan, HintText = "HIDE" };
+    private static readonly LevelManagerSettings Tutorial = new() { Manager = LevelManagerKind.Tutorial, TutorialPlayerRole = Role.SuitMan, HintText = "HIDE" };
 
     // From the second level on the spawn points are shuffled: whoever the draw put on the first point, the player
     // ends up there, and the character that had it stands where the player was drawn. Every point is used, so the

@@ -21,7 +21,7 @@ internal sealed class SpecialWorld
     public const float FloorHalf = 20f;
 
     public SpecialWorld(
-        SpecialLevelDefinition special,
+        LevelManagerSettings special,
         IReadOnlyList<CharacterProperty> cast,
         IReadOnlyList<Vector3> spawns,
         Role? forceRole = null,
@@ -33,8 +33,8 @@ internal sealed class SpecialWorld
         bool canAIAttack = false,
         MasterSettings? rolesFrom = null)
     {
-        var tutorial = special.Manager == SpecialLevelKind.Tutorial;
-        LevelDefinition Level(LevelKind kind, int number, SpecialLevelDefinition what) => new()
+        var tutorial = special.Manager == LevelManagerKind.Tutorial;
+        LevelDefinition Level(LevelKind kind, int number, LevelManagerSettings what) => new()
         {
             File = $"{kind}-{number}.json",
             Name = $"{kind} {number}",
@@ -56,13 +56,13 @@ internal sealed class SpecialWorld
         {
             levels.Add(Level(LevelKind.Tutorial, 1, special));
             levels.Add(Level(LevelKind.Tutorial, 2, special));
-            levels.Add(Level(LevelKind.Normal, 1, SpecialLevelDefinition.None));
+            levels.Add(Level(LevelKind.Normal, 1, LevelManagerSettings.None));
             master = new MasterSettings { BonusStartIndex = -1, TutorialStartIndex = first, LevelStartIndex = first + 2, LoopLevelMin = 1, RoleDatas = rolesFrom?.RoleDatas ?? [] };
         }
         else
         {
             levels.Add(Level(LevelKind.Normal, 1, special));
-            levels.Add(Level(LevelKind.Normal, 2, SpecialLevelDefinition.None));
+            levels.Add(Level(LevelKind.Normal, 2, LevelManagerSettings.None));
             master = new MasterSettings { BonusStartIndex = -1, TutorialStartIndex = -1, LevelStartIndex = first, LoopLevelMin = 1, RoleDatas = rolesFrom?.RoleDatas ?? [] };
         }
 

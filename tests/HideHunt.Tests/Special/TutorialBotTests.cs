@@ -13,7 +13,7 @@ public sealed class TutorialBotTests
     [InlineData(Role.Sword)]
     public void TheBotMovesInATutorialSoTheSteeringHandGoes(Role role)
     {
-        var special = new SpecialLevelDefinition { Manager = SpecialLevelKind.Tutorial, TutorialPlayerRole = role, HintText = "GO" };
+        var special = new LevelManagerSettings { Manager = LevelManagerKind.Tutorial, TutorialPlayerRole = role, HintText = "GO" };
         var world = new SpecialWorld(special, [new(Role.SuitMan, 3), new(Role.Monster, 1)], SpecialWorld.Grid(8), role, levelTime: 30f);
         var bot = new AutoplayBot(world.Host, 5);
         TutHand? hand = null;

@@ -9,7 +9,7 @@ namespace HideHunt.Tests.Special;
 
 public sealed class TutorialHintsTests
 {
-    private static readonly SpecialLevelDefinition Tutorial = new() { Manager = SpecialLevelKind.Tutorial, TutorialPlayerRole = Role.SuitMan, HintText = "HIDE" };
+    private static readonly LevelManagerSettings Tutorial = new() { Manager = LevelManagerKind.Tutorial, TutorialPlayerRole = Role.SuitMan, HintText = "HIDE" };
 
     private static SpecialWorld Playing(int seed = 3) =>
         new SpecialWorld(Tutorial, [new(Role.SuitMan, 3), new(Role.Monster, 1)], SpecialWorld.Grid(6), Role.SuitMan, seed).Playing();

@@ -34,7 +34,7 @@ public sealed class TutorialHints : Component
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(level);
-        if (level.Special.Manager != SpecialLevelKind.Tutorial)
+        if (level.Special.Manager != LevelManagerKind.Tutorial)
         {
             return null;
         }

@@ -4,7 +4,7 @@ using HideHunt.Tests.Collecting;
 
 namespace HideHunt.Tests.Special;
 
-public sealed class SpecialLevelReaderTests : IDisposable
+public sealed class LevelManagerReaderTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("special-levels").FullName;
 
@@ -27,19 +27,19 @@ public sealed class SpecialLevelReaderTests : IDisposable
 
     [Theory]
     // level kind, what the file adds, the manager, the tutorial's role
-    [InlineData("Normal", "", SpecialLevelKind.None, Role.SuitMan)]
-    [InlineData("Tutorial", "", SpecialLevelKind.Tutorial, Role.SuitMan)]
-    [InlineData("Tutorial", """, "forcePlayerRole": "Sword" """, SpecialLevelKind.Tutorial, Role.Sword)]
-    [InlineData("Tutorial", """, "special": { "manager": "Tutorial", "tutorialPlayerRole": "Monster" } """, SpecialLevelKind.Tutorial, Role.Monster)]
-    [InlineData("Bonus", """, "special": { "manager": "CounterStrike" } """, SpecialLevelKind.CounterStrike, Role.SuitMan)]
-    [InlineData("Tutorial", """, "special": { "manager": "None" } """, SpecialLevelKind.None, Role.SuitMan)]
-    public void TheManagerComesFromTheSpecialSectionAndATutorialRunsTheTutorialOneByDefault(string kind, string extra, SpecialLevelKind manager, Role role)
+    [InlineData("Normal", "", LevelManagerKind.None, Role.SuitMan)]
+    [InlineData("Tutorial", "", LevelManagerKind.Tutorial, Role.SuitMan)]
+    [InlineData("Tutorial", """, "forcePlayerRole": "Sword" """, LevelManagerKind.Tutorial, Role.Sword)]
+    [InlineData("Tutorial", """, "special": { "manager": "Tutorial", "tutorialPlayerRole": "Monster" } """, LevelManagerKind.Tutorial, Role.Monster)]
+    [InlineData("Bonus", """, "special": { "manager": "CounterStrike" } """, LevelManagerKind.CounterStrike, Role.SuitMan)]
+    [InlineData("Tutorial", """, "special": { "manager": "None" } """, LevelManagerKind.None, Role.SuitMan)]
+    public void TheManagerComesFromTheSpecialSectionAndATutorialRunsTheTutorialOneByDefault(string kind, string extra, LevelManagerKind manager, Role role)
     {
         var special = Read(kind, extra).Special;
 
         Assert.Equal(manager, special.Manager);
         Assert.Equal(role, special.TutorialPlayerRole);
-        if (manager == SpecialLevelKind.Tutorial)
+        if (manager == LevelManagerKind.Tutorial)
         {
             Assert.False(string.IsNullOrWhiteSpace(special.HintText), "a tutorial always has an instruction to show");
         }

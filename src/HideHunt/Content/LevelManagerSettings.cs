@@ -3,12 +3,12 @@ using HideHunt.Model;
 namespace HideHunt.Content;
 
 /// <summary>What a special level adds to the plain one: its manager and that manager's values.</summary>
-public sealed record SpecialLevelDefinition
+public sealed record LevelManagerSettings
 {
     /// <summary>A plain level.</summary>
-    public static readonly SpecialLevelDefinition None = new();
+    public static readonly LevelManagerSettings None = new();
 
-    public SpecialLevelKind Manager { get; init; }
+    public LevelManagerKind Manager { get; init; }
 
     /// <summary>The player's role in a tutorial.</summary>
     public Role TutorialPlayerRole { get; init; } = Role.SuitMan;

@@ -1,7 +1,7 @@
 namespace HideHunt.Content;
 
 /// <summary>Which level manager runs a level scene.</summary>
-public enum SpecialLevelKind
+public enum LevelManagerKind
 {
     /// <summary>The plain level manager.</summary>
     None,

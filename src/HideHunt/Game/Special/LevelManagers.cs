@@ -7,7 +7,7 @@ using HideHunt.Presentation.Scenery;
 namespace HideHunt.Game.Special;
 
 /// <summary>Gives a level scene the manager its file asks for, with that manager's values, and the plane that catches a fall off the map.</summary>
-public static class SpecialLevels
+public static class LevelManagers
 {
     /// <summary>
     /// Adds the manager of <paramref name="level"/> to <paramref name="holder"/> and configures it; the drops of a
@@ -21,12 +21,12 @@ public static class SpecialLevels
         LevelManager manager;
         switch (special.Manager)
         {
-            case SpecialLevelKind.Tutorial:
+            case LevelManagerKind.Tutorial:
                 var tutorial = holder.AddComponent<LevelTutorialManager>();
                 tutorial.tutorialPlayerRole = special.TutorialPlayerRole;
                 manager = tutorial;
                 break;
-            case SpecialLevelKind.CounterStrike:
+            case LevelManagerKind.CounterStrike:
                 var counterStrike = holder.AddComponent<LevelCounterStrikeManager>();
                 counterStrike.minGoldDrop = special.MinGoldDrop;
                 counterStrike.goldParameter = Find(kinds, special.GoldKind);

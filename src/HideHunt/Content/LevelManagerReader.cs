@@ -6,7 +6,7 @@ namespace HideHunt.Content;
 /// Reads a level's "special" section: which manager runs it and with what. A tutorial level without the section
 /// still runs the tutorial manager, with the level's forced role (the runner's when it forces none).
 /// </summary>
-internal static class SpecialLevelReader
+internal static class LevelManagerReader
 {
     public const string Field = "special";
 
@@ -19,18 +19,18 @@ internal static class SpecialLevelReader
 
     private static readonly string[] CounterStrikeFields = ["manager", "minGoldDrop", "gold", "rainbow", "chanceRainbowSpawn"];
 
-    public static SpecialLevelDefinition Read(JsonFields level, LevelKind kind, Role? forcedRole)
+    public static LevelManagerSettings Read(JsonFields level, LevelKind kind, Role? forcedRole)
     {
         if (!level.Has(Field))
         {
-            return kind == LevelKind.Tutorial ? Tutorial(forcedRole ?? Role.SuitMan, null) : SpecialLevelDefinition.None;
+            return kind == LevelKind.Tutorial ? Tutorial(forcedRole ?? Role.SuitMan, null) : LevelManagerSettings.None;
         }
 
         var e = level.Object(Field);
-        var manager = e.Enum<SpecialLevelKind>("manager");
+        var manager = e.Enum<LevelManagerKind>("manager");
         switch (manager)
         {
-            case SpecialLevelKind.Tutorial:
+            case LevelManagerKind.Tutorial:
                 OnlyFields(e, TutorialFields);
                 var role = e.Has("tutorialPlayerRole") ? e.Enum<Role>("tutorialPlayerRole") : forcedRole ?? Role.SuitMan;
                 if (forcedRole is { } forced && forced != role)
@@ -39,7 +39,7 @@ internal static class SpecialLevelReader
                 }
 
                 return Tutorial(role, e.Has("hint") ? e.String("hint") : null);
-            case SpecialLevelKind.CounterStrike:
+            case LevelManagerKind.CounterStrike:
                 OnlyFields(e, CounterStrikeFields);
                 var rainbow = e.Has("rainbow") ? e.String("rainbow") : null;
                 var chance = e.Float("chanceRainbowSpawn", 0f, 0f, 1f);
@@ -48,7 +48,7 @@ internal static class SpecialLevelReader
                     throw e.Fault("chanceRainbowSpawn", "is above 0 but no rainbow kind is named");
                 }
 
-                return new SpecialLevelDefinition
+                return new LevelManagerSettings
                 {
                     Manager = manager,
                     MinGoldDrop = e.Int("minGoldDrop", 3, 0, 64),
@@ -58,7 +58,7 @@ internal static class SpecialLevelReader
                 };
             default:
                 OnlyFields(e, ["manager"]);
-                return SpecialLevelDefinition.None;
+                return LevelManagerSettings.None;
         }
     }
 
@@ -66,7 +66,7 @@ internal static class SpecialLevelReader
     public static void Check(LevelDefinition level, IReadOnlyList<CollectibleKindDefinition>? kinds, Action<string, string> fault)
     {
         var special = level.Special;
-        if (kinds == null || special.Manager != SpecialLevelKind.CounterStrike)
+        if (kinds == null || special.Manager != LevelManagerKind.CounterStrike)
         {
             return;
         }
@@ -82,9 +82,9 @@ internal static class SpecialLevelReader
         }
     }
 
-    private static SpecialLevelDefinition Tutorial(Role role, string? hint) => new()
+    private static LevelManagerSettings Tutorial(Role role, string? hint) => new()
     {
-        Manager = SpecialLevelKind.Tutorial,
+        Manager = LevelManagerKind.Tutorial,
         TutorialPlayerRole = role,
         HintText = hint ?? (role == Role.SuitMan ? RunnerHint : ArmedHint),
     };
