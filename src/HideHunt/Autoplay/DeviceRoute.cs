@@ -4,7 +4,6 @@ using HideHunt.Characters;
 using HideHunt.Engine;
 using HideHunt.Engine.Input;
 using HideHunt.Engine.Navigation;
-using HideHunt.Engine.Rendering;
 using HideHunt.Game;
 using HideHunt.Map.Devices;
 using HideHunt.Model;
@@ -35,7 +34,6 @@ public sealed class DeviceRoute
     /// <summary>How much nearer to its prey a hole must bring a monster, metres, for it to take it.</summary>
     public const float MonsterShortcut = 10f;
 
-    private const float KeyThreshold = 0.38f;
 
     // Seconds a path to one target is followed before it is worked out again.
     private const float PathSeconds = 1f;
@@ -109,7 +107,7 @@ public sealed class DeviceRoute
             return false;
         }
 
-        Press(input, ToStick(heading));
+        BotKeys.Steer(input, heading);
         return true;
     }
 
@@ -276,23 +274,4 @@ public sealed class DeviceRoute
     }
 
     private static float FlatDistanceSquared(Vector3 a, Vector3 b) => ((a.X - b.X) * (a.X - b.X)) + ((a.Z - b.Z) * (a.Z - b.Z));
-
-    /// <summary>A world heading as the stick a person would push, relative to where the camera looks.</summary>
-    private static Vector2 ToStick(Vector3 direction)
-    {
-        var camera = Camera.Main;
-        var forward = camera == null ? Vector3.UnitZ : camera.Transform.Forward;
-        forward.Y = 0f;
-        forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        return new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
-    }
-
-    private static void Press(InputState input, Vector2 stick)
-    {
-        input.SetKey(Key.W, stick.Y > KeyThreshold);
-        input.SetKey(Key.S, stick.Y < -KeyThreshold);
-        input.SetKey(Key.D, stick.X > KeyThreshold);
-        input.SetKey(Key.A, stick.X < -KeyThreshold);
-    }
 }

@@ -33,7 +33,6 @@ public sealed class RoundPilot
     private const float MinEscape = 1f;
     private const float TurnDeadZoneDegrees = 25f;
     private const float DragPixelsPerFrame = 12f;
-    private const float KeyThreshold = 0.38f;
 
     /// <summary>Farthest pick-up a human walks to, metres of the way there.</summary>
     public const float PickupRange = 40f;
@@ -82,7 +81,7 @@ public sealed class RoundPilot
         var player = level?.Player;
         if (level == null || player == null || !player.IsAlive || (state != GameState.IN_GAME && state != GameState.PRE_START_GAME))
         {
-            Press(input, Vector2.Zero);
+            BotKeys.Steer(input, Vector3.Zero);
             heading = Vector3.Zero;
             Goal = PilotGoal.Idle;
             EndDrag(input);
@@ -96,7 +95,7 @@ public sealed class RoundPilot
             Decide(level, player);
         }
 
-        Press(input, ToStick(Steer?.Invoke(heading, Goal) ?? heading));
+        BotKeys.Steer(input, Steer?.Invoke(heading, Goal) ?? heading);
         TurnCamera(input);
     }
 
@@ -447,29 +446,5 @@ public sealed class RoundPilot
         }
 
         return nearest;
-    }
-
-    /// <summary>A world heading as the stick a person would push, relative to where the camera looks.</summary>
-    private static Vector2 ToStick(Vector3 direction)
-    {
-        if (direction == Vector3.Zero)
-        {
-            return Vector2.Zero;
-        }
-
-        var camera = Camera.Main;
-        var forward = camera == null ? Vector3.UnitZ : camera.Transform.Forward;
-        forward.Y = 0f;
-        forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        return new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
-    }
-
-    private static void Press(InputState input, Vector2 stick)
-    {
-        input.SetKey(Key.W, stick.Y > KeyThreshold);
-        input.SetKey(Key.S, stick.Y < -KeyThreshold);
-        input.SetKey(Key.D, stick.X > KeyThreshold);
-        input.SetKey(Key.A, stick.X < -KeyThreshold);
     }
 }

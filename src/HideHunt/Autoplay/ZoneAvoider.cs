@@ -2,7 +2,6 @@ using System.Numerics;
 using HideHunt.Characters.Scripted;
 using HideHunt.Engine;
 using HideHunt.Engine.Input;
-using HideHunt.Engine.Rendering;
 using HideHunt.Game;
 
 namespace HideHunt.Autoplay;
@@ -19,7 +18,6 @@ public sealed class ZoneAvoider
     /// <summary>How far beyond the zone's edge the player keeps, metres.</summary>
     public const float Margin = 0.7f;
 
-    private const float KeyThreshold = 0.38f;
 
     private readonly EngineHost host;
     private readonly List<ZombieDisabler> zones = [];
@@ -64,27 +62,8 @@ public sealed class ZoneAvoider
                 along = -along;
             }
 
-            Press(input, ToStick(Vector3.Normalize(along + (away * 0.5f))));
+            BotKeys.Steer(input, Vector3.Normalize(along + (away * 0.5f)));
             return;
         }
-    }
-
-    // As a person would push the stick for a world heading, relative to where the camera looks.
-    private static Vector2 ToStick(Vector3 direction)
-    {
-        var camera = Camera.Main;
-        var forward = camera == null ? Vector3.UnitZ : camera.Transform.Forward;
-        forward.Y = 0f;
-        forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        return new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
-    }
-
-    private static void Press(InputState input, Vector2 stick)
-    {
-        input.SetKey(Key.W, stick.Y > KeyThreshold);
-        input.SetKey(Key.S, stick.Y < -KeyThreshold);
-        input.SetKey(Key.D, stick.X > KeyThreshold);
-        input.SetKey(Key.A, stick.X < -KeyThreshold);
     }
 }
