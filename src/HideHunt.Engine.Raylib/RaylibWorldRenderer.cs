@@ -380,33 +380,14 @@ public sealed class RaylibWorldRenderer : IWorldRenderer
         for (int i = 0; i < count; i++)
         {
             ref readonly var item = ref opaque[i].Surface;
-            var m = item.Placement;
-            var cutOff = item.Look.CutOff;
-            var t = LitShader.ToVector4(item.Look.Tint) * LitShader.ToVector4(item.Material.BaseColor);
-            var c = LitShader.ToVector4(item.Look.CutOffColor);
-            var o = i * InstanceFloats;
-            var d = instanceData;
-            d[o] = m.M11; d[o + 1] = m.M12; d[o + 2] = m.M13; d[o + 3] = m.M14;
-            d[o + 4] = m.M21; d[o + 5] = m.M22; d[o + 6] = m.M23; d[o + 7] = m.M24;
-            d[o + 8] = m.M31; d[o + 9] = m.M32; d[o + 10] = m.M33; d[o + 11] = m.M34;
-            d[o + 12] = m.M41; d[o + 13] = m.M42; d[o + 14] = m.M43; d[o + 15] = m.M44;
-            d[o + 16] = t.X; d[o + 17] = t.Y; d[o + 18] = t.Z; d[o + 19] = t.W;
-            d[o + 20] = cutOff; d[o + 21] = c.X; d[o + 22] = c.Y; d[o + 23] = c.Z;
+            var tint = LitShader.ToVector4(item.Look.Tint) * LitShader.ToVector4(item.Material.BaseColor);
+            WriteInstance(i, item.Placement, tint, item.Look.CutOff, LitShader.ToVector4(item.Look.CutOffColor));
         }
 
         // The shadows follow the opaque items: the disc's placement and its black of the shadow's opacity.
         for (int i = 0; i < shadows.Length; i++)
         {
-            var m = shadows[i].Placement;
-            var t = LitShader.ToVector4(shadows[i].Tint);
-            var o = (count + i) * InstanceFloats;
-            var d = instanceData;
-            d[o] = m.M11; d[o + 1] = m.M12; d[o + 2] = m.M13; d[o + 3] = m.M14;
-            d[o + 4] = m.M21; d[o + 5] = m.M22; d[o + 6] = m.M23; d[o + 7] = m.M24;
-            d[o + 8] = m.M31; d[o + 9] = m.M32; d[o + 10] = m.M33; d[o + 11] = m.M34;
-            d[o + 12] = m.M41; d[o + 13] = m.M42; d[o + 14] = m.M43; d[o + 15] = m.M44;
-            d[o + 16] = t.X; d[o + 17] = t.Y; d[o + 18] = t.Z; d[o + 19] = t.W;
-            d[o + 20] = Material.NoCutOff; d[o + 21] = 1f; d[o + 22] = 1f; d[o + 23] = 1f;
+            WriteInstance(count + i, shadows[i].Placement, LitShader.ToVector4(shadows[i].Tint), Material.NoCutOff, Vector4.One);
         }
 
         var bytes = needed * sizeof(float);
@@ -427,6 +408,19 @@ public sealed class RaylibWorldRenderer : IWorldRenderer
         }
 
         return instanceBuffer != 0;
+    }
+
+    // Instance k's six vectors: the placement's four rows, the colour, the cut-off height with the cut-off colour.
+    private void WriteInstance(int k, in Matrix4x4 m, Vector4 t, float cutOff, Vector4 c)
+    {
+        var o = k * InstanceFloats;
+        var d = instanceData;
+        d[o] = m.M11; d[o + 1] = m.M12; d[o + 2] = m.M13; d[o + 3] = m.M14;
+        d[o + 4] = m.M21; d[o + 5] = m.M22; d[o + 6] = m.M23; d[o + 7] = m.M24;
+        d[o + 8] = m.M31; d[o + 9] = m.M32; d[o + 10] = m.M33; d[o + 11] = m.M34;
+        d[o + 12] = m.M41; d[o + 13] = m.M42; d[o + 14] = m.M43; d[o + 15] = m.M44;
+        d[o + 16] = t.X; d[o + 17] = t.Y; d[o + 18] = t.Z; d[o + 19] = t.W;
+        d[o + 20] = cutOff; d[o + 21] = c.X; d[o + 22] = c.Y; d[o + 23] = c.Z;
     }
 
     /// <summary>Draws <paramref name="run"/> of <paramref name="opaque"/> (one mesh and picture, lit and culled alike) in one call.</summary>
